@@ -1,0 +1,8 @@
+namespace Platform.Engine.Device;
+
+public enum TextEntryStatus
+{
+    Visible,
+    Done,
+    Canceled,
+}

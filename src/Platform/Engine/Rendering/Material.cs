@@ -1,0 +1,31 @@
+using Platform.Engine.Mathematics;
+
+namespace Platform.Engine.Rendering;
+
+/// <summary>How a surface looks: a base colour, optional glow, an optional procedural pattern.</summary>
+public sealed class Material
+{
+    public Material(string name, Color color)
+    {
+        Name = name;
+        Color = color;
+    }
+
+    public string Name { get; }
+
+    public Color Color { get; set; }
+
+    /// <summary>Added light that ignores shading, for glowing parts and effects.</summary>
+    public Color Emission { get; set; } = Color.Clear;
+
+    /// <summary>Unlit surfaces ignore the scene's lights (effects, sky).</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Name of a procedural pattern the host paints ("checker", "grid", ...); none for a plain colour.</summary>
+    public string? Pattern { get; set; }
+
+    /// <summary>Repeats of the pattern across the surface.</summary>
+    public float PatternScale { get; set; } = 1f;
+
+    public override string ToString() => Name;
+}

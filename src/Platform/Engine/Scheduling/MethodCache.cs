@@ -1,0 +1,58 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Platform.Engine.Scheduling;
+
+/// <summary>
+/// Resolves operations called by name (delayed calls, remote calls, animation events) to
+/// delegates once per class and name, so a call never reflects.
+/// </summary>
+public static class MethodCache
+{
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    private static readonly ConcurrentDictionary<(Type, string), Action<object>?> NoArg = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<object, int>?> IntArg = new();
+
+    /// <summary>The parameterless instance operation <paramref name="name"/> of <paramref name="type"/>, or null.</summary>
+    public static Action<object>? Get(Type type, string name) =>
+        NoArg.GetOrAdd((type, name), static key =>
+        {
+            var method = Find(key.Item1, key.Item2, Type.EmptyTypes);
+            if (method == null) return null;
+            return (Action<object>)typeof(MethodCache).GetMethod(nameof(WrapNoArg), BindingFlags.Static | BindingFlags.NonPublic)!
+                .MakeGenericMethod(method.DeclaringType!).Invoke(null, new object[] { method })!;
+        });
+
+    /// <summary>The instance operation <paramref name="name"/> taking one int, or null.</summary>
+    public static Action<object, int>? GetWithInt(Type type, string name) =>
+        IntArg.GetOrAdd((type, name), static key =>
+        {
+            var method = Find(key.Item1, key.Item2, new[] { typeof(int) });
+            if (method == null) return null;
+            return (Action<object, int>)typeof(MethodCache).GetMethod(nameof(WrapIntArg), BindingFlags.Static | BindingFlags.NonPublic)!
+                .MakeGenericMethod(method.DeclaringType!).Invoke(null, new object[] { method })!;
+        });
+
+    private static MethodInfo? Find(Type type, string name, Type[] parameters)
+    {
+        for (var t = type; t != null; t = t.BaseType)
+        {
+            var m = t.GetMethod(name, Flags | BindingFlags.DeclaredOnly, null, parameters, null);
+            if (m != null && m.ReturnType == typeof(void)) return m;
+        }
+        return null;
+    }
+
+    private static Action<object> WrapNoArg<T>(MethodInfo method)
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return target => call((T)target);
+    }
+
+    private static Action<object, int> WrapIntArg<T>(MethodInfo method)
+    {
+        var call = method.CreateDelegate<Action<T, int>>();
+        return (target, arg) => call((T)target, arg);
+    }
+}

@@ -1,0 +1,19 @@
+#!/usr/bin/env bash
+# Runs every test: unit, integration and the end-to-end tests of the real window under Xvfb.
+# On a fresh Debian machine it first installs what the window tests need (run as root or with sudo).
+set -euo pipefail
+cd "$(dirname "$0")"
+
+packages=(xvfb xauth xdotool x11-utils libgl1 libgl1-mesa-dri libasound2 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6)
+missing=()
+for p in "${packages[@]}"; do
+  dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p")
+done
+if [ ${#missing[@]} -gt 0 ] && command -v apt-get >/dev/null 2>&1; then
+  sudo_cmd=""
+  [ "$(id -u)" -ne 0 ] && sudo_cmd="sudo"
+  $sudo_cmd apt-get update -qq
+  DEBIAN_FRONTEND=noninteractive $sudo_cmd apt-get install -y -qq --no-install-recommends "${missing[@]}"
+fi
+
+xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test ArenaFighters.slnx -c Release "$@"
