@@ -75,6 +75,9 @@ public sealed class World
 
     public PrefabRegistry Prefabs { get; } = new();
 
+    /// <summary>Services that outlive scenes, set by the host.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     public TweenEngine Tweens { get; }
 
     public PhysicsWorld Physics { get; }
