@@ -43,7 +43,7 @@ public sealed class World
     {
         options ??= new WorldOptions();
         _maxFixedSteps = Math.Max(1, options.MaxFixedStepsPerFrame);
-        Log = new EngineLog(options.LogEnabled);
+        Log = options.Log ?? new EngineLog(options.LogEnabled);
         Prefs = options.Preferences ?? new MemoryPreferences();
         Device = options.Device ?? new HeadlessDevice();
         Scheduler = new Scheduler(Clock);
