@@ -341,9 +341,9 @@ public sealed class World
     internal void UnloadScene(Scene scene)
     {
         var roots = scene.RootObjects.ToArray();
+        // Destroying the roots drops the calls their objects own; calls of the world's own objects stay.
         foreach (var root in roots) DestroyImmediate(root);
-        _pendingDestroy.Clear();
-        Scheduler.Clear();
+        FlushDestroyed();
         foreach (var s in _systems) s.OnSceneUnloaded();
         Compact();
     }

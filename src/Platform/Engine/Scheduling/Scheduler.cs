@@ -89,8 +89,6 @@ public sealed class Scheduler
         }
     }
 
-    internal void Clear() => _entries.Clear();
-
     /// <summary>Runs every call due by now; calls added while running wait at least for the next frame.</summary>
     internal void RunDue()
     {
