@@ -32,7 +32,11 @@ public sealed class DesktopHost
     {
         var device = new DesktopDevice(!_options.Offline, DesktopDevice.LanguageFrom(Environment.GetEnvironmentVariable),
             DesktopDevice.VersionOf(Assembly.GetExecutingAssembly()));
-        var world = new World(new WorldOptions { Preferences = new MemoryPreferences(), Device = device, LogEnabled = _options.Log });
+        // The store reports problems before the world (and its log) exists.
+        var prefsLog = new EngineLog(_options.Log);
+        prefsLog.AddSink(new ConsoleLogSink());
+        var prefs = new FilePreferences(PreferencesLocation.ForProfile(_options.Profile), prefsLog);
+        var world = new World(new WorldOptions { Preferences = prefs, Device = device, LogEnabled = _options.Log });
         world.Log.AddSink(new ConsoleLogSink());
         device.Log = world.Log;
         world.Screen.Width = _options.Width;
