@@ -86,7 +86,11 @@ public sealed class TweenEngine : IWorldSystem
     public void KillAll(bool complete = false)
     {
         var count = _tweens.Count;
-        for (var i = 0; i < count; i++) _tweens[i].Kill(complete);
+        for (var i = 0; i < count; i++)
+        {
+            // Nested tweens end with their sequence, which completes them in its own order.
+            if (_tweens[i].Parent == null) _tweens[i].Kill(complete);
+        }
     }
 
     /// <summary>Whether a live tween (nested ones included) targets <paramref name="target"/>.</summary>
