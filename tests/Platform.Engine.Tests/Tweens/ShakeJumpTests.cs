@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform.Engine.Core;
 using Platform.Engine.Tweens;
 using Platform.Engine.UI;
 

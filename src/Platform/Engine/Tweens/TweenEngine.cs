@@ -45,12 +45,15 @@ public sealed class TweenEngine : IWorldSystem
     public Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
         Add(new Tweener<float>(this, getter, setter, end, duration, static (a, b, t) => a + (b - a) * t));
 
+    /// <summary>Tweens a 2D vector from its value at the start to <paramref name="end"/>.</summary>
     public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
         Add(new Tweener<Vector2>(this, getter, setter, end, duration, static (a, b, t) => Vector2.Lerp(a, b, t)));
 
+    /// <summary>Tweens a 3D vector from its value at the start to <paramref name="end"/>.</summary>
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
         Add(new Tweener<Vector3>(this, getter, setter, end, duration, static (a, b, t) => Vector3.Lerp(a, b, t)));
 
+    /// <summary>Tweens a colour, every channel, from its value at the start to <paramref name="end"/>.</summary>
     public Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
         Add(new Tweener<Color>(this, getter, setter, end, duration, static (a, b, t) => Color.Lerp(a, b, t)));
 
