@@ -6,7 +6,8 @@ namespace Platform.Engine.Tweens;
 
 /// <summary>
 /// Runs the world's tweens on frame time, once per frame after the delayed calls, in the order
-/// they were made. Tweens die with their target's object and all of them with the scene.
+/// they were made. Tweens die with their target's object, and with the scene unless they
+/// belong to one of the world's own objects.
 /// </summary>
 /// <remarks>
 /// A tween made during an update (in a setter or a completion action) starts at the next frame.
@@ -145,7 +146,20 @@ public sealed class TweenEngine : IWorldSystem
 
     void IWorldSystem.OnObjectDestroyed(GameObject go) => KillMatching(go, byOwner: true, complete: false);
 
-    void IWorldSystem.OnSceneUnloaded() => KillAll();
+    /// <remarks>
+    /// Runs after the scene's objects were destroyed (their tweens with them). Tweens of the
+    /// world's own objects go on, as their delayed calls do; every other tween (no target, or a
+    /// target with no object) is taken to belong to the scene.
+    /// </remarks>
+    void IWorldSystem.OnSceneUnloaded()
+    {
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.Parent == null && OwnerOf(tween.Target) is not { IsDestroyed: false }) tween.Kill();
+        }
+    }
 
     private int KillMatching(object key, bool byOwner, bool complete)
     {
