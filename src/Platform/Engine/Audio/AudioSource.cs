@@ -16,6 +16,7 @@ public sealed class AudioSource : Component
     private double _oneShotEnd;
     private int _id;
 
+    /// <summary>The clip <see cref="Play"/> sounds.</summary>
     public SoundClip? Clip { get; set; }
 
     /// <summary>Volume 0..1; a change while the clip plays reaches the host at once.</summary>
@@ -31,6 +32,7 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Repeat the clip until stopped.</summary>
     public bool Loop { get; set; }
 
     /// <summary>Play the clip whenever the source turns on.</summary>

@@ -41,6 +41,7 @@ public sealed class AudioSystem : IWorldSystem
         return n;
     }
 
+    /// <summary>Forgets the history (the host's queue is kept).</summary>
     public void ClearHistory() => _history.Clear();
 
     internal int NextSourceId() => ++_lastSourceId;

@@ -52,10 +52,13 @@ public sealed class ParticleSystem : Component
     /// <summary>Particles emitted per second during a cycle.</summary>
     public float EmissionRate { get; set; }
 
+    /// <summary>Seconds each particle lives.</summary>
     public float StartLifetime { get; set; } = 0.5f;
 
+    /// <summary>Units per second at emission.</summary>
     public float StartSpeed { get; set; } = 2f;
 
+    /// <summary>Quad size at emission, in world units.</summary>
     public float StartSize { get; set; } = 0.2f;
 
     /// <summary>Share of the world's gravity the particles fall with.</summary>
@@ -82,8 +85,10 @@ public sealed class ParticleSystem : Component
     /// <summary>From a play until emission has ended (stopped, or a cycle finished without looping) and the last particle has died.</summary>
     public bool IsPlaying { get; private set; }
 
+    /// <summary>Whether the current cycle still emits.</summary>
     public bool IsEmitting => _emitting;
 
+    /// <summary>Number of live particles.</summary>
     public int ParticleCount => _count;
 
     /// <summary>The live particles, for drawing.</summary>
@@ -111,6 +116,7 @@ public sealed class ParticleSystem : Component
         if (_count == 0) IsPlaying = false;
     }
 
+    /// <summary>Removes every live particle at once.</summary>
     public void Clear()
     {
         _count = 0;
