@@ -33,7 +33,8 @@ public sealed class InProcessLink : IRelayOutput
 
     public RelayCore Relay { get; }
 
-    internal double Now => _now();
+    /// <summary>The link's clock, in seconds.</summary>
+    public double Now => _now();
 
     /// <summary>A networking service for <paramref name="world"/> that connects through this link.</summary>
     public NetworkClient CreateClient(World world)
