@@ -70,6 +70,8 @@ public sealed class DesktopHost
             var input = new InputBridge();
             var painter = new TextPainter(atlas);
             var textEntry = new TextEntryOverlay(atlas, painter);
+            var ui = new UiPainter(painter);
+            world.Ui.TextMeasurer = new AtlasTextMeasurer(atlas);
             world.Scenes.LoadSceneNow(scene);
             var frames = 0;
             while (!Raylib.WindowShouldClose())
@@ -94,6 +96,7 @@ public sealed class DesktopHost
                 renderer.Render(world, width, height, _options.RenderScale, particles);
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 renderer.Present(width, height);
+                ui.Paint(world, width, height);
                 textEntry.Prepare(device);
                 atlas.Refresh();
                 textEntry.Draw(device, width, height, world.Clock.Time);
