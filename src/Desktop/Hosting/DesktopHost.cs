@@ -43,6 +43,7 @@ public sealed class DesktopHost
         device.Log = world.Log;
         world.Screen.Width = _options.Width;
         world.Screen.Height = _options.Height;
+        world.Screen.RenderScale = _options.RenderScale;
         _registerScenes(world);
         var scene = _options.Scene ?? (world.Scenes.SceneList.Count > 0 ? world.Scenes.SceneList[0].Name : null);
         if (scene == null || world.Scenes.IndexOf(scene) < 0)
@@ -93,7 +94,7 @@ public sealed class DesktopHost
                 audio.Update(world);
 
                 Raylib.BeginDrawing();
-                renderer.Render(world, width, height, _options.RenderScale, particles);
+                renderer.Render(world, width, height, world.Screen.RenderScale, particles);
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 renderer.Present(width, height);
                 ui.Paint(world, width, height);

@@ -11,13 +11,14 @@ public sealed class ShowcaseWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [WindowTheory]
-    [InlineData(1280, 720)]
-    [InlineData(900, 1000)]
-    public void Screenshot_shows_the_scene_unmirrored(int width, int height)
+    [InlineData(1280, 720, "1")]
+    [InlineData(900, 1000, "1")]
+    [InlineData(1280, 720, "0.5")]
+    public void Screenshot_shows_the_scene_unmirrored(int width, int height, string renderScale)
     {
         TestDisplay.Require();
         var path = Path.Combine(_dir, "shot.png");
-        using var host = DesktopProcess.Start(["--scene", "Showcase", "--size", $"{width}x{height}", "--screenshot", path, "--frames", "60"]);
+        using var host = DesktopProcess.Start(["--scene", "Showcase", "--size", $"{width}x{height}", "--render-scale", renderScale, "--screenshot", path, "--frames", "60"]);
         Assert.Equal(0, host.WaitForExit());
 
         var image = PngImage.Load(path);
@@ -65,6 +66,7 @@ public sealed class ShowcaseWindowTests : IDisposable
         using var host = DesktopProcess.Start(["--scene", "Showcase", "--size", "1280x720", "--log", "--exit-on-escape"]);
         var window = TestDisplay.FindWindow(host);
         Assert.True(host.WaitForLine(ShowcasePanel.ShownMessage), host.Output);
+        Assert.Contains("UI font (bundled)", host.Output); // the build fetched the font with the Japanese glyphs
 
         var centre = ShowcaseLayout.For(1280, 720).ButtonRect.Center;
         TestDisplay.XdoTool("mousemove", "--window", window, ((int)centre.X).ToString(), ((int)(720 - centre.Y)).ToString());
