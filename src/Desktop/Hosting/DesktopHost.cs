@@ -51,10 +51,16 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"No scene named \"{scene}\". Scenes: {string.Join(", ", world.Scenes.SceneList.Select(s => s.Name))}.");
             return 2;
         }
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 3;
+        }
 
         Raylib.SetTraceLogLevel(_options.Log ? TraceLogLevel.Warning : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
+        Raylib.SetWindowMinSize(320, 200);
         Raylib.SetExitKey(_options.ExitOnEscape ? KeyboardKey.Escape : KeyboardKey.Null);
         var targetFps = world.Clock.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
