@@ -8,7 +8,7 @@ namespace Platform.Engine.Tests.UI;
 public class ScrollRectTests
 {
     /// <summary>A 400 x 300 list at (100, 100) with ten 100-high rows stacked in its content.</summary>
-    private static (UiFixture ui, ScrollRect scroll, RectTransform[] rows) Build()
+    internal static (UiFixture ui, ScrollRect scroll, RectTransform[] rows) Build()
     {
         var ui = new UiFixture();
         var view = ui.Place("RankingList", 100, 100, 400, 300);
