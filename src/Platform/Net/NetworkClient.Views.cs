@@ -131,12 +131,12 @@ public sealed partial class NetworkClient
             for (var k = 0; k < observed.Count; k++)
                 if (observed[k] is INetworkObservable o && observed[k].IsActiveAndEnabled) o.OnSerializeView(_stream, true);
             var length = w.Length - lengthAt - 2;
-            if (_stream.ItemsWritten == 0 || length > WireLimits.MaxMessageBytes - 16)
+            if (_stream.ItemsWritten == 0 || length > WireLimits.MaxStreamBytes - 16)
             {
                 w.Truncate(start);
                 continue;
             }
-            if (w.Length > WireLimits.MaxMessageBytes || count == WireLimits.MaxViewsPerStream)
+            if (w.Length > WireLimits.MaxStreamBytes || count == WireLimits.MaxViewsPerStream)
             {
                 // This view does not fit: send what came before, then start again with it.
                 var body = w.Span[start..].ToArray();
