@@ -121,13 +121,13 @@ public sealed partial class NetworkClient
         for (var i = 0; i < _viewList.Count; i++)
         {
             var view = _viewList[i];
-            if (view.ViewId <= 0 || view.ObservedComponents.Count == 0 || !view.IsActiveAndEnabled || !view.IsMine) continue;
+            if (view.ViewId <= 0 || view.Observed.Count == 0 || !view.IsActiveAndEnabled || !view.IsMine) continue;
             var start = w.Length;
             w.Put(view.ViewId);
             var lengthAt = w.Length;
             w.Put((ushort)0);
             _stream.BeginWrite(w);
-            var observed = view.ObservedComponents;
+            var observed = view.Observed;
             for (var k = 0; k < observed.Count; k++)
                 if (observed[k] is INetworkObservable o && observed[k].IsActiveAndEnabled) o.OnSerializeView(_stream, true);
             var length = w.Length - lengthAt - 2;
