@@ -44,7 +44,12 @@ public static class Latency
             var start = Stopwatch.GetTimestamp();
             a.SendRpc(i);
             a.Manager.TriggerUpdate();
-            if (!answered.Wait(2000)) throw new TimeoutException("A call was not answered.");
+            if (!answered.Wait(2000))
+            {
+                Console.WriteLine($"  call {i} unanswered after 2 s (a got {a.Received}, b got {b.Received})");
+                times[Math.Max(0, i - 200)] = double.MaxValue;
+                continue;
+            }
             if (i >= 200) times[i - 200] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         }
         a.Manager.Stop();

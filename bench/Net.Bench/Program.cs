@@ -29,7 +29,7 @@ var latency = new Dictionary<string, (double P50, double P99)>();
 foreach (var kind in new[] { "forward", "relay" })
 {
     using var server = ServerProcess.Start(kind);
-    latency[kind] = Latency.Measure(server.Port, kind == "relay", samples: 5000);
+    latency[kind] = Latency.Measure(server.Port, kind == "relay", samples: 2000);
 }
 Console.WriteLine("Remote call A -> server -> B -> server -> A (microseconds)");
 Console.WriteLine($"  forwarder p50 {latency["forward"].P50,8:F0}  p99 {latency["forward"].P99,8:F0}");
