@@ -1,6 +1,8 @@
 using System.Numerics;
 using Platform.Engine.Animation;
 using Platform.Engine.Core;
+using Platform.Engine.Device;
+using Platform.Engine.Input;
 using Platform.Engine.Mathematics;
 using Platform.Engine.Tweens;
 using Platform.Engine.UI;
@@ -20,6 +22,7 @@ public sealed class ShowcasePanel : Component
     private const float HiddenX = -640f;
 
     private int _presses;
+    private ITextEntry? _entry;
 
     public RectTransform Panel { get; set; } = null!;
 
@@ -47,6 +50,21 @@ public sealed class ShowcasePanel : Component
         Panel.AnchoredPosition = new Vector2(HiddenX, Panel.AnchoredPosition.Y);
         Panel.DOAnchorPosX(ShownX, 0.6f).SetDelay(0.2f).OnComplete(() => Log.Info(ShownMessage));
         TickerText.DOAnchorPosX(-TickerText.SizeDelta.X, 6f).SetEase(Ease.Linear).SetLoops(-1);
+    }
+
+    /// <summary>T opens the keyboard; what is typed into it is logged when Enter ends it.</summary>
+    protected override void Update()
+    {
+        if (_entry == null)
+        {
+            if (!Input.GetKeyDown(Key.T)) return;
+            _entry = Device.OpenKeyboard("", 24);
+            Log.Info("Keyboard open");
+            return;
+        }
+        if (_entry.Status == TextEntryStatus.Visible) return;
+        Log.Info(_entry.Status == TextEntryStatus.Done ? $"Typed: {_entry.Text}" : "Typing cancelled");
+        _entry = null;
     }
 
     private void OnPressed()
