@@ -66,13 +66,13 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(targetFps);
 
         var exitCode = 0;
-        var (fontPath, fontSource) = FontLocator.Find(AppContext.BaseDirectory);
-        if (fontPath == null) world.Log.Warning("No font with Japanese glyphs was found (neither bundled nor through fontconfig); using raylib's built-in font.");
-        else world.Log.Info($"UI font ({fontSource}): {fontPath}");
+        var (fontPaths, fontSource) = FontLocator.Find(AppContext.BaseDirectory);
+        if (fontPaths.Count == 0) world.Log.Warning("No UI font was found (neither bundled nor through fontconfig); using raylib's built-in font, which has no Japanese.");
+        else world.Log.Info($"UI font ({fontSource}): {string.Join(" + ", fontPaths)}");
         using (var audio = AudioBridge.Open(world.Log))
         using (var particles = new ParticleOverlay())
         using (var renderer = new SceneRenderer())
-        using (var atlas = new GlyphAtlas(fontPath))
+        using (var atlas = new GlyphAtlas(fontPaths))
         {
             var input = new InputBridge();
             var painter = new TextPainter(atlas);
