@@ -81,6 +81,7 @@ public sealed class DesktopHost
             world.Ui.TextMeasurer = new AtlasTextMeasurer(atlas);
             world.Scenes.LoadSceneNow(scene);
             var frames = 0;
+            var allocatedBefore = 0L;
             while (!Raylib.WindowShouldClose())
             {
                 if (world.Clock.TargetFrameRate != targetFps)
@@ -108,9 +109,12 @@ public sealed class DesktopHost
                 atlas.Refresh();
                 textEntry.Draw(device, width, height, world.Clock.Time);
                 frames++;
-                if (_options.ScreenshotPath != null && frames >= _options.Frames)
+                if (_options.ReportAllocations && frames == _options.Frames / 2) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                if (frames >= _options.Frames && _options.Frames > 0)
                 {
-                    exitCode = Screenshot.Write(_options.ScreenshotPath) ? 0 : 1;
+                    if (_options.ReportAllocations)
+                        Console.WriteLine($"Allocated {GC.GetAllocatedBytesForCurrentThread() - allocatedBefore} bytes in frames {_options.Frames / 2 + 1} to {frames}");
+                    if (_options.ScreenshotPath != null) exitCode = Screenshot.Write(_options.ScreenshotPath) ? 0 : 1;
                     Raylib.EndDrawing();
                     break;
                 }

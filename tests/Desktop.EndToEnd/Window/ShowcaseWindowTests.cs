@@ -46,6 +46,16 @@ public sealed class ShowcaseWindowTests : IDisposable
         Assert.True(image.Count(left, middle, right, bottom, p => p.G > 140 && p.R < 90 && p.B < 130) > 500, "No button on the panel.");
     }
 
+    [WindowFact]
+    public void Steady_frames_allocate_nothing()
+    {
+        TestDisplay.Require();
+        // Two to four seconds in: walking, a strike with its events, sparks, sounds, tweens and the UI.
+        using var host = DesktopProcess.Start(["--scene", "Showcase", "--frames", "240", "--report-allocations"]);
+        Assert.Equal(0, host.WaitForExit());
+        Assert.Contains("Allocated 0 bytes in frames 121 to 240", host.Output);
+    }
+
     [WindowTheory]
     [InlineData("escape")]
     [InlineData("close")]
