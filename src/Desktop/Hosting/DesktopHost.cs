@@ -63,7 +63,9 @@ public sealed class DesktopHost
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetExitKey(_options.ExitOnEscape ? KeyboardKey.Escape : KeyboardKey.Null);
         var targetFps = world.Clock.TargetFrameRate;
-        Raylib.SetTargetFPS(targetFps);
+        // A run of a fixed number of frames steps fixed time, so it need not wait for the clock.
+        var paced = _options.Frames == 0;
+        Raylib.SetTargetFPS(paced ? targetFps : 0);
 
         var exitCode = 0;
         var (fontPaths, fontSource) = FontLocator.Find(AppContext.BaseDirectory);
@@ -87,7 +89,7 @@ public sealed class DesktopHost
                 if (world.Clock.TargetFrameRate != targetFps)
                 {
                     targetFps = world.Clock.TargetFrameRate;
-                    Raylib.SetTargetFPS(targetFps);
+                    Raylib.SetTargetFPS(paced ? targetFps : 0);
                 }
                 var width = Raylib.GetScreenWidth();
                 var height = Raylib.GetScreenHeight();
@@ -95,8 +97,8 @@ public sealed class DesktopHost
                 world.Screen.Height = height;
                 input.Poll(world.Input, height, device);
 
-                // A screenshot run steps a fixed 1/60 s so frame N shows the same moment on any machine.
-                var dt = _options.Frames > 0 ? 1f / Math.Max(1, targetFps) : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+                // A fixed-frame run steps 1/60 s so frame N shows the same moment on any machine.
+                var dt = paced ? Math.Min(Raylib.GetFrameTime(), MaxFrameTime) : 1f / Math.Max(1, targetFps);
                 world.Tick(dt);
                 audio.Update(world);
 
