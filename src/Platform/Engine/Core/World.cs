@@ -43,7 +43,7 @@ public sealed class World
     {
         options ??= new WorldOptions();
         _maxFixedSteps = Math.Max(1, options.MaxFixedStepsPerFrame);
-        Log = new EngineLog(options.LogEnabled);
+        Log = options.Log ?? new EngineLog(options.LogEnabled);
         Prefs = options.Preferences ?? new MemoryPreferences();
         Device = options.Device ?? new HeadlessDevice();
         Scheduler = new Scheduler(Clock);
@@ -114,7 +114,7 @@ public sealed class World
     public ConstructionScope Construct()
     {
         _constructDepth++;
-        return new ConstructionScope(this);
+        return new ConstructionScope(this, _awakeQueue.Count);
     }
 
     /// <summary>Builds the named asset at a place, awake once complete.</summary>
@@ -293,20 +293,29 @@ public sealed class World
         else WakeIfActive(c);
     }
 
-    internal void EndConstruction()
+    internal void EndConstruction(int queueStart)
     {
         if (--_constructDepth > 0) return;
-        // Wake in creation order; components added while waking are appended and woken too.
-        for (var i = 0; i < _awakeQueue.Count; i++) WakeIfActive(_awakeQueue[i]);
-        _awakeQueue.Clear();
+        // Wake in creation order; components added while waking are appended and woken too. A
+        // scope opened inside an Awake (an Awake that instantiates) wakes only its own part of the
+        // queue, so the outer Awake is not interrupted by its own OnEnable.
+        for (var i = queueStart; i < _awakeQueue.Count; i++) WakeIfActive(_awakeQueue[i]);
+        _awakeQueue.RemoveRange(queueStart, _awakeQueue.Count - queueStart);
     }
 
     internal void RefreshActive(GameObject go)
     {
-        if (_constructDepth > 0 && go.ActiveInHierarchy) return; // woken when construction ends
         _scratchTree.Clear();
         CollectTree(go, _scratchTree, includeInactive: true);
         var tree = _scratchTree.ToArray();
+        if (_constructDepth > 0 && go.ActiveInHierarchy)
+        {
+            // Woken when construction ends, including components that existed before it began.
+            foreach (var o in tree)
+                foreach (var c in o.Components)
+                    if (c is not Transform) _awakeQueue.Add(c);
+            return;
+        }
         foreach (var o in tree)
             foreach (var c in o.Components)
             {
@@ -332,9 +341,9 @@ public sealed class World
     internal void UnloadScene(Scene scene)
     {
         var roots = scene.RootObjects.ToArray();
+        // Destroying the roots drops the calls their objects own; calls of the world's own objects stay.
         foreach (var root in roots) DestroyImmediate(root);
-        _pendingDestroy.Clear();
-        Scheduler.Clear();
+        FlushDestroyed();
         foreach (var s in _systems) s.OnSceneUnloaded();
         Compact();
     }
