@@ -32,25 +32,4 @@ public sealed class PreferencesLocationTests
         Assert.Equal(Path.Combine(PreferencesLocation.UserDataDirectory(), "ArenaFighters", "profiles", "default", "prefs.json"), path);
         Assert.True(Path.IsPathRooted(path));
     }
-
-    [Theory]
-    [InlineData("", "default")]
-    [InlineData("--frames 3", "default")]
-    [InlineData("--profile p2", "p2")]
-    [InlineData("--screenshot a.png --profile=second", "second")]
-    public void The_profile_flag_selects_the_store(string commandLine, string profile) =>
-        Assert.Equal(profile, PreferencesLocation.ProfileFromArguments(Split(commandLine)));
-
-    [Theory]
-    [InlineData("--profile")]
-    [InlineData("--profile ../../etc")]
-    [InlineData("--profile=")]
-    [InlineData("--profile=a/b")]
-    public void A_missing_or_unsafe_profile_flag_is_refused(string commandLine)
-    {
-        var e = Assert.Throws<ArgumentException>(() => PreferencesLocation.ProfileFromArguments(Split(commandLine)));
-        Assert.Contains("profile", e.Message);
-    }
-
-    private static string[] Split(string commandLine) => commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

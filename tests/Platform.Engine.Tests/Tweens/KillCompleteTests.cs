@@ -94,6 +94,21 @@ public class KillCompleteTests
     }
 
     [Fact]
+    public void KillAll_with_complete_finishes_sequences_as_a_whole()
+    {
+        Probe early = new(), late = new();
+        var first = _w.Linear(early, 1f, 1f); // made before its sequence
+        var seq = _w.Tweens.Sequence().Append(first).Append(_w.Linear(late, 2f, 1f));
+        _w.Run(0.5f);
+
+        _w.Tweens.KillAll(complete: true);
+
+        Assert.Equal((1f, 2f), (early.Value, late.Value));
+        Assert.True(seq.IsComplete);
+        Assert.False(first.IsActive);
+    }
+
+    [Fact]
     public void Tweens_made_or_killed_in_callbacks_during_an_update_are_safe()
     {
         Probe victim = new(), late = new();

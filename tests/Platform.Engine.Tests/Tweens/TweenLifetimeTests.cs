@@ -60,14 +60,16 @@ public class TweenLifetimeTests
     }
 
     [Fact]
-    public void Unloading_the_scene_kills_every_tween()
+    public void Unloading_the_scene_kills_its_tweens_and_keeps_those_of_the_worlds_own_objects()
     {
+        var service = World.CreateObject("Services"); // made before any scene: the world's own
         World.Scenes.Register(new SceneDefinition("A", _ => { }));
         World.Scenes.Register(new SceneDefinition("B", _ => { }));
         World.Scenes.LoadSceneNow("A");
         var p = new Probe();
         var loose = _w.Linear(p, 1f, 10f);
-        var onObject = World.CreateObject("Thing").Transform.DOScale(2f, 10f);
+        var onSceneObject = World.CreateObject("Thing").Transform.DOScale(2f, 10f);
+        var onService = service.Transform.DOScale(2f, 10f);
         _w.Run(0.5f);
 
         World.Scenes.LoadScene("B");
@@ -76,8 +78,9 @@ public class TweenLifetimeTests
         _w.Run(1f);
 
         Assert.False(loose.IsActive);
-        Assert.False(onObject.IsActive);
+        Assert.False(onSceneObject.IsActive);
         Assert.Equal(sets, p.Sets);
-        Assert.Equal(0, World.Tweens.ActiveCount);
+        Assert.True(onService.IsActive);
+        Assert.Equal(1, World.Tweens.ActiveCount);
     }
 }

@@ -20,7 +20,7 @@ namespace Platform.Engine.Core;
 /// can run side by side in one process.
 /// </summary>
 /// <remarks>
-/// A frame runs: input, pending starts, fixed steps from the accumulator (each: fixed updates,
+/// A frame runs: frame pumps, input, pending starts, fixed steps from the accumulator (each: fixed updates,
 /// then physics), frame updates, delayed calls that fall due, tweens, animators, effects, late
 /// updates, then destruction at the end of the frame and any scene load. Everything runs on the
 /// host's thread.
@@ -77,6 +77,12 @@ public sealed class World
 
     /// <summary>Services that outlive scenes, set by the host.</summary>
     public ServiceRegistry Services { get; } = new();
+
+    /// <summary>
+    /// Run at the start of every frame, before input: services that deliver answers on the
+    /// world's thread (the networking client) poll here.
+    /// </summary>
+    public List<Action> FramePumps { get; } = new();
 
     public TweenEngine Tweens { get; }
 
@@ -233,6 +239,7 @@ public sealed class World
         Clock.Time += deltaTime;
         Clock.FrameCount++;
 
+        for (var i = 0; i < FramePumps.Count; i++) FramePumps[i]();
         Input.BeginFrame();
         Ui.ProcessPointers();
         RunStarts();

@@ -11,8 +11,6 @@ public static class PreferencesLocation
 
     public const string FileName = "prefs.json";
 
-    public const string ProfileFlag = "--profile";
-
     private const int MaxProfileLength = 32;
 
     /// <summary>
@@ -50,27 +48,6 @@ public static class PreferencesLocation
         foreach (var c in name)
             if (!char.IsAsciiLetterOrDigit(c) && c != '_' && c != '-') return false;
         return true;
-    }
-
-    /// <summary>The profile named by <c>--profile NAME</c> or <c>--profile=NAME</c>, or <see cref="DefaultProfile"/>.</summary>
-    /// <exception cref="ArgumentException">The flag has no value, or the value is not a valid profile name.</exception>
-    public static string ProfileFromArguments(IReadOnlyList<string> args)
-    {
-        var profile = DefaultProfile;
-        for (var i = 0; i < args.Count; i++)
-        {
-            if (args[i] == ProfileFlag)
-            {
-                if (i + 1 >= args.Count) throw new ArgumentException($"{ProfileFlag} needs a profile name.");
-                profile = args[++i];
-            }
-            else if (args[i].StartsWith(ProfileFlag + "=", StringComparison.Ordinal))
-            {
-                profile = args[i][(ProfileFlag.Length + 1)..];
-            }
-        }
-        CheckProfileName(profile);
-        return profile;
     }
 
     private static void CheckProfileName(string profile)

@@ -165,7 +165,8 @@ public sealed class Sequence : Tween
         if (tween != null)
         {
             if (tween.Engine != Engine) throw new ArgumentException("The tween belongs to another world.", nameof(tween));
-            if (tween.Parent != null || tween.Started || !tween.IsActive)
+            // A tween killed before it started (its target was already gone) may join; it is skipped.
+            if (tween.Parent != null || tween.Started)
                 throw new InvalidOperationException("Only a new tween, not yet started nor nested, can join a sequence.");
             for (Tween? p = this; p != null; p = p.Parent)
                 if (p == tween) throw new InvalidOperationException("A sequence cannot contain itself.");

@@ -34,8 +34,10 @@ public abstract class Tween
     /// <summary>Number of passes; -1 runs without end.</summary>
     public int Loops { get; private set; } = 1;
 
+    /// <summary>How each pass after the first begins.</summary>
     public LoopType LoopType { get; private set; }
 
+    /// <summary>The curve of each pass; out-quad unless set (linear for sequences and shakes).</summary>
     public Ease Ease { get; private set; }
 
     /// <summary>The object the tween belongs to: killed with it, found by <see cref="TweenEngine.Kill"/>.</summary>
@@ -61,6 +63,7 @@ public abstract class Tween
     /// <summary>Total length of the tween's timeline, delay included; only meaningful for finite loops.</summary>
     internal float Span => Delay + Duration * Loops;
 
+    /// <summary>Waits <paramref name="seconds"/> of frame time before starting.</summary>
     public Tween SetDelay(float seconds)
     {
         EnsureTimingOpen();
@@ -68,6 +71,7 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>Sets the curve of each pass.</summary>
     public Tween SetEase(Ease ease)
     {
         if (!Enum.IsDefined(ease)) throw new ArgumentOutOfRangeException(nameof(ease));
@@ -99,8 +103,10 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>Holds the tween's time (its delay too) until <see cref="Play"/>.</summary>
     public void Pause() => _paused = true;
 
+    /// <summary>Lets a paused tween run on.</summary>
     public void Play() => _paused = false;
 
     /// <summary>Stops the tween where it is, without its completion action; with <paramref name="complete"/> it completes first.</summary>

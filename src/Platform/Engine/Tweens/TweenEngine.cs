@@ -6,7 +6,8 @@ namespace Platform.Engine.Tweens;
 
 /// <summary>
 /// Runs the world's tweens on frame time, once per frame after the delayed calls, in the order
-/// they were made. Tweens die with their target's object and all of them with the scene.
+/// they were made. Tweens die with their target's object, and with the scene unless they
+/// belong to one of the world's own objects.
 /// </summary>
 /// <remarks>
 /// A tween made during an update (in a setter or a completion action) starts at the next frame.
@@ -45,12 +46,15 @@ public sealed class TweenEngine : IWorldSystem
     public Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
         Add(new Tweener<float>(this, getter, setter, end, duration, static (a, b, t) => a + (b - a) * t));
 
+    /// <summary>Tweens a 2D vector from its value at the start to <paramref name="end"/>.</summary>
     public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
         Add(new Tweener<Vector2>(this, getter, setter, end, duration, static (a, b, t) => Vector2.Lerp(a, b, t)));
 
+    /// <summary>Tweens a 3D vector from its value at the start to <paramref name="end"/>.</summary>
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
         Add(new Tweener<Vector3>(this, getter, setter, end, duration, static (a, b, t) => Vector3.Lerp(a, b, t)));
 
+    /// <summary>Tweens a colour, every channel, from its value at the start to <paramref name="end"/>.</summary>
     public Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
         Add(new Tweener<Color>(this, getter, setter, end, duration, static (a, b, t) => Color.Lerp(a, b, t)));
 
@@ -86,7 +90,11 @@ public sealed class TweenEngine : IWorldSystem
     public void KillAll(bool complete = false)
     {
         var count = _tweens.Count;
-        for (var i = 0; i < count; i++) _tweens[i].Kill(complete);
+        for (var i = 0; i < count; i++)
+        {
+            // Nested tweens end with their sequence, which completes them in its own order.
+            if (_tweens[i].Parent == null) _tweens[i].Kill(complete);
+        }
     }
 
     /// <summary>Whether a live tween (nested ones included) targets <paramref name="target"/>.</summary>
@@ -138,7 +146,20 @@ public sealed class TweenEngine : IWorldSystem
 
     void IWorldSystem.OnObjectDestroyed(GameObject go) => KillMatching(go, byOwner: true, complete: false);
 
-    void IWorldSystem.OnSceneUnloaded() => KillAll();
+    /// <remarks>
+    /// Runs after the scene's objects were destroyed (their tweens with them). Tweens of the
+    /// world's own objects go on, as their delayed calls do; every other tween (no target, or a
+    /// target with no object) is taken to belong to the scene.
+    /// </remarks>
+    void IWorldSystem.OnSceneUnloaded()
+    {
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.Parent == null && OwnerOf(tween.Target) is not { IsDestroyed: false }) tween.Kill();
+        }
+    }
 
     private int KillMatching(object key, bool byOwner, bool complete)
     {

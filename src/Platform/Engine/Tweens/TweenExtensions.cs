@@ -11,21 +11,26 @@ namespace Platform.Engine.Tweens;
 /// </summary>
 public static class TweenExtensions
 {
+    /// <summary>Moves the world position.</summary>
     public static Tween DOMove(this Transform t, Vector3 end, float duration) =>
         t.World.Tweens.To(() => t.Position, v => t.Position = v, end, duration).SetTarget(t);
 
+    /// <summary>Moves the local position.</summary>
     public static Tween DOLocalMove(this Transform t, Vector3 end, float duration) =>
         t.World.Tweens.To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).SetTarget(t);
 
     /// <summary>Tweens the local scale to <paramref name="end"/> on all three axes.</summary>
     public static Tween DOScale(this Transform t, float end, float duration) => t.DOScale(new Vector3(end), duration);
 
+    /// <summary>Tweens the local scale.</summary>
     public static Tween DOScale(this Transform t, Vector3 end, float duration) =>
         t.World.Tweens.To(() => t.LocalScale, v => t.LocalScale = v, end, duration).SetTarget(t);
 
+    /// <summary>Tweens the local scale's X only.</summary>
     public static Tween DOScaleX(this Transform t, float end, float duration) =>
         t.World.Tweens.To(() => t.LocalScale.X, v => t.LocalScale = t.LocalScale with { X = v }, end, duration).SetTarget(t);
 
+    /// <summary>Tweens the local scale's Y (the height of a UI element) only.</summary>
     public static Tween DOScaleY(this Transform t, float end, float duration) =>
         t.World.Tweens.To(() => t.LocalScale.Y, v => t.LocalScale = t.LocalScale with { Y = v }, end, duration).SetTarget(t);
 
@@ -45,13 +50,16 @@ public static class TweenExtensions
         t.World.Tweens.Shake(() => t.LocalPosition, v => t.LocalPosition = v, duration, new Vector3(strength), vibrato, randomness, fadeOut)
             .SetTarget(t);
 
+    /// <summary>Moves the anchored position.</summary>
     public static Tween DOAnchorPos(this RectTransform t, Vector2 end, float duration) =>
         t.World.Tweens.To(() => t.AnchoredPosition, v => t.AnchoredPosition = v, end, duration).SetTarget(t);
 
+    /// <summary>Moves the anchored position's X only.</summary>
     public static Tween DOAnchorPosX(this RectTransform t, float end, float duration) =>
         t.World.Tweens.To(() => t.AnchoredPosition.X, v => t.AnchoredPosition = t.AnchoredPosition with { X = v }, end, duration)
             .SetTarget(t);
 
+    /// <summary>Moves the anchored position's Y only.</summary>
     public static Tween DOAnchorPosY(this RectTransform t, float end, float duration) =>
         t.World.Tweens.To(() => t.AnchoredPosition.Y, v => t.AnchoredPosition = t.AnchoredPosition with { Y = v }, end, duration)
             .SetTarget(t);
@@ -60,6 +68,7 @@ public static class TweenExtensions
     public static Tween DOJumpAnchorPos(this RectTransform t, Vector2 end, float power, int numJumps, float duration) =>
         t.World.Tweens.Jump(() => t.AnchoredPosition, v => t.AnchoredPosition = v, end, power, numJumps, duration).SetTarget(t);
 
+    /// <summary>Tweens how much of the image shows.</summary>
     public static Tween DOFillAmount(this Image image, float end, float duration) =>
         image.World.Tweens.To(() => image.FillAmount, v => image.FillAmount = v, end, duration).SetTarget(image);
 
@@ -72,6 +81,7 @@ public static class TweenExtensions
         graphic.World.Tweens.To(() => graphic.Color.A, v => graphic.Color = graphic.Color.WithAlpha(v), end, duration)
             .SetTarget(graphic);
 
+    /// <summary>Tweens the group's alpha.</summary>
     public static Tween DOFade(this CanvasGroup group, float end, float duration) =>
         group.World.Tweens.To(() => group.Alpha, v => group.Alpha = v, end, duration).SetTarget(group);
 
