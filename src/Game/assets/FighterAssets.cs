@@ -35,7 +35,7 @@ public static class FighterAssets
     /// <summary>A complete fighter: mover, sound, network view and streams, controller, animated body, colliders and effects.</summary>
     public static GameObject Build(World world, FighterDesign d)
     {
-        using var _ = world.Construct();
+        using var scope = world.Construct();
         var root = world.CreateObject(d.AssetName);
         var plan = d.Plan;
 
@@ -117,7 +117,7 @@ public static class FighterAssets
     public static GameObject BuildFigure(World world, FITERS_TYPE type)
     {
         var d = FighterDesigns.Get(type);
-        using var _ = world.Construct();
+        using var scope = world.Construct();
         var root = world.CreateObject(d.AssetName + "Figure");
         BuildBody(world, root.Transform, d, events: false, out var skin, out _);
         skin.Materials = new[]

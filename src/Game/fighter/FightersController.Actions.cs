@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Engine.Core;
+using Platform.Engine.Rendering;
 using Platform.Engine.Tweens;
 using Platform.Engine.UI;
 using Platform.Net;
