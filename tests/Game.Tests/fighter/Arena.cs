@@ -115,6 +115,35 @@ public sealed class Arena
         for (var t = 0f; t < seconds - 1e-5f; t += 1f / 60f) World.Tick(1f / 60f);
     }
 
+    /// <summary>Puts a fighter at <paramref name="position"/> with its body turned toward <paramref name="facing"/>.</summary>
+    public static void Place(FightersController fc, Vector3 position, Vector3 facing)
+    {
+        fc.Transform.Position = position;
+        fc.m_plBodyTra.LookAt(facing);
+    }
+
+    /// <summary>One blow of <paramref name="attacker"/>'s step <paramref name="idx"/>: the collider opens for a few frames and closes again.</summary>
+    public void Blow(FightersController attacker, int idx = 0)
+    {
+        var view = attacker.GetComponent<Platform.Net.NetworkView>()!;
+        view.RPC("RPC_AttackStart", Platform.Net.RpcTarget.All, idx);
+        // Long enough for a fixed step, where contacts are found.
+        Seconds(0.05f);
+        view.RPC("RPC_AttackEnd", Platform.Net.RpcTarget.All, idx);
+        Seconds(0.05f);
+    }
+
+    /// <summary>Holds the stick at <paramref name="direction"/> (each part −1..1) as a finger would: press, first move, drag.</summary>
+    public void Push(Vector2 direction)
+    {
+        var home = StickAssets.HomePosition;
+        Host!.PointerDown(home);
+        Host.PointerMove(home + new Vector2(0.5f, 0f));
+        Host.PointerMove(home + new Vector2(0.5f, 0f) + direction * (StickAssets.BASE_SIZE * 0.5f));
+    }
+
+    public void Release() => Host!.PointerUp(StickAssets.HomePosition);
+
     private Image Gauge(GameObject canvas, string name) => World.CreateUiObject(name, canvas.Transform).AddComponent<Image>();
 
     private Slider Bar(GameObject canvas, string name) => World.CreateUiObject(name, canvas.Transform).AddComponent<Slider>();
