@@ -19,7 +19,7 @@ public sealed class Arena
 {
     public Arena(int seed = 7, IPreferences? prefs = null, World? world = null)
     {
-        Host = world == null ? new HeadlessHost(prefs) : null;
+        if (world == null) Host = new HeadlessHost(prefs);
         World = world ?? Host!.World;
         World.Services.Set(new Random(seed));
         FighterAssets.Register(World.Prefabs);
@@ -38,7 +38,7 @@ public sealed class Arena
         for (var i = 0; i < Buttons.Length; i++) Buttons[i] = World.CreateUiObject("Button" + i, canvas.Transform);
     }
 
-    public HeadlessHost? Host { get; }
+    public HeadlessHost? Host { get; init; }
 
     public World World { get; }
 
