@@ -17,9 +17,4 @@ if (options.ShowHelp)
     Console.WriteLine(HostOptions.Usage);
     return 0;
 }
-if (!DisplayCheck.HasDisplay(environment))
-{
-    Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-    return 3;
-}
 return new DesktopHost(options, world => ShowcaseScene.Register(world)).Run();
