@@ -52,7 +52,7 @@ public static class FighterAssets
 
         var body = BuildBody(world, root.Transform, d, events: true, out var skin, out var animator);
         bodySync.m_Body = body.Transform;
-        animSync.Parameters = new FighterAnimatorParameters(animator);
+        animSync.Animator = animator;
 
         var aim = world.CreateObject("CameraAim", root.Transform);
         aim.Transform.LocalPosition = new Vector3(0f, plan.Height * 0.72f, 0f);

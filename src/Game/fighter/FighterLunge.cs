@@ -1,46 +1,30 @@
 using System.Numerics;
 using Platform.Engine.Physics;
-using Platform.Engine.Scheduling;
+using Platform.Engine.Tweens;
 
 namespace Game.fighter;
 
 /// <summary>
-/// The record of one lunge: the tween's fixed start value and the mover it pushes. Its delegates
-/// are bound once, and the fighter reuses finished records, so lunging allocates nothing.
+/// One lunge: a value eased from <see cref="From"/> to <see cref="Target"/> over
+/// <see cref="Duration"/> seconds of frame time on the tween engine's default curve, whose
+/// distance from <see cref="From"/> is the mover's velocity. It runs exactly as a value tween
+/// would (first advanced on the frame after it starts, landing on its end), but as a plain value
+/// in the fighter's own list, so lunging allocates nothing.
 /// </summary>
-internal sealed class FighterLunge
+internal struct FighterLunge
 {
-    private readonly CharacterController m_Mover;
-    private readonly GameClock m_Clock;
-    private readonly Stack<FighterLunge> m_Pool;
-    private Vector3 m_From;
+    public Vector3 From;
+    public Vector3 Target;
+    public float Duration;
+    public float Elapsed;
 
-    public FighterLunge(CharacterController mover, GameClock clock, Stack<FighterLunge> pool)
+    /// <summary>Advances by one frame and moves the mover; true once the lunge has run its whole time.</summary>
+    public bool Advance(float frameTime, CharacterController mover)
     {
-        m_Mover = mover;
-        m_Clock = clock;
-        m_Pool = pool;
-        Getter = GetFrom;
-        Setter = Push;
-        Done = Release;
+        Elapsed += frameTime;
+        var done = Elapsed >= Duration;
+        var value = done ? Target : Vector3.Lerp(From, Target, Easing.Evaluate(default, Elapsed / Duration));
+        mover.Move((value - From) * frameTime);
+        return done;
     }
-
-    public Func<Vector3> Getter { get; }
-
-    public Action<Vector3> Setter { get; }
-
-    public Action Done { get; }
-
-    public Vector3 From
-    {
-        get => m_From;
-        set => m_From = value;
-    }
-
-    // The tween always starts from From, so its value minus From is the lunge's velocity.
-    private Vector3 GetFrom() => m_From;
-
-    private void Push(Vector3 value) => m_Mover.Move((value - m_From) * m_Clock.FrameDeltaTime);
-
-    private void Release() => m_Pool.Push(this);
 }

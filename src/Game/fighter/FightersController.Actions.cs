@@ -15,7 +15,7 @@ public sealed partial class FightersController
     private const float ROLL_LUNGE = 40f;
     private const float ROLL_LUNGE_TIME = 0.15f;
 
-    private readonly Stack<FighterLunge> m_LungePool = new();
+    private readonly List<FighterLunge> m_Lunges = new();
     private readonly Action m_SkillReady1;
     private readonly Action m_SkillReady2;
 
@@ -229,10 +229,25 @@ public sealed partial class FightersController
     /// </summary>
     private void Lunge(float size, float time, Vector3 direction)
     {
-        var lunge = m_LungePool.Count > 0 ? m_LungePool.Pop() : new FighterLunge(m_CharCtr, Time, m_LungePool);
         var p = Transform.Position;
-        lunge.From = new Vector3(p.X, 100f, p.Z);
-        var target = new Vector3(p.X + direction.X * size, 0f, p.Z + direction.Z * size);
-        World.Tweens.To(lunge.Getter, lunge.Setter, target, time).SetTarget(this).OnComplete(lunge.Done);
+        m_Lunges.Add(new FighterLunge
+        {
+            From = new Vector3(p.X, 100f, p.Z),
+            Target = new Vector3(p.X + direction.X * size, 0f, p.Z + direction.Z * size),
+            Duration = time,
+        });
+    }
+
+    /// <summary>Runs the lunges on frame time; one started during this frame's animation moves from the next frame on.</summary>
+    protected override void Update()
+    {
+        var dt = Time.FrameDeltaTime;
+        for (var i = m_Lunges.Count - 1; i >= 0; i--)
+        {
+            var lunge = m_Lunges[i];
+            var done = lunge.Advance(dt, m_CharCtr);
+            if (done) m_Lunges.RemoveAt(i);
+            else m_Lunges[i] = lunge;
+        }
     }
 }
