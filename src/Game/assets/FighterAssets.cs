@@ -37,6 +37,8 @@ public static class FighterAssets
     {
         using var scope = world.Construct();
         var root = world.CreateObject(d.AssetName);
+        // The training bot is placed in its scene as the second slot; the fighters get their slot from the battle.
+        if (d.Type == FITERS_TYPE.BOT) root.Tag = FightersController.TAG_PLAYER02;
         var plan = d.Plan;
 
         var mover = root.AddComponent<CharacterController>();
