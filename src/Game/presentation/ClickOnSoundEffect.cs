@@ -1,3 +1,4 @@
+using Game.data;
 using Platform.Engine.Audio;
 using Platform.Engine.Core;
 
@@ -15,7 +16,7 @@ public sealed class ClickOnSoundEffect : Component
     protected override void Awake()
     {
         m_audio = GetComponent<AudioSource>()!;
-        m_audio.Volume = Prefs.GetFloat("SE", 0.5f);
+        m_audio.Volume = Prefs.GetFloat(SaveKeys.SE, SaveKeys.SE_DEFAULT);
     }
 
     public void BTN_Click() => m_audio.PlayOneShot(m_ClickSE);

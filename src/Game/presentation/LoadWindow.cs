@@ -1,3 +1,4 @@
+using Game.data;
 using Platform.Engine.Core;
 using Platform.Engine.UI;
 
@@ -10,7 +11,7 @@ public sealed class LoadWindow : Component, IWindowOpenHandler
 
     private readonly string[] m_load = { "読み込み中", "Loading..." };
 
-    public void PUB_Open() => m_LoadText.Content = m_load[Prefs.GetInt("LANG", 0)];
+    public void PUB_Open() => m_LoadText.Content = m_load[Prefs.GetInt(SaveKeys.LANG, SaveKeys.LANG_DEFAULT)];
 
     void IWindowOpenHandler.OnWindowOpen() => PUB_Open();
 }
