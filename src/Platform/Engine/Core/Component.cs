@@ -58,7 +58,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            GameObject.World.RefreshEnabled(this);
+            // Not yet attached (set in an initializer before AddComponent): attaching wakes it as it stands.
+            if (GameObject != null) GameObject.World.RefreshEnabled(this);
         }
     }
 

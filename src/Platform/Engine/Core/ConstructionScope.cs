@@ -4,8 +4,13 @@ namespace Platform.Engine.Core;
 public readonly struct ConstructionScope : IDisposable
 {
     private readonly World _world;
+    private readonly int _queueStart;
 
-    internal ConstructionScope(World world) => _world = world;
+    internal ConstructionScope(World world, int queueStart)
+    {
+        _world = world;
+        _queueStart = queueStart;
+    }
 
-    public void Dispose() => _world.EndConstruction();
+    public void Dispose() => _world.EndConstruction(_queueStart);
 }

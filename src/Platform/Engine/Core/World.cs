@@ -20,7 +20,7 @@ namespace Platform.Engine.Core;
 /// can run side by side in one process.
 /// </summary>
 /// <remarks>
-/// A frame runs: input, pending starts, fixed steps from the accumulator (each: fixed updates,
+/// A frame runs: frame pumps, input, pending starts, fixed steps from the accumulator (each: fixed updates,
 /// then physics), frame updates, delayed calls that fall due, tweens, animators, effects, late
 /// updates, then destruction at the end of the frame and any scene load. Everything runs on the
 /// host's thread.
@@ -43,7 +43,7 @@ public sealed class World
     {
         options ??= new WorldOptions();
         _maxFixedSteps = Math.Max(1, options.MaxFixedStepsPerFrame);
-        Log = new EngineLog(options.LogEnabled);
+        Log = options.Log ?? new EngineLog(options.LogEnabled);
         Prefs = options.Preferences ?? new MemoryPreferences();
         Device = options.Device ?? new HeadlessDevice();
         Scheduler = new Scheduler(Clock);
@@ -77,6 +77,12 @@ public sealed class World
 
     /// <summary>Services that outlive scenes, set by the host.</summary>
     public ServiceRegistry Services { get; } = new();
+
+    /// <summary>
+    /// Run at the start of every frame, before input: services that deliver answers on the
+    /// world's thread (the networking client) poll here.
+    /// </summary>
+    public List<Action> FramePumps { get; } = new();
 
     public TweenEngine Tweens { get; }
 
@@ -114,7 +120,7 @@ public sealed class World
     public ConstructionScope Construct()
     {
         _constructDepth++;
-        return new ConstructionScope(this);
+        return new ConstructionScope(this, _awakeQueue.Count);
     }
 
     /// <summary>Builds the named asset at a place, awake once complete.</summary>
@@ -233,6 +239,7 @@ public sealed class World
         Clock.Time += deltaTime;
         Clock.FrameCount++;
 
+        for (var i = 0; i < FramePumps.Count; i++) FramePumps[i]();
         Input.BeginFrame();
         Ui.ProcessPointers();
         RunStarts();
@@ -293,20 +300,29 @@ public sealed class World
         else WakeIfActive(c);
     }
 
-    internal void EndConstruction()
+    internal void EndConstruction(int queueStart)
     {
         if (--_constructDepth > 0) return;
-        // Wake in creation order; components added while waking are appended and woken too.
-        for (var i = 0; i < _awakeQueue.Count; i++) WakeIfActive(_awakeQueue[i]);
-        _awakeQueue.Clear();
+        // Wake in creation order; components added while waking are appended and woken too. A
+        // scope opened inside an Awake (an Awake that instantiates) wakes only its own part of the
+        // queue, so the outer Awake is not interrupted by its own OnEnable.
+        for (var i = queueStart; i < _awakeQueue.Count; i++) WakeIfActive(_awakeQueue[i]);
+        _awakeQueue.RemoveRange(queueStart, _awakeQueue.Count - queueStart);
     }
 
     internal void RefreshActive(GameObject go)
     {
-        if (_constructDepth > 0 && go.ActiveInHierarchy) return; // woken when construction ends
         _scratchTree.Clear();
         CollectTree(go, _scratchTree, includeInactive: true);
         var tree = _scratchTree.ToArray();
+        if (_constructDepth > 0 && go.ActiveInHierarchy)
+        {
+            // Woken when construction ends, including components that existed before it began.
+            foreach (var o in tree)
+                foreach (var c in o.Components)
+                    if (c is not Transform) _awakeQueue.Add(c);
+            return;
+        }
         foreach (var o in tree)
             foreach (var c in o.Components)
             {
@@ -332,9 +348,9 @@ public sealed class World
     internal void UnloadScene(Scene scene)
     {
         var roots = scene.RootObjects.ToArray();
+        // Destroying the roots drops the calls their objects own; calls of the world's own objects stay.
         foreach (var root in roots) DestroyImmediate(root);
-        _pendingDestroy.Clear();
-        Scheduler.Clear();
+        FlushDestroyed();
         foreach (var s in _systems) s.OnSceneUnloaded();
         Compact();
     }

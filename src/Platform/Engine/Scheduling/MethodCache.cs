@@ -24,14 +24,21 @@ public static class MethodCache
                 .MakeGenericMethod(method.DeclaringType!).Invoke(null, new object[] { method })!;
         });
 
-    /// <summary>The instance operation <paramref name="name"/> taking one int, or null.</summary>
+    /// <summary>
+    /// The instance operation <paramref name="name"/> taking one int, or one enumeration stored
+    /// as an int (a remote call's argument names an enumeration value by its number), or null.
+    /// </summary>
     public static Action<object, int>? GetWithInt(Type type, string name) =>
         IntArg.GetOrAdd((type, name), static key =>
         {
             var method = Find(key.Item1, key.Item2, new[] { typeof(int) });
+            if (method != null)
+                return (Action<object, int>)typeof(MethodCache).GetMethod(nameof(WrapIntArg), BindingFlags.Static | BindingFlags.NonPublic)!
+                    .MakeGenericMethod(method.DeclaringType!).Invoke(null, new object[] { method })!;
+            method = FindIntEnum(key.Item1, key.Item2);
             if (method == null) return null;
-            return (Action<object, int>)typeof(MethodCache).GetMethod(nameof(WrapIntArg), BindingFlags.Static | BindingFlags.NonPublic)!
-                .MakeGenericMethod(method.DeclaringType!).Invoke(null, new object[] { method })!;
+            return (Action<object, int>)typeof(MethodCache).GetMethod(nameof(WrapEnumArg), BindingFlags.Static | BindingFlags.NonPublic)!
+                .MakeGenericMethod(method.DeclaringType!, method.GetParameters()[0].ParameterType).Invoke(null, new object[] { method })!;
         });
 
     private static MethodInfo? Find(Type type, string name, Type[] parameters)
@@ -41,6 +48,18 @@ public static class MethodCache
             var m = t.GetMethod(name, Flags | BindingFlags.DeclaredOnly, null, parameters, null);
             if (m != null && m.ReturnType == typeof(void)) return m;
         }
+        return null;
+    }
+
+    private static MethodInfo? FindIntEnum(Type type, string name)
+    {
+        for (var t = type; t != null; t = t.BaseType)
+            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.ReturnType != typeof(void)) continue;
+                var p = m.GetParameters();
+                if (p.Length == 1 && p[0].ParameterType.IsEnum && Enum.GetUnderlyingType(p[0].ParameterType) == typeof(int)) return m;
+            }
         return null;
     }
 
@@ -54,5 +73,11 @@ public static class MethodCache
     {
         var call = method.CreateDelegate<Action<T, int>>();
         return (target, arg) => call((T)target, arg);
+    }
+
+    private static Action<object, int> WrapEnumArg<T, TEnum>(MethodInfo method) where TEnum : struct, Enum
+    {
+        var call = method.CreateDelegate<Action<T, TEnum>>();
+        return (target, arg) => call((T)target, System.Runtime.CompilerServices.Unsafe.As<int, TEnum>(ref arg));
     }
 }

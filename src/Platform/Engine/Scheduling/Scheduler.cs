@@ -21,6 +21,8 @@ public sealed class Scheduler
         public string? Name;
     }
 
+    private const double DueTolerance = 1e-5;
+
     private readonly GameClock _clock;
     private readonly List<Entry> _entries = new();
     private long _nextId;
@@ -87,19 +89,21 @@ public sealed class Scheduler
         }
     }
 
-    internal void Clear() => _entries.Clear();
-
-    /// <summary>Runs every call due by now; calls added while running wait for their own time.</summary>
+    /// <summary>Runs every call due by now; calls added while running wait at least for the next frame.</summary>
     internal void RunDue()
     {
-        var now = _clock.Time;
-        // Pick the earliest due entry each pass, so calls added by a running call are ordered too.
+        // Frame times are floats summed into a double clock: 200 frames of 0.02 s fall a hair short
+        // of 4 s, and a call due at 4 s must still run in the 200th.
+        var now = _clock.Time + DueTolerance;
+        // Without this bound a call that asks for itself again with no delay would never let the frame end.
+        var lastId = _nextId;
+        // Pick the earliest due entry each pass, so repeating calls that catch up stay in order.
         while (true)
         {
             var best = -1;
             for (var i = 0; i < _entries.Count; i++)
             {
-                if (_entries[i].Due > now) continue;
+                if (_entries[i].Due > now || _entries[i].Id > lastId) continue;
                 if (best < 0 || _entries[i].Due < _entries[best].Due) best = i;
             }
             if (best < 0) return;

@@ -4,6 +4,7 @@ using Platform.Engine.Device;
 using Platform.Engine.Input;
 using Platform.Engine.Logging;
 using Platform.Engine.Prefs;
+using Platform.Engine.Scenes;
 
 namespace Platform.Engine.Testing;
 
@@ -15,10 +16,14 @@ public sealed class HeadlessHost
 {
     public const float DefaultFrameTime = 1f / 60f;
 
-    public HeadlessHost(IPreferences? prefs = null, int width = 1920, int height = 1080)
+    /// <param name="prefs">The store the world reads and writes; a fresh memory store when none is given.</param>
+    /// <param name="width">Screen width in pixels.</param>
+    /// <param name="height">Screen height in pixels.</param>
+    /// <param name="log">The world's log, when the test made it before the world (e.g. for a file store's messages).</param>
+    public HeadlessHost(IPreferences? prefs = null, int width = 1920, int height = 1080, EngineLog? log = null)
     {
         Device = new HeadlessDevice();
-        World = new World(new WorldOptions { Preferences = prefs ?? new MemoryPreferences(), Device = Device });
+        World = new World(new WorldOptions { Preferences = prefs ?? new MemoryPreferences(), Device = Device, Log = log });
         World.Log.AddSink(LogLines);
         World.Screen.Width = width;
         World.Screen.Height = height;
@@ -31,6 +36,35 @@ public sealed class HeadlessHost
     public MemoryLogSink LogLines { get; } = new();
 
     public InputState Input => World.Input;
+
+    /// <summary>The world's preferences store, to read what the game stored.</summary>
+    public IPreferences Prefs => World.Prefs;
+
+    /// <summary>Adds a scene to the end of the scene list.</summary>
+    public void AddScene(string name, Action<Scene> build) => World.Scenes.Register(new SceneDefinition(name, build));
+
+    /// <summary>Loads a scene as the game does (the switch happens at the end of a frame) and runs that frame.</summary>
+    public Scene LoadScene(string name)
+    {
+        World.Scenes.LoadScene(name);
+        Frames(1);
+        return World.Scenes.ActiveScene!;
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, checked before each frame, for at most
+    /// <paramref name="maxSeconds"/> of engine time. Answers whether it came to hold.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float frameTime = DefaultFrameTime)
+    {
+        var end = World.Clock.Time + maxSeconds;
+        while (!condition())
+        {
+            if (World.Clock.Time >= end) return false;
+            World.Tick(frameTime);
+        }
+        return true;
+    }
 
     /// <summary>Runs <paramref name="count"/> frames of <paramref name="frameTime"/> seconds each.</summary>
     public void Frames(int count, float frameTime = DefaultFrameTime)

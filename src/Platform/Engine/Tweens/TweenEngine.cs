@@ -1,17 +1,187 @@
+using System.Numerics;
 using Platform.Engine.Core;
+using Platform.Engine.Mathematics;
 
 namespace Platform.Engine.Tweens;
 
-/// <summary>Runs the world's tweens on frame time.</summary>
+/// <summary>
+/// Runs the world's tweens on frame time, once per frame after the delayed calls, in the order
+/// they were made. Tweens die with their target's object, and with the scene unless they
+/// belong to one of the world's own objects.
+/// </summary>
+/// <remarks>
+/// A tween made during an update (in a setter or a completion action) starts at the next frame.
+/// Killing or completing tweens from inside an update is safe. A setter or action that throws
+/// kills its tween and logs the error; the other tweens go on. The update allocates nothing.
+/// </remarks>
 public sealed class TweenEngine : IWorldSystem
 {
+    private const int DefaultSeed = 20240;
+
+    private readonly List<Tween> _tweens = new();
+
     internal TweenEngine(World world) => World = world;
+
+    /// <summary>Live top-level tweens (a sequence counts once, with its children).</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _tweens.Count; i++)
+                if (_tweens[i].IsActive && _tweens[i].Parent == null) n++;
+            return n;
+        }
+    }
 
     internal World World { get; }
 
-    internal void Update(float deltaTime) { }
+    /// <summary>The source of shake offsets; seeded, so runs repeat exactly.</summary>
+    internal Random Random { get; private set; } = new(DefaultSeed);
 
-    void IWorldSystem.OnObjectDestroyed(GameObject go) { }
+    /// <summary>Restarts the random source of shakes from <paramref name="seed"/>.</summary>
+    public void SetRandomSeed(int seed) => Random = new Random(seed);
 
-    void IWorldSystem.OnSceneUnloaded() { }
+    /// <summary>Tweens a float from its value at the start to <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
+    public Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
+        Add(new Tweener<float>(this, getter, setter, end, duration, static (a, b, t) => a + (b - a) * t));
+
+    /// <summary>Tweens a 2D vector from its value at the start to <paramref name="end"/>.</summary>
+    public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+        Add(new Tweener<Vector2>(this, getter, setter, end, duration, static (a, b, t) => Vector2.Lerp(a, b, t)));
+
+    /// <summary>Tweens a 3D vector from its value at the start to <paramref name="end"/>.</summary>
+    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        Add(new Tweener<Vector3>(this, getter, setter, end, duration, static (a, b, t) => Vector3.Lerp(a, b, t)));
+
+    /// <summary>Tweens a colour, every channel, from its value at the start to <paramref name="end"/>.</summary>
+    public Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        Add(new Tweener<Color>(this, getter, setter, end, duration, static (a, b, t) => Color.Lerp(a, b, t)));
+
+    /// <summary>Turns a rotation along the shortest arc.</summary>
+    public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
+        Add(new Tweener<Quaternion>(this, getter, setter, end, duration, static (a, b, t) => Quaternion.Slerp(a, b, t)));
+
+    /// <summary>
+    /// Shakes a vector around its start value and returns it exactly there at the end.
+    /// <paramref name="vibrato"/> is shakes per second, <paramref name="randomness"/> (0..180 degrees)
+    /// how far each shake may turn from straight back, and <paramref name="fadeOut"/> lets the
+    /// strength die away. Shakes run linearly unless eased.
+    /// </summary>
+    public Tween Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength,
+        int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Add(new ShakeTween(this, getter, setter, duration, strength, vibrato, randomness, fadeOut));
+
+    /// <summary>Moves a 2D position to <paramref name="end"/> in <paramref name="jumps"/> hops of height <paramref name="power"/>, landing exactly there.</summary>
+    public Tween Jump(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float power, int jumps, float duration) =>
+        Add(new JumpTween(this, getter, setter, end, power, jumps, duration));
+
+    /// <summary>A new empty sequence; build it before the next frame.</summary>
+    public Sequence Sequence() => Add(new Sequence(this));
+
+    /// <summary>
+    /// Kills every tween whose target is <paramref name="target"/>, completing each first when
+    /// <paramref name="complete"/> is set; tweens of that target nested in sequences stop too.
+    /// Tweens made while this runs are left alone. Returns how many were killed.
+    /// </summary>
+    public int Kill(object target, bool complete = false) => KillMatching(target, byOwner: false, complete);
+
+    /// <summary>Kills every tween, completing each first when <paramref name="complete"/> is set.</summary>
+    public void KillAll(bool complete = false)
+    {
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            // Nested tweens end with their sequence, which completes them in its own order.
+            if (_tweens[i].Parent == null) _tweens[i].Kill(complete);
+        }
+    }
+
+    /// <summary>Whether a live tween (nested ones included) targets <paramref name="target"/>.</summary>
+    public bool IsTweening(object target)
+    {
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.IsActive || tween.Parent != null) continue;
+            if (tween.IsFor(target, byOwner: false) || tween.HasNested(target, byOwner: false)) return true;
+        }
+        return false;
+    }
+
+    internal void Update(float deltaTime)
+    {
+        var count = _tweens.Count;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsActive && tween.Parent == null)
+            {
+                try
+                {
+                    tween.Advance(deltaTime);
+                }
+                catch (Exception e)
+                {
+                    tween.Kill();
+                    World.Log.Error($"A tween failed and was killed: {e}");
+                }
+            }
+            // Nested tweens leave the list: their sequence drives them.
+            if (tween.IsActive && tween.Parent == null) _tweens[kept++] = tween;
+        }
+        // Tweens made during this pass were appended; keep them for the next frame.
+        for (var i = count; i < _tweens.Count; i++) _tweens[kept++] = _tweens[i];
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
+    }
+
+    /// <summary>The object a tween target belongs to: a component's object, or the object itself.</summary>
+    internal static GameObject? OwnerOf(object? target) => target switch
+    {
+        Component component => component.GameObject,
+        GameObject go => go,
+        _ => null,
+    };
+
+    void IWorldSystem.OnObjectDestroyed(GameObject go) => KillMatching(go, byOwner: true, complete: false);
+
+    /// <remarks>
+    /// Runs after the scene's objects were destroyed (their tweens with them). Tweens of the
+    /// world's own objects go on, as their delayed calls do; every other tween (no target, or a
+    /// target with no object) is taken to belong to the scene.
+    /// </remarks>
+    void IWorldSystem.OnSceneUnloaded()
+    {
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.Parent == null && OwnerOf(tween.Target) is not { IsDestroyed: false }) tween.Kill();
+        }
+    }
+
+    private int KillMatching(object key, bool byOwner, bool complete)
+    {
+        var killed = 0;
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.IsActive || tween.Parent != null) continue;
+            if (tween.IsFor(key, byOwner))
+            {
+                tween.Kill(complete);
+                killed++;
+            }
+            else killed += tween.KillNested(key, byOwner);
+        }
+        return killed;
+    }
+
+    private T Add<T>(T tween) where T : Tween
+    {
+        _tweens.Add(tween);
+        return tween;
+    }
 }

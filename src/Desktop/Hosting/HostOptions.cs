@@ -1,0 +1,138 @@
+using System.Globalization;
+
+namespace Desktop.Hosting;
+
+/// <summary>
+/// The desktop host's settings: defaults that work with no set-up, overridden by ARENA_*
+/// environment variables, overridden in turn by command-line flags.
+/// </summary>
+public sealed class HostOptions
+{
+    public const string DefaultScene = "Showcase";
+
+    public const string Usage =
+        """
+        Usage: ArenaFighters [options]
+
+          --scene NAME          scene to start in (env ARENA_SCENE; default the first scene)
+          --profile NAME        keep this instance's saved state apart (env ARENA_PROFILE; default "default")
+          --log                 print the engine's log to the console (env ARENA_LOG=1)
+          --size WxH            window size in pixels (env ARENA_SIZE; default 1280x720)
+          --render-scale S      3D resolution scale, 0.25 to 2 (env ARENA_RENDER_SCALE; default 1)
+          --offline             report the internet as unreachable (env ARENA_OFFLINE=1)
+          --exit-on-escape      close the window on Esc instead of passing it to the game
+          --screenshot FILE     write a PNG of frame N and exit (needs --frames)
+          --frames N            frames to run before the screenshot; with it every frame is 1/60 s
+          --help                show this text
+        """;
+
+    public string? Scene { get; private set; }
+
+    public string Profile { get; private set; } = "default";
+
+    public bool Log { get; private set; }
+
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    public float RenderScale { get; private set; } = 1f;
+
+    public bool Offline { get; private set; }
+
+    public bool ExitOnEscape { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int Frames { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Reads the environment, then the flags. Throws <see cref="FormatException"/> with a one-line reason on bad input.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args, Func<string, string?> environment)
+    {
+        var o = new HostOptions();
+        o.ApplyEnvironment(environment);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var flag = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new FormatException($"{flag} needs a value.");
+                return args[++i];
+            }
+            switch (flag)
+            {
+                case "--scene": o.Scene = NonEmpty(flag, Value()); break;
+                case "--profile": o.Profile = ProfileName(Value()); break;
+                case "--log": o.Log = true; break;
+                case "--size": o.SetSize(flag, Value()); break;
+                case "--render-scale": o.RenderScale = Scale(flag, Value()); break;
+                case "--offline": o.Offline = true; break;
+                case "--exit-on-escape": o.ExitOnEscape = true; break;
+                case "--screenshot": o.ScreenshotPath = PngPath(flag, Value()); break;
+                case "--frames": o.Frames = PositiveInt(flag, Value()); break;
+                case "--help" or "-h": o.ShowHelp = true; break;
+                default: throw new FormatException($"Unknown option {flag} (try --help).");
+            }
+        }
+        if (o.ScreenshotPath != null && o.Frames == 0) throw new FormatException("--screenshot needs --frames N.");
+        return o;
+    }
+
+    private void ApplyEnvironment(Func<string, string?> env)
+    {
+        if (env("ARENA_SCENE") is { Length: > 0 } scene) Scene = scene;
+        if (env("ARENA_PROFILE") is { Length: > 0 } profile) Profile = ProfileName(profile);
+        if (env("ARENA_LOG") is { } log) Log = IsOn(log);
+        if (env("ARENA_SIZE") is { Length: > 0 } size) SetSize("ARENA_SIZE", size);
+        if (env("ARENA_RENDER_SCALE") is { Length: > 0 } scale) RenderScale = Scale("ARENA_RENDER_SCALE", scale);
+        if (env("ARENA_OFFLINE") is { } offline) Offline = IsOn(offline);
+    }
+
+    private void SetSize(string name, string value)
+    {
+        var x = value.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x <= 0
+            || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w < 160 || h < 120 || w > 16384 || h > 16384)
+            throw new FormatException($"{name} must be WIDTHxHEIGHT between 160x120 and 16384x16384, not \"{value}\".");
+        Width = w;
+        Height = h;
+    }
+
+    private static float Scale(string name, string value)
+    {
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s >= 0.25f && s <= 2f))
+            throw new FormatException($"{name} must be a number from 0.25 to 2, not \"{value}\".");
+        return s;
+    }
+
+    private static int PositiveInt(string name, string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+            throw new FormatException($"{name} must be a whole number of at least 1, not \"{value}\".");
+        return n;
+    }
+
+    private static string PngPath(string name, string value) =>
+        value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && value.Length > 4
+            ? value
+            : throw new FormatException($"{name} must name a .png file, not \"{value}\".");
+
+    private static string NonEmpty(string name, string value) =>
+        value.Length > 0 ? value : throw new FormatException($"{name} needs a value.");
+
+    // The profile names a folder, so it may not climb out of the saves directory.
+    private static string ProfileName(string value)
+    {
+        if (value.Length == 0 || value.Length > 64) throw new FormatException("A profile name must have 1 to 64 characters.");
+        foreach (var c in value)
+            if (!(char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_'))
+                throw new FormatException($"A profile name may hold only letters, digits, '-' and '_', not \"{value}\".");
+        return value;
+    }
+
+    private static bool IsOn(string value) => value is "1" or "true" or "yes" or "on";
+}

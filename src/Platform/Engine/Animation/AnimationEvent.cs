@@ -1,0 +1,4 @@
+namespace Platform.Engine.Animation;
+
+/// <summary>A named call placed at a time (seconds) of a clip.</summary>
+public readonly record struct AnimationEvent(float Time, string FunctionName);

@@ -1,0 +1,8 @@
+namespace Platform.Engine.Tweens;
+
+internal enum TweenState
+{
+    Active,
+    Completed,
+    Killed,
+}

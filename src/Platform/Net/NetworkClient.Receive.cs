@@ -1,0 +1,209 @@
+using System.Numerics;
+using Platform.Net.Protocol;
+using Platform.Net.Transport;
+
+namespace Platform.Net;
+
+public sealed partial class NetworkClient
+{
+    void ITransportListener.OnTransportMessage(ReadOnlySpan<byte> message)
+    {
+        var r = new PacketReader(message);
+        var type = (MessageType)r.Byte();
+        var ok = type switch
+        {
+            MessageType.Welcome => OnWelcome(ref r),
+            MessageType.JoinRandomFailed => OnFailed(ref r, random: true),
+            MessageType.CreateRoomFailed => OnFailed(ref r, random: false),
+            MessageType.Joined => OnJoined(ref r),
+            MessageType.PlayerEntered => OnPlayerEntered(ref r),
+            MessageType.PlayerLeft => OnPlayerLeft(ref r),
+            MessageType.RoomFlags => OnRoomFlags(ref r),
+            MessageType.NickName => OnNickName(ref r),
+            MessageType.Properties => OnProperties(ref r),
+            MessageType.Instantiated => OnInstantiated(ref r),
+            MessageType.RpcCall => OnRpc(ref r),
+            MessageType.StreamData => OnStream(ref r),
+            _ => false,
+        };
+        if (!ok) _world.Log.Warning($"Dropped a malformed or unexpected message ({type}, {message.Length} bytes).");
+    }
+
+    private bool OnWelcome(ref PacketReader r)
+    {
+        if (!r.Done || _state != ClientState.Connecting) return false;
+        _state = ClientState.ConnectedToMaster;
+        SendLocalIdentity();
+        RaiseConnected();
+        return true;
+    }
+
+    private bool OnFailed(ref PacketReader r, bool random)
+    {
+        var code = r.Int16();
+        var text = r.String();
+        if (!r.Done || _state != ClientState.Joining) return false;
+        _state = ClientState.ConnectedToMaster;
+        if (random) RaiseJoinRandomFailed(code, text);
+        else RaiseCreateRoomFailed(code, text);
+        return true;
+    }
+
+    private bool OnJoined(ref PacketReader r)
+    {
+        var created = r.Bool();
+        var name = r.String();
+        var actor = r.Int32();
+        int max = r.Byte();
+        var flags = r.Byte();
+        int playerCount = r.Byte();
+        if (r.Failed || _state != ClientState.Joining || actor <= 0 || playerCount > WireLimits.MaxPlayersPerRoom) return false;
+        var room = new Room(this, name, max, (flags & RoomFlags.Open) != 0, (flags & RoomFlags.Visible) != 0);
+        for (var i = 0; i < playerCount; i++)
+        {
+            var p = ReadPlayer(ref r);
+            if (p == null || p.ActorNumber == actor) return false;
+            room.Add(p);
+        }
+        int objectCount = r.UInt16();
+        var objects = new (int Owner, int Id, string Prefab, Vector3 Position, Quaternion Rotation)[objectCount];
+        for (var i = 0; i < objectCount; i++)
+            objects[i] = (r.Int32(), r.Int32(), r.String(), r.Vector3(), r.Quaternion());
+        if (!r.Done) return false;
+
+        LocalPlayer.ActorNumber = actor;
+        room.Add(LocalPlayer);
+        _room = room;
+        _state = ClientState.Joined;
+        RebuildPlayerLists();
+        foreach (var o in objects) CreateRemote(o.Owner, o.Id, o.Prefab, o.Position, o.Rotation);
+        RaiseJoined(created);
+        return true;
+    }
+
+    private Player? ReadPlayer(ref PacketReader r)
+    {
+        var actor = r.Int32();
+        var nick = r.String();
+        var p = new Player(this, actor, isLocal: false);
+        p.SetNickNameFromNetwork(nick);
+        if (!PropertyCodec.Read(ref r, p.Properties) || actor <= 0) return null;
+        return p;
+    }
+
+    private bool OnPlayerEntered(ref PacketReader r)
+    {
+        var p = ReadPlayer(ref r);
+        if (p == null || !r.Done || _room == null || _room.Players.ContainsKey(p.ActorNumber)) return false;
+        _room.Add(p);
+        RebuildPlayerLists();
+        RaisePlayerEntered(p);
+        return true;
+    }
+
+    private bool OnPlayerLeft(ref PacketReader r)
+    {
+        var actor = r.Int32();
+        if (!r.Done || _room == null || actor == LocalPlayer.ActorNumber || !_room.Remove(actor, out var p)) return false;
+        RebuildPlayerLists();
+        RaisePlayerLeft(p!);
+        // The leaver's objects go with it, on every device.
+        for (var i = _viewList.Count - 1; i >= 0; i--)
+        {
+            var v = _viewList[i];
+            if (!v.IsSceneView && !v.CreatedHere && v.OwnerActorNumber == actor) _world.Destroy(v.GameObject);
+        }
+        return true;
+    }
+
+    private bool OnRoomFlags(ref PacketReader r)
+    {
+        var flags = r.Byte();
+        if (!r.Done || _room == null) return false;
+        _room.SetFlagsFromNetwork((flags & RoomFlags.Open) != 0, (flags & RoomFlags.Visible) != 0);
+        return true;
+    }
+
+    private bool OnNickName(ref PacketReader r)
+    {
+        var actor = r.Int32();
+        var nick = r.String();
+        if (!r.Done || _room == null || !_room.Players.TryGetValue(actor, out var p) || p.IsLocal) return false;
+        p.SetNickNameFromNetwork(nick);
+        return true;
+    }
+
+    private bool OnProperties(ref PacketReader r)
+    {
+        var actor = r.Int32();
+        var changed = new PropertyTable();
+        if (!PropertyCodec.Read(ref r, changed) || !r.Done || _room == null || !_room.Players.TryGetValue(actor, out var p) || p.IsLocal) return false;
+        foreach (var (key, value) in changed)
+        {
+            if (value == null) p.Properties.Remove(key);
+            else p.Properties[key] = value;
+        }
+        RaisePropertiesUpdate(p, changed);
+        return true;
+    }
+
+    private bool OnInstantiated(ref PacketReader r)
+    {
+        var owner = r.Int32();
+        var id = r.Int32();
+        var prefab = r.String();
+        var position = r.Vector3();
+        var rotation = r.Quaternion();
+        return r.Done && CreateRemote(owner, id, prefab, position, rotation);
+    }
+
+    private bool CreateRemote(int owner, int id, string prefab, Vector3 position, Quaternion rotation)
+    {
+        // The peer names the asset: only assets registered on this device can be built.
+        if (_room == null || !_room.Players.ContainsKey(owner) || owner == LocalPlayer.ActorNumber
+            || id / WireLimits.ViewsPerActor != owner || id % WireLimits.ViewsPerActor == 0
+            || _views.ContainsKey(id) || !_world.Prefabs.Contains(prefab))
+            return false;
+        if (MathF.Abs(rotation.LengthSquared() - 1f) > 0.01f) rotation = Quaternion.Identity;
+        Build(prefab, position, rotation, id, owner, mine: false);
+        return true;
+    }
+
+    private bool OnRpc(ref PacketReader r)
+    {
+        var sender = r.Int32();
+        var viewId = r.Int32();
+        var method = r.StringBytes();
+        int argc = r.Byte();
+        if (r.Failed || argc > WireLimits.MaxRpcArgs || _room == null || !_room.Players.ContainsKey(sender)) return false;
+        Span<int> args = stackalloc int[WireLimits.MaxRpcArgs];
+        for (var i = 0; i < argc; i++) args[i] = r.Int32();
+        if (!r.Done || !_names.TryGet(method, out var name)) return false;
+        if (!_views.TryGetValue(viewId, out var view)) return true; // the object is already gone here
+        if (!view.Run(name, args[..argc]))
+            _world.Log.Warning($"No operation {name} taking {argc} int argument(s) on {view.GameObject.Name}.");
+        return true;
+    }
+
+    private bool OnStream(ref PacketReader r)
+    {
+        var sender = r.Int32();
+        int count = r.Byte();
+        if (r.Failed || _room == null || !_room.Players.ContainsKey(sender)) return false;
+        for (var i = 0; i < count; i++)
+        {
+            var viewId = r.Int32();
+            var items = r.Bytes(r.UInt16());
+            if (r.Failed) return false;
+            if (!_views.TryGetValue(viewId, out var view) || view.IsMine) continue;
+            var owner = view.IsSceneView ? _room.MasterClientId : view.OwnerActorNumber;
+            if (owner != sender) continue;
+            // The observed components read one stream, in the order they wrote it.
+            _stream.BeginRead(items);
+            var observed = view.ObservedComponents;
+            for (var k = 0; k < observed.Count; k++)
+                if (observed[k] is INetworkObservable o && observed[k].IsActiveAndEnabled) o.OnSerializeView(_stream, false);
+        }
+        return r.Done;
+    }
+}

@@ -1,0 +1,108 @@
+using Platform.Net.Protocol;
+
+namespace Platform.Net;
+
+public sealed partial class NetworkClient
+{
+    public bool JoinRandomRoom()
+    {
+        if (_offline)
+        {
+            // Nobody else is here: the usual answer sends the game on to create its own room.
+            RaiseJoinRandomFailed(ErrorCode.NoRandomMatchFound, "No other players offline.");
+            return true;
+        }
+        if (_state != ClientState.ConnectedToMaster)
+        {
+            _world.Log.Warning($"Random join asked for in state {_state}.");
+            return false;
+        }
+        _state = ClientState.Joining;
+        Send(_writer.Begin(MessageType.JoinRandom));
+        return true;
+    }
+
+    public bool CreateRoom(string? roomName, RoomOptions options)
+    {
+        if (_offline)
+        {
+            if (_room != null)
+            {
+                RaiseCreateRoomFailed(ErrorCode.InvalidOperation, "Already in a room.");
+                return false;
+            }
+            var max = options.MaxPlayers <= 0 ? WireLimits.MaxPlayersPerRoom : Math.Min(options.MaxPlayers, WireLimits.MaxPlayersPerRoom);
+            _room = new Room(this, roomName ?? "offline", max, options.IsOpen, options.IsVisible);
+            _room.Add(LocalPlayer);
+            RebuildPlayerLists();
+            _state = ClientState.Joined;
+            RaiseJoined(created: true);
+            return true;
+        }
+        if (_state != ClientState.ConnectedToMaster)
+        {
+            _world.Log.Warning($"Room creation asked for in state {_state}.");
+            return false;
+        }
+        var w = _writer.Begin(MessageType.CreateRoom);
+        w.Put(Utf8Limit.Truncate(roomName ?? string.Empty, WireLimits.MaxRoomNameBytes));
+        w.Put((byte)Math.Clamp(options.MaxPlayers, 0, 255));
+        w.Put(RoomFlags.Pack(options.IsOpen, options.IsVisible));
+        _state = ClientState.Joining;
+        Send(w);
+        return true;
+    }
+
+    internal void SendRoomFlags(Room room)
+    {
+        if (room != _room || _offline) return;
+        Send(_writer.Begin(MessageType.SetRoomFlags).PutThen(RoomFlags.Pack(room.IsOpen, room.IsVisible)));
+    }
+
+    internal void SendNickName(string name)
+    {
+        if (_offline) return;
+        Send(_writer.Begin(MessageType.SetNickName).PutThen(Utf8Limit.Truncate(name, WireLimits.MaxNickNameBytes)));
+    }
+
+    internal bool SetLocalProperties(Player player, PropertyTable props)
+    {
+        if (!player.IsLocal)
+        {
+            _world.Log.Warning($"Properties of {player} not set: a device sets only its own player's properties.");
+            return false;
+        }
+        if (!PropertyCodec.CanWrite(props, out var problem))
+        {
+            _world.Log.Error($"Properties not set: {problem}.");
+            return false;
+        }
+        var changed = new PropertyTable();
+        foreach (var (key, value) in props)
+        {
+            changed[key] = value;
+            if (value == null) player.Properties.Remove(key);
+            else player.Properties[key] = value;
+        }
+        if (!_offline)
+        {
+            var w = _writer.Begin(MessageType.SetProperties);
+            PropertyCodec.Write(w, changed);
+            Send(w);
+        }
+        if (_room != null) RaisePropertiesUpdate(player, changed);
+        return true;
+    }
+
+    /// <summary>After a (re)connection the relay knows nothing of this player yet.</summary>
+    private void SendLocalIdentity()
+    {
+        if (LocalPlayer.NickName.Length > 0) SendNickName(LocalPlayer.NickName);
+        if (LocalPlayer.Properties.Count == 0) return;
+        var all = new PropertyTable();
+        foreach (var (key, value) in LocalPlayer.Properties) all[key] = value;
+        var w = _writer.Begin(MessageType.SetProperties);
+        PropertyCodec.Write(w, all);
+        Send(w);
+    }
+}

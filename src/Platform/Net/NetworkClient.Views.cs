@@ -1,0 +1,169 @@
+using System.Numerics;
+using Platform.Engine.Core;
+using Platform.Net.Protocol;
+
+namespace Platform.Net;
+
+public sealed partial class NetworkClient
+{
+    private readonly Dictionary<int, NetworkView> _views = new();
+    private readonly List<NetworkView> _viewList = new();
+    private readonly PacketWriter _streamWriter = new(WireLimits.MaxMessageBytes);
+    private readonly NetworkStream _stream = new();
+    private readonly NameCache _names = new();
+    private int _nextViewNumber;
+    private int _nextLocalOnlyId;
+
+    public GameObject Instantiate(string prefabName, Vector3 position, Quaternion rotation)
+    {
+        var online = !_offline && _room != null && _transport != null;
+        if (!_offline && !online)
+            _world.Log.Warning($"{prefabName} created outside a room: it stays on this device.");
+        var owner = online || _offline ? LocalPlayer.ActorNumber : 0;
+        var id = owner > 0 ? NextOwnViewId(owner) : --_nextLocalOnlyId;
+        var go = Build(prefabName, position, rotation, id, owner, mine: true);
+        if (online)
+        {
+            var w = _writer.Begin(MessageType.Instantiate);
+            w.Put(id);
+            w.Put(prefabName);
+            w.Put(position);
+            w.Put(rotation);
+            Send(w);
+        }
+        return go;
+    }
+
+    internal bool IsMine(NetworkView view)
+    {
+        if (!view.IsSceneView) return view.CreatedHere;
+        return _offline || _room == null || LocalPlayer.IsMasterClient;
+    }
+
+    internal Player? OwnerOf(NetworkView view)
+    {
+        if (_room == null) return view.IsMine ? LocalPlayer : null;
+        var actor = view.IsSceneView ? _room.MasterClientId : view.OwnerActorNumber;
+        return _room.Players.TryGetValue(actor, out var p) ? p : null;
+    }
+
+    internal void Register(NetworkView view)
+    {
+        if (view.ViewId == 0 && view.IsSceneView) view.ViewId = FreeSceneViewId();
+        if (!_views.TryAdd(view.ViewId, view))
+        {
+            _world.Log.Error($"Network view {view.ViewId} of {view.GameObject.Name} is taken by {_views[view.ViewId].GameObject.Name}; it will not be networked.");
+            return;
+        }
+        _viewList.Add(view);
+    }
+
+    internal void Unregister(NetworkView view)
+    {
+        if (!_views.TryGetValue(view.ViewId, out var known) || known != view) return;
+        _views.Remove(view.ViewId);
+        _viewList.Remove(view);
+    }
+
+    internal void SendRpc(NetworkView view, string methodName, ReadOnlySpan<int> args)
+    {
+        if (_offline || _room == null || view.ViewId <= 0) return;
+        if (args.Length > WireLimits.MaxRpcArgs) throw new ArgumentException($"A remote call takes at most {WireLimits.MaxRpcArgs} arguments.");
+        var w = _writer.Begin(MessageType.Rpc);
+        w.Put(view.ViewId);
+        w.Put(methodName);
+        w.Put((byte)args.Length);
+        for (var i = 0; i < args.Length; i++) w.Put(args[i]);
+        Send(w);
+    }
+
+    private GameObject Build(string prefabName, Vector3 position, Quaternion rotation, int id, int owner, bool mine)
+    {
+        GameObject go;
+        using (_world.Construct())
+        {
+            go = _world.Instantiate(prefabName, position, rotation);
+            var view = go.GetComponent<NetworkView>() ?? go.AddComponent<NetworkView>();
+            view.ViewId = id;
+            view.OwnerActorNumber = owner;
+            view.PrefabName = prefabName;
+            view.CreatedHere = mine;
+        }
+        return go;
+    }
+
+    private int NextOwnViewId(int owner)
+    {
+        for (var tries = 1; tries < WireLimits.ViewsPerActor; tries++)
+        {
+            _nextViewNumber = _nextViewNumber % (WireLimits.ViewsPerActor - 1) + 1;
+            var id = owner * WireLimits.ViewsPerActor + _nextViewNumber;
+            if (!_views.ContainsKey(id)) return id;
+        }
+        throw new InvalidOperationException($"More than {WireLimits.ViewsPerActor - 1} networked objects of one player.");
+    }
+
+    private int FreeSceneViewId()
+    {
+        for (var id = 1; id < WireLimits.ViewsPerActor; id++)
+            if (!_views.ContainsKey(id)) return id;
+        throw new InvalidOperationException("Too many scene network views.");
+    }
+
+    /// <summary>Writes the owned views' streams into as few messages as fit; true when anything was sent.</summary>
+    private bool SerializeViews()
+    {
+        var w = _streamWriter;
+        var count = 0;
+        var sent = false;
+        w.Begin(MessageType.Stream);
+        w.Put((byte)0);
+        for (var i = 0; i < _viewList.Count; i++)
+        {
+            var view = _viewList[i];
+            if (view.ViewId <= 0 || view.ObservedComponents.Count == 0 || !view.IsActiveAndEnabled || !view.IsMine) continue;
+            var start = w.Length;
+            w.Put(view.ViewId);
+            var lengthAt = w.Length;
+            w.Put((ushort)0);
+            _stream.BeginWrite(w);
+            var observed = view.ObservedComponents;
+            for (var k = 0; k < observed.Count; k++)
+                if (observed[k] is INetworkObservable o && observed[k].IsActiveAndEnabled) o.OnSerializeView(_stream, true);
+            var length = w.Length - lengthAt - 2;
+            if (_stream.ItemsWritten == 0 || length > WireLimits.MaxMessageBytes - 16)
+            {
+                w.Truncate(start);
+                continue;
+            }
+            if (w.Length > WireLimits.MaxMessageBytes || count == WireLimits.MaxViewsPerStream)
+            {
+                // This view does not fit: send what came before, then start again with it.
+                var body = w.Span[start..].ToArray();
+                w.Truncate(start);
+                Flush(w, count);
+                sent = true;
+                w.Begin(MessageType.Stream);
+                w.Put((byte)0);
+                start = w.Length;
+                w.Put(body);
+                lengthAt = start + 4;
+                count = 0;
+            }
+            w.PatchUInt16(lengthAt, (ushort)length);
+            count++;
+        }
+        if (count > 0)
+        {
+            Flush(w, count);
+            sent = true;
+        }
+        return sent;
+
+        void Flush(Protocol.PacketWriter writer, int n)
+        {
+            writer.PatchByte(1, (byte)n);
+            _transport!.Send(writer.Span, stream: true);
+        }
+    }
+}

@@ -1,0 +1,225 @@
+using Platform.Engine.Core;
+using Platform.Net.Protocol;
+using Platform.Net.Transport;
+
+namespace Platform.Net;
+
+/// <summary>
+/// The networking service of one world (one device). Creating it sets it as the world's
+/// <see cref="INetworkService"/> and hooks its poll into the world's frame, so every event and
+/// every received call and stream runs on the world's thread at the start of a frame.
+/// </summary>
+/// <remarks>
+/// Online it talks to a relay: reliable ordered messages for rooms, properties, objects and
+/// calls; sequenced ones for streams. Queued messages leave at <see cref="SendRate"/>, streams
+/// are written at <see cref="SerializationRate"/>, both timed by the world's clock.
+/// </remarks>
+public sealed partial class NetworkClient : INetworkService, ITransportListener
+{
+    private readonly World _world;
+    private readonly Func<NetworkSettings, IClientTransport> _transportFactory;
+    private readonly PacketWriter _writer = new();
+    private readonly List<object> _targets = new();
+    private readonly List<object> _scratchTargets = new();
+    private readonly List<Player> _players = new();
+    private readonly List<Player> _others = new();
+    private IClientTransport? _transport;
+    private Room? _room;
+    private ClientState _state;
+    private bool _offline;
+    private DisconnectCause _pendingDisconnect;
+    private int _sendRate = 30;
+    private int _serializationRate = 15;
+    private double _nextSend;
+    private double _nextSerialize;
+    private bool _pendingFlush;
+
+    /// <summary>A client that connects to the relay of <paramref name="settings"/> over UDP.</summary>
+    public NetworkClient(World world, NetworkSettings? settings = null)
+        : this(world, settings ?? new NetworkSettings(), s => new LiteNetClientTransport(s))
+    {
+    }
+
+    internal NetworkClient(World world, NetworkSettings settings, Func<NetworkSettings, IClientTransport> transportFactory)
+    {
+        _world = world;
+        Settings = settings;
+        _transportFactory = transportFactory;
+        LocalPlayer = new Player(this, 0, isLocal: true);
+        world.Services.Set<INetworkService>(this);
+        world.FramePumps.Add(Pump);
+    }
+
+    public NetworkSettings Settings { get; }
+
+    public string AppVersion { get; set; } = string.Empty;
+
+    public ClientState State => _state;
+
+    public bool IsConnected => _state >= ClientState.ConnectedToMaster;
+
+    public bool InRoom => _room != null;
+
+    public Room? CurrentRoom => _room;
+
+    public Player LocalPlayer { get; }
+
+    public string NickName
+    {
+        get => LocalPlayer.NickName;
+        set => LocalPlayer.NickName = value;
+    }
+
+    public IReadOnlyList<Player> PlayerList => _players;
+
+    public IReadOnlyList<Player> PlayerListOthers => _others;
+
+    public bool UseRpcReceiverCache { get; set; }
+
+    public int SendRate
+    {
+        get => _sendRate;
+        set => _sendRate = Math.Clamp(value, 1, 100);
+    }
+
+    public int SerializationRate
+    {
+        get => _serializationRate;
+        set => _serializationRate = Math.Clamp(value, 1, 100);
+    }
+
+    /// <summary>Bytes this client has sent and received over its current connection, protocol overhead included.</summary>
+    public long BytesSent => _transport?.BytesSent ?? 0;
+
+    public long BytesReceived => _transport?.BytesReceived ?? 0;
+
+    public bool OfflineMode
+    {
+        get => _offline;
+        set
+        {
+            if (_offline == value) return;
+            if (_transport != null) CloseTransport();
+            LeaveRoomLocally();
+            _offline = value;
+            _state = ClientState.Disconnected;
+            // Offline, this device is the only player: actor 1, as the creator of a room is.
+            LocalPlayer.ActorNumber = value ? 1 : 0;
+        }
+    }
+
+    public bool ConnectUsingSettings()
+    {
+        if (_offline)
+        {
+            _state = ClientState.ConnectedToMaster;
+            RaiseConnected();
+            return true;
+        }
+        if (_state != ClientState.Disconnected)
+        {
+            _world.Log.Warning("Connect asked for while already connected or connecting.");
+            return false;
+        }
+        _pendingDisconnect = DisconnectCause.None;
+        _transport = _transportFactory(Settings);
+        _state = ClientState.Connecting;
+        var hello = _writer;
+        hello.Reset();
+        hello.Put(WireLimits.HelloMagic);
+        hello.Put(WireLimits.ProtocolVersion);
+        hello.Put(Utf8Limit.Truncate(AppVersion, WireLimits.MaxAppVersionBytes));
+        _transport.Connect(hello.Span);
+        return true;
+    }
+
+    public void Disconnect()
+    {
+        if (_state == ClientState.Disconnected && _room == null) return;
+        if (_transport != null) CloseTransport();
+        LeaveRoomLocally();
+        _state = ClientState.Disconnected;
+        _pendingDisconnect = DisconnectCause.DisconnectByClientLogic;
+    }
+
+    public void AddCallbackTarget(object target)
+    {
+        if (!_targets.Contains(target)) _targets.Add(target);
+    }
+
+    public void RemoveCallbackTarget(object target) => _targets.Remove(target);
+
+    /// <summary>The world's per-frame poll: pending local events, then what arrived, then what is due to send.</summary>
+    private void Pump()
+    {
+        if (_pendingDisconnect != DisconnectCause.None)
+        {
+            var cause = _pendingDisconnect;
+            _pendingDisconnect = DisconnectCause.None;
+            RaiseDisconnected(cause);
+        }
+        if (_transport == null) return;
+        _transport.Poll(this);
+        if (_transport == null) return;
+        var now = _world.Clock.Time;
+        if (_room != null && now >= _nextSerialize)
+        {
+            _nextSerialize = Math.Max(_nextSerialize + 1.0 / _serializationRate, now);
+            if (SerializeViews()) _pendingFlush = true;
+        }
+        if (_pendingFlush && now >= _nextSend)
+        {
+            _nextSend = Math.Max(_nextSend + 1.0 / _sendRate, now);
+            _pendingFlush = false;
+            _transport.Flush();
+        }
+    }
+
+    private void Send(PacketWriter message, bool stream = false)
+    {
+        if (_transport == null || _state < ClientState.ConnectedToMaster) return;
+        _transport.Send(message.Span, stream);
+        _pendingFlush = true;
+    }
+
+    private void CloseTransport()
+    {
+        var t = _transport;
+        _transport = null;
+        t?.Close();
+    }
+
+    private void LeaveRoomLocally()
+    {
+        _room = null;
+        _players.Clear();
+        _others.Clear();
+        LocalPlayer.ActorNumber = _offline ? 1 : 0;
+    }
+
+    private void RebuildPlayerLists()
+    {
+        _players.Clear();
+        _others.Clear();
+        if (_room == null) return;
+        var ordered = _room.Ordered;
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            _players.Add(ordered[i]);
+            if (!ordered[i].IsLocal) _others.Add(ordered[i]);
+        }
+    }
+
+    void ITransportListener.OnTransportConnected()
+    {
+        // The relay's welcome follows; only then is the client ready.
+    }
+
+    void ITransportListener.OnTransportDisconnected(DisconnectCause cause)
+    {
+        CloseTransport();
+        LeaveRoomLocally();
+        _state = ClientState.Disconnected;
+        RaiseDisconnected(cause);
+    }
+}

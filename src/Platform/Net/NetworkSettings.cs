@@ -1,0 +1,18 @@
+namespace Platform.Net;
+
+/// <summary>The stored connection settings: where the relay is and how long to wait for it.</summary>
+public sealed class NetworkSettings
+{
+    /// <summary>The relay's port when none is configured.</summary>
+    public const int DefaultPort = 7777;
+
+    public string ServerAddress { get; set; } = "127.0.0.1";
+
+    public int Port { get; set; } = DefaultPort;
+
+    /// <summary>A connection not made within this time ends in a disconnected event.</summary>
+    public int ConnectTimeoutMs { get; set; } = 5000;
+
+    /// <summary>A connected relay silent for this long is taken as gone.</summary>
+    public int DisconnectTimeoutMs { get; set; } = 5000;
+}

@@ -1,0 +1,116 @@
+using Platform.Engine.Core;
+using Platform.Engine.Scheduling;
+
+namespace Platform.Net;
+
+/// <summary>
+/// Makes its object a networked one: a number the same on every device of the room, an owner,
+/// named remote calls to all copies, and the stream of its observed components.
+/// </summary>
+/// <remarks>
+/// Objects created through <see cref="INetworkService.Instantiate"/> get their number and owner
+/// from the service. A view laid out in a scene is a scene view: owned by the room's master; its
+/// number is set in the layout, or given in creation order when left at 0 (the same on every
+/// device that lays out the same scene).
+/// </remarks>
+public sealed class NetworkView : Component
+{
+    private readonly List<Component> _receivers = new();
+    private NetworkClient? _client;
+    private bool _receiversCached;
+
+    /// <summary>The object's number, the same on every device of the room.</summary>
+    public int ViewId { get; set; }
+
+    /// <summary>The creator's actor number; 0 for a scene view, which the room's master owns.</summary>
+    public int OwnerActorNumber { get; internal set; }
+
+    public bool IsSceneView => OwnerActorNumber == 0;
+
+    /// <summary>This device created the object (through the service); it stays the owner for the object's life.</summary>
+    internal bool CreatedHere { get; set; }
+
+    /// <summary>The asset the object was created from; null for a scene view.</summary>
+    public string? PrefabName { get; internal set; }
+
+    /// <summary>This device writes the object's stream and drives it.</summary>
+    public bool IsMine => _client?.IsMine(this) ?? true;
+
+    /// <summary>The owning player when it is in the room.</summary>
+    public Player? Owner => _client?.OwnerOf(this);
+
+    /// <summary>Components streamed by this view, in order. Left empty, every <see cref="INetworkObservable"/> on the object is observed.</summary>
+    public List<Component> ObservedComponents { get; } = new();
+
+    /// <summary>Calls the parameterless operation <paramref name="methodName"/> on every copy of this object.</summary>
+    public void RPC(string methodName, RpcTarget target) => Send(methodName, target, ReadOnlySpan<int>.Empty);
+
+    /// <summary>Calls the operation <paramref name="methodName"/> taking one int (or an int enumeration) on every copy.</summary>
+    public void RPC(string methodName, RpcTarget target, int arg)
+    {
+        Span<int> one = stackalloc int[1];
+        one[0] = arg;
+        Send(methodName, target, one);
+    }
+
+    /// <summary>Calls the operation <paramref name="methodName"/> with int arguments on every copy.</summary>
+    public void RPC(string methodName, RpcTarget target, params int[] args) => Send(methodName, target, args);
+
+    protected override void Awake()
+    {
+        if (ObservedComponents.Count == 0)
+            foreach (var c in GameObject.Components)
+                if (c is INetworkObservable) ObservedComponents.Add(c);
+        _client = World.Services.TryGet<INetworkService>() as NetworkClient;
+        _client?.Register(this);
+    }
+
+    protected override void OnDestroy() => _client?.Unregister(this);
+
+    /// <summary>Runs a call on this device's copy; false when no component of the object has such an operation.</summary>
+    internal bool Run(string methodName, ReadOnlySpan<int> args)
+    {
+        if (args.Length > 1) return false;
+        var found = false;
+        var receivers = Receivers();
+        for (var i = 0; i < receivers.Count; i++)
+        {
+            var c = receivers[i];
+            if (c.IsDestroyed) continue;
+            if (args.Length == 0)
+            {
+                var call = MethodCache.Get(c.GetType(), methodName);
+                if (call == null) continue;
+                found = true;
+                call(c);
+            }
+            else
+            {
+                var call = MethodCache.GetWithInt(c.GetType(), methodName);
+                if (call == null) continue;
+                found = true;
+                call(c, args[0]);
+            }
+        }
+        return found;
+    }
+
+    private void Send(string methodName, RpcTarget target, ReadOnlySpan<int> args)
+    {
+        if (target == RpcTarget.All && !Run(methodName, args))
+            Log.Error($"No operation {methodName} taking {args.Length} int argument(s) on {GameObject.Name}.");
+        _client?.SendRpc(this, methodName, args);
+    }
+
+    // With the cache on, the receivers are the object's components as they were at the first call.
+    private IReadOnlyList<Component> Receivers()
+    {
+        if (_client is not { UseRpcReceiverCache: true }) return GameObject.Components;
+        if (!_receiversCached)
+        {
+            _receivers.AddRange(GameObject.Components);
+            _receiversCached = true;
+        }
+        return _receivers;
+    }
+}

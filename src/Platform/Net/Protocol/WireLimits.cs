@@ -1,0 +1,28 @@
+namespace Platform.Net.Protocol;
+
+/// <summary>Bounds of the wire format, checked on both ends.</summary>
+internal static class WireLimits
+{
+    public const uint HelloMagic = 0x31524641; // "AFR1"
+    public const byte ProtocolVersion = 1;
+
+    public const int MaxStringBytes = 255;
+    public const int MaxAppVersionBytes = 64;
+    public const int MaxNickNameBytes = 64;
+    public const int MaxRoomNameBytes = 64;
+    public const int MaxKeyBytes = 32;
+    public const int MaxPropertiesPerUpdate = 16;
+    public const int MaxPropertiesPerPlayer = 32;
+    public const int MaxRpcArgs = 8;
+    public const int MaxViewsPerStream = 32;
+    public const int MaxPlayersPerRoom = 16;
+
+    /// <summary>Objects one player may have networked at once (view numbers actor * 1000 + 1..999).</summary>
+    public const int ViewsPerActor = 1000;
+
+    /// <summary>The largest message either end sends or accepts.</summary>
+    public const int MaxMessageBytes = 1200;
+
+    public const byte ReliableChannel = 0;
+    public const byte StreamChannel = 1;
+}

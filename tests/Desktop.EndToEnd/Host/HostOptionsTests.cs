@@ -1,0 +1,42 @@
+using Desktop.Hosting;
+
+namespace Desktop.EndToEnd.Host;
+
+public sealed class HostOptionsTests
+{
+    private static HostOptions Parse(string[] args, params (string Key, string Value)[] env) =>
+        HostOptions.Parse(args, name => Array.Find(env, e => e.Key == name).Value);
+
+    [Fact]
+    public void Defaults_work_with_no_set_up()
+    {
+        var o = Parse([]);
+        Assert.Equal((null, "default", false, 1280, 720, 1f), (o.Scene, o.Profile, o.Log, o.Width, o.Height, o.RenderScale));
+        Assert.Null(o.ScreenshotPath);
+    }
+
+    [Fact]
+    public void Flags_override_the_environment()
+    {
+        var o = Parse(["--scene", "Home", "--size", "900x1000", "--render-scale", "0.5", "--screenshot", "out/a.png", "--frames", "12"],
+            ("ARENA_SCENE", "Training"), ("ARENA_SIZE", "640x480"), ("ARENA_PROFILE", "second"), ("ARENA_LOG", "1"), ("ARENA_OFFLINE", "yes"));
+        Assert.Equal(("Home", "second", true, true, 900, 1000, 0.5f), (o.Scene, o.Profile, o.Log, o.Offline, o.Width, o.Height, o.RenderScale));
+        Assert.Equal(("out/a.png", 12), (o.ScreenshotPath, o.Frames));
+    }
+
+    [Theory]
+    [InlineData("--size", "100x100")]
+    [InlineData("--size", "1280")]
+    [InlineData("--render-scale", "3")]
+    [InlineData("--render-scale", "NaN")]
+    [InlineData("--frames", "0")]
+    [InlineData("--screenshot", "shot.bmp")]
+    [InlineData("--profile", "a/b")]
+    [InlineData("--profile", "..")]
+    [InlineData("--scene", null)]
+    public void Rejects_bad_values(string flag, string? value)
+    {
+        var args = value == null ? new[] { flag } : new[] { flag, value };
+        Assert.Throws<FormatException>(() => Parse(args));
+    }
+}

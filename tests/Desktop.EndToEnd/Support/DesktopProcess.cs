@@ -1,0 +1,107 @@
+using System.Diagnostics;
+
+namespace Desktop.EndToEnd.Support;
+
+/// <summary>
+/// The real desktop executable run as a child process, its output collected line by line. Waits
+/// end on a line, an exit or a generous timeout that only guards against a hang.
+/// </summary>
+public sealed class DesktopProcess : IDisposable
+{
+    public static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(90);
+
+    private readonly Process _process;
+    private readonly List<string> _lines = new();
+    private readonly object _gate = new();
+    private int _streamsEnded;
+
+    private DesktopProcess(Process process)
+    {
+        _process = process;
+        _process.OutputDataReceived += (_, e) => Add(e.Data);
+        _process.ErrorDataReceived += (_, e) => Add(e.Data);
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    /// <summary>Everything printed so far, standard output and error together.</summary>
+    public string Output
+    {
+        get
+        {
+            lock (_gate) return string.Join('\n', _lines);
+        }
+    }
+
+    /// <summary>Starts the host with <paramref name="args"/>; <paramref name="environment"/> entries set (or, when null, remove) variables.</summary>
+    public static DesktopProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "ArenaFighters.dll");
+        if (!File.Exists(dll)) throw new FileNotFoundException("The desktop host was not built next to the tests.", dll);
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        info.ArgumentList.Add(dll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (environment != null)
+            foreach (var (key, value) in environment)
+            {
+                if (value == null) info.Environment.Remove(key);
+                else info.Environment[key] = value;
+            }
+        return new DesktopProcess(Process.Start(info) ?? throw new InvalidOperationException("The host did not start."));
+    }
+
+    /// <summary>Waits until a line contains <paramref name="text"/>; false if the process ended (or hung) first.</summary>
+    public bool WaitForLine(string text)
+    {
+        var deadline = DateTime.UtcNow + HangGuard;
+        lock (_gate)
+        {
+            while (true)
+            {
+                foreach (var line in _lines)
+                    if (line.Contains(text, StringComparison.Ordinal)) return true;
+                if (_streamsEnded == 2) return false;
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(_gate, left);
+            }
+        }
+    }
+
+    /// <summary>Waits for the process to end and answers its exit code; kills it and fails after the hang guard.</summary>
+    public int WaitForExit()
+    {
+        if (!_process.WaitForExit(HangGuard))
+        {
+            _process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The host did not exit. Output:\n{Output}");
+        }
+        _process.WaitForExit(); // drains the output readers
+        return _process.ExitCode;
+    }
+
+    public int Id => _process.Id;
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
+
+    private void Add(string? line)
+    {
+        lock (_gate)
+        {
+            if (line == null) _streamsEnded++;
+            else _lines.Add(line);
+            Monitor.PulseAll(_gate);
+        }
+    }
+}

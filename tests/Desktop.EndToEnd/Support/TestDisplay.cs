@@ -1,0 +1,43 @@
+using System.Diagnostics;
+
+namespace Desktop.EndToEnd.Support;
+
+/// <summary>The X display the window tests run on, and the xdotool commands that drive it.</summary>
+public static class TestDisplay
+{
+    public const string WindowTitle = "Arena Fighters";
+
+    public static bool Available => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static bool IsCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+
+    /// <summary>Fails plainly when a window test runs with no display (only under CI, see <see cref="WindowFactAttribute"/>).</summary>
+    public static void Require() =>
+        Assert.True(Available, "CI is set but there is no DISPLAY: run the tests under xvfb-run (./test.sh does).");
+
+    /// <summary>The X id of the host's window, waiting until it is mapped.</summary>
+    public static string FindWindow(DesktopProcess host)
+    {
+        var id = XdoTool("search", "--sync", "--onlyvisible", "--pid", host.Id.ToString(), "--name", "^" + WindowTitle + "$");
+        var first = id.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.NotEmpty(first);
+        return first[0];
+    }
+
+    /// <summary>Runs xdotool and answers its output; a failure fails the test.</summary>
+    public static string XdoTool(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start.");
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(DesktopProcess.HangGuard))
+        {
+            p.Kill();
+            throw new TimeoutException($"xdotool {string.Join(' ', args)} hung.");
+        }
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {error.Result}");
+        return output.Result;
+    }
+}

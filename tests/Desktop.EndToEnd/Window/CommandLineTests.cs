@@ -1,0 +1,23 @@
+using Desktop.EndToEnd.Support;
+
+namespace Desktop.EndToEnd.Window;
+
+/// <summary>What the host answers before any window opens.</summary>
+public sealed class CommandLineTests
+{
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    [Theory]
+    [InlineData(new string[0], 3, "No display found")]
+    [InlineData(new[] { "--help" }, 0, "--screenshot FILE")]
+    [InlineData(new[] { "--bogus" }, 2, "Unknown option --bogus")]
+    [InlineData(new[] { "--size", "huge" }, 2, "--size must be WIDTHxHEIGHT")]
+    [InlineData(new[] { "--screenshot", "a.png" }, 2, "--screenshot needs --frames N")]
+    [InlineData(new[] { "--profile", "../other" }, 2, "A profile name may hold only")]
+    public void Answers_without_opening_a_window(string[] args, int exitCode, string message)
+    {
+        using var host = DesktopProcess.Start(args, NoDisplay);
+        Assert.Equal(exitCode, host.WaitForExit());
+        Assert.Contains(message, host.Output);
+    }
+}

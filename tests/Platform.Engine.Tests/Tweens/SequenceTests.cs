@@ -1,0 +1,105 @@
+using Platform.Engine.Tweens;
+
+namespace Platform.Engine.Tests.Tweens;
+
+public class SequenceTests
+{
+    private readonly TweenHost _w = new();
+
+    [Fact]
+    public void Join_runs_with_the_previous_item_and_append_runs_after()
+    {
+        Probe a = new(), b = new(), c = new();
+        _w.Tweens.Sequence()
+            .Append(_w.Linear(a, 1f, 1f))
+            .Join(_w.Linear(b, 2f, 1f))
+            .Append(_w.Linear(c, 3f, 1f));
+
+        _w.Run(0.5f);
+        Assert.Equal((0.5f, 1f, 0), (a.Value, b.Value, c.Sets));
+
+        _w.Run(1f);
+        Assert.Equal((1f, 2f, 1.5f), (a.Value, b.Value, c.Value));
+    }
+
+    [Fact]
+    public void Insert_starts_a_tween_at_its_time()
+    {
+        Probe a = new(), late = new(5f);
+        _w.Tweens.Sequence()
+            .Append(_w.Linear(a, 1f, 2f))
+            .Insert(0.5f, _w.Linear(late, 9f, 1f));
+
+        _w.Run(0.25f);
+        Assert.Equal(0, late.Sets);
+        late.Poke(1f); // read when the inserted tween starts, not before
+
+        _w.Run(0.75f);
+        Assert.Equal(5f, late.Value, 4);
+        Assert.Equal(0.5f, a.Value, 4);
+    }
+
+    [Fact]
+    public void Interval_and_callback_run_in_timeline_order_once()
+    {
+        var log = new List<string>();
+        var seq = _w.Tweens.Sequence();
+        seq.AppendCallback(() => log.Add("start"))
+            .AppendInterval(0.5f)
+            .AppendCallback(() => log.Add("middle"))
+            .Append(_w.Linear(new Probe(), 1f, 0.5f).OnComplete(() => log.Add("child done")))
+            .OnComplete(() => log.Add("done"));
+
+        _w.Run(0.25f);
+        Assert.Equal(["start"], log);
+        _w.Run(2f);
+        Assert.Equal(["start", "middle", "child done", "done"], log);
+        Assert.Throws<InvalidOperationException>(() => seq.AppendInterval(1f));
+    }
+
+    [Fact]
+    public void Restart_loops_rewind_children_that_chain_on_one_value()
+    {
+        var p = new Probe();
+        _w.Tweens.Sequence()
+            .Append(_w.Linear(p, 1f, 1f))
+            .Append(_w.Linear(p, 2f, 1f)) // starts from 1, the value it finds when it starts
+            .SetLoops(2);
+
+        _w.Run(1.5f);
+        Assert.Equal(1.5f, p.Value, 4);
+        _w.Run(1f); // 0.5 s into the second pass
+        Assert.Equal(0.5f, p.Value, 4);
+        _w.Run(2f);
+        Assert.Equal(2f, p.Value);
+    }
+
+    [Fact]
+    public void Yoyo_sequence_plays_its_timeline_backwards()
+    {
+        Probe a = new(), b = new();
+        _w.Tweens.Sequence()
+            .Append(_w.Linear(a, 1f, 1f))
+            .Append(_w.Linear(b, 1f, 1f))
+            .SetLoops(2, LoopType.Yoyo);
+
+        _w.Run(2.5f); // back pass, 0.5 s from the end: b half way back, a still at its end
+        Assert.Equal((1f, 0.5f), (a.Value, b.Value));
+        _w.Run(1f);
+        Assert.Equal((0.5f, 0f), (a.Value, b.Value));
+    }
+
+    [Fact]
+    public void Nesting_rules_are_enforced()
+    {
+        var seq = _w.Tweens.Sequence();
+        var endless = _w.Linear(new Probe(), 1f, 1f).SetLoops(-1);
+        Assert.Throws<ArgumentException>(() => seq.Append(endless));
+        Assert.Throws<InvalidOperationException>(() => seq.Append(seq));
+
+        var child = _w.Linear(new Probe(), 1f, 1f);
+        seq.Append(child);
+        Assert.Throws<InvalidOperationException>(() => _w.Tweens.Sequence().Append(child));
+        Assert.Throws<InvalidOperationException>(() => child.SetDelay(1f));
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Platform.Engine.Mathematics;
+using Platform.Engine.Tweens;
+using Platform.Engine.UI;
+
+namespace Platform.Engine.Tests.Tweens;
+
+public class TweenAllocationTests
+{
+    [Fact]
+    public void Steady_updates_with_hundreds_of_tweens_allocate_nothing()
+    {
+        var w = new TweenHost();
+        var world = w.Host.World;
+        for (var i = 0; i < 100; i++)
+        {
+            var go = world.CreateUiObject("Item" + i);
+            var rt = (RectTransform)go.Transform;
+            var image = go.AddComponent<Image>();
+            rt.DOAnchorPosX(-80f, 1f + i * 0.01f).SetLoops(-1, LoopType.Yoyo);
+            image.DOColor(Color.Red, 0.5f).SetLoops(-1, LoopType.Restart).SetDelay(0.1f);
+            rt.DOShakeScale(0.5f, 0.3f).SetLoops(-1);
+            rt.DOJumpAnchorPos(new Vector2(0f, 30f), 30f, 1, 0.7f).SetLoops(-1, LoopType.Incremental);
+            world.Tweens.Sequence()
+                .Append(image.DOFade(0f, 0.3f))
+                .AppendCallback(() => { })
+                .Join(rt.DOScale(1.2f, 0.2f))
+                .AppendInterval(0.1f)
+                .SetLoops(-1, LoopType.Yoyo);
+        }
+        w.Host.Frames(120, TweenHost.Dt); // every tween started and looping
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.Host.Frames(300, TweenHost.Dt);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal(500, world.Tweens.ActiveCount);
+    }
+}
