@@ -15,6 +15,7 @@ public sealed class MoveSetUIAnimation : Component
 
     private Vector2 m_OutPosision;
     private RectTransform m_rec = null!;
+    private Tween? m_Shake;
 
     protected override void Awake()
     {
@@ -25,8 +26,11 @@ public sealed class MoveSetUIAnimation : Component
     public void PUB_Set()
     {
         m_rec.DOAnchorPos(m_SetPosision.AnchoredPosition, m_MoveSpeed);
-        if (m_ShakeScaleFlag)
-            m_rec.DOShakeScale(m_ShakeScale, 1f, 10, 90f, true).SetDelay(m_MoveSpeed);
+        if (!m_ShakeScaleFlag) return;
+        // A shake starts from the scale it finds; one begun over a running shake would keep
+        // that shake's offset at its end, so the running one lands first.
+        m_Shake?.Kill(complete: true);
+        m_Shake = m_rec.DOShakeScale(m_ShakeScale, 1f, 10, 90f, true).SetDelay(m_MoveSpeed);
     }
 
     public void PUB_Out() => m_rec.DOAnchorPos(m_OutPosision, 0.5f);
