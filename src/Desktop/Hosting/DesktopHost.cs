@@ -2,6 +2,7 @@ using System.Reflection;
 using Desktop.Device;
 using Desktop.Input;
 using Desktop.Rendering;
+using Desktop.Ui;
 using Platform.Engine.Core;
 using Platform.Engine.Logging;
 using Platform.Engine.Prefs;
@@ -32,7 +33,11 @@ public sealed class DesktopHost
     {
         var device = new DesktopDevice(!_options.Offline, DesktopDevice.LanguageFrom(Environment.GetEnvironmentVariable),
             DesktopDevice.VersionOf(Assembly.GetExecutingAssembly()));
-        var world = new World(new WorldOptions { Preferences = new MemoryPreferences(), Device = device, LogEnabled = _options.Log });
+        // The store reports problems before the world (and its log) exists.
+        var prefsLog = new EngineLog(_options.Log);
+        prefsLog.AddSink(new ConsoleLogSink());
+        var prefs = new FilePreferences(PreferencesLocation.ForProfile(_options.Profile), prefsLog);
+        var world = new World(new WorldOptions { Preferences = prefs, Device = device, LogEnabled = _options.Log });
         world.Log.AddSink(new ConsoleLogSink());
         device.Log = world.Log;
         world.Screen.Width = _options.Width;
@@ -53,9 +58,15 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(targetFps);
 
         var exitCode = 0;
+        var (fontPath, fontSource) = FontLocator.Find(AppContext.BaseDirectory);
+        if (fontPath == null) world.Log.Warning("No font with Japanese glyphs was found (neither bundled nor through fontconfig); using raylib's built-in font.");
+        else world.Log.Info($"UI font ({fontSource}): {fontPath}");
         using (var renderer = new SceneRenderer())
+        using (var atlas = new GlyphAtlas(fontPath))
         {
             var input = new InputBridge();
+            var painter = new TextPainter(atlas);
+            var textEntry = new TextEntryOverlay(atlas, painter);
             world.Scenes.LoadSceneNow(scene);
             var frames = 0;
             while (!Raylib.WindowShouldClose())
@@ -79,6 +90,9 @@ public sealed class DesktopHost
                 renderer.Render(world, width, height, _options.RenderScale, overlay: null);
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 renderer.Present(width, height);
+                textEntry.Prepare(device);
+                atlas.Refresh();
+                textEntry.Draw(device, width, height, world.Clock.Time);
                 frames++;
                 if (_options.ScreenshotPath != null && frames >= _options.Frames)
                 {

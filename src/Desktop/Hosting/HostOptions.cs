@@ -1,4 +1,5 @@
 using System.Globalization;
+using Platform.Engine.Prefs;
 
 namespace Desktop.Hosting;
 
@@ -125,14 +126,10 @@ public sealed class HostOptions
         value.Length > 0 ? value : throw new FormatException($"{name} needs a value.");
 
     // The profile names a folder, so it may not climb out of the saves directory.
-    private static string ProfileName(string value)
-    {
-        if (value.Length == 0 || value.Length > 64) throw new FormatException("A profile name must have 1 to 64 characters.");
-        foreach (var c in value)
-            if (!(char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_'))
-                throw new FormatException($"A profile name may hold only letters, digits, '-' and '_', not \"{value}\".");
-        return value;
-    }
+    private static string ProfileName(string value) =>
+        PreferencesLocation.IsValidProfileName(value)
+            ? value
+            : throw new FormatException($"\"{value}\" is not a valid profile name: use 1 to 32 letters, digits, '_' or '-'.");
 
     private static bool IsOn(string value) => value is "1" or "true" or "yes" or "on";
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Engine.Animation;
 using Platform.Engine.Core;
 using Platform.Engine.Mathematics;
 using Platform.Engine.Rendering;
@@ -44,6 +45,8 @@ public static class ShowcaseScene
 
         var figure = ShowcaseFigure.Build(world, "Figure", new Color(0.2f, 0.45f, 0.9f), new Color(0.95f, 0.8f, 0.2f));
         figure.Transform.Rotation = MathX.Euler(0f, 180f, 0f);
+        figure.AddComponent<Animator>().Controller = ShowcaseMoves.Controller();
+        figure.AddComponent<ShowcaseFighter>();
     }
 
     private static void Marker(World world, string name, Vector3 at, Color color)

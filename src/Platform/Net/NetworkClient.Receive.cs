@@ -65,10 +65,6 @@ public sealed partial class NetworkClient
             if (p == null || p.ActorNumber == actor) return false;
             room.Add(p);
         }
-        int objectCount = r.UInt16();
-        var objects = new (int Owner, int Id, string Prefab, Vector3 Position, Quaternion Rotation)[objectCount];
-        for (var i = 0; i < objectCount; i++)
-            objects[i] = (r.Int32(), r.Int32(), r.String(), r.Vector3(), r.Quaternion());
         if (!r.Done) return false;
 
         LocalPlayer.ActorNumber = actor;
@@ -76,7 +72,6 @@ public sealed partial class NetworkClient
         _room = room;
         _state = ClientState.Joined;
         RebuildPlayerLists();
-        foreach (var o in objects) CreateRemote(o.Owner, o.Id, o.Prefab, o.Position, o.Rotation);
         RaiseJoined(created);
         return true;
     }

@@ -13,7 +13,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--bogus" }, 2, "Unknown option --bogus")]
     [InlineData(new[] { "--size", "huge" }, 2, "--size must be WIDTHxHEIGHT")]
     [InlineData(new[] { "--screenshot", "a.png" }, 2, "--screenshot needs --frames N")]
-    [InlineData(new[] { "--profile", "../other" }, 2, "A profile name may hold only")]
+    [InlineData(new[] { "--profile", "../other" }, 2, "is not a valid profile name")]
     public void Answers_without_opening_a_window(string[] args, int exitCode, string message)
     {
         using var host = DesktopProcess.Start(args, NoDisplay);

@@ -42,12 +42,14 @@ public sealed class AnimationClip
         return track;
     }
 
+    /// <summary>Adds a local-rotation key of the bone at <paramref name="path"/>.</summary>
     public AnimationClip AddRotationKey(string path, float time, Quaternion rotation)
     {
         Track(path).AddRotation(time, rotation);
         return this;
     }
 
+    /// <summary>Adds a local-position key of the bone at <paramref name="path"/>.</summary>
     public AnimationClip AddPositionKey(string path, float time, Vector3 position)
     {
         Track(path).AddPosition(time, position);

@@ -72,6 +72,7 @@ public sealed class Animator : Component
     /// <summary>Multiplies the speed of every layer.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>Number of layers of the controller.</summary>
     public int LayerCount => _layers.Length;
 
     // ---- states ------------------------------------------------------------------------
@@ -82,20 +83,24 @@ public sealed class Animator : Component
     /// <summary>Plays <paramref name="stateName"/> from its start, blending the pose over <paramref name="duration"/> seconds.</summary>
     public void CrossFade(string stateName, float duration, int layer = 0) => Enter(stateName, layer, 0f, Math.Max(0f, duration));
 
+    /// <summary>Whether the layer's current state (the destination, during a cross-fade) has this name.</summary>
     public bool IsInState(string stateName, int layer = 0) => GetCurrentStateName(layer) == stateName;
 
     /// <summary>Name of the layer's current state, or "" when it has none.</summary>
     public string GetCurrentStateName(int layer = 0) =>
         (uint)layer < (uint)_layers.Length ? _layers[layer].State?.Name ?? "" : "";
 
+    /// <summary>The layer's current state and how far it has played.</summary>
     public AnimatorStateInfo GetCurrentStateInfo(int layer = 0)
     {
         if ((uint)layer >= (uint)_layers.Length || _layers[layer].State is not { } state) return new AnimatorStateInfo("", 0f, 0f, false);
         return new AnimatorStateInfo(state.Name, (float)_layers[layer].Time, state.Length, state.Loop);
     }
 
+    /// <summary>Whether the layer is cross-fading from an earlier state.</summary>
     public bool IsInTransition(int layer = 0) => (uint)layer < (uint)_layers.Length && _layers[layer].Previous != null;
 
+    /// <summary>The layer's blend weight.</summary>
     public float GetLayerWeight(int layer) => _layers[layer].Weight;
 
     /// <summary>Sets a layer's blend weight (0..1); the first layer always counts fully.</summary>
@@ -113,10 +118,13 @@ public sealed class Animator : Component
 
     // ---- parameters --------------------------------------------------------------------
 
+    /// <summary>Number of parameters, in the controller's order (the order network sync uses).</summary>
     public int ParameterCount => _values.Length;
 
+    /// <summary>Name of the parameter at <paramref name="index"/>.</summary>
     public string GetParameterName(int index) => Parameter(index).Name;
 
+    /// <summary>Type of the parameter at <paramref name="index"/>.</summary>
     public AnimatorParameterType GetParameterType(int index) => Parameter(index).Type;
 
     /// <summary>The parameter's value as a float (ints as their value, bools and triggers as 0 or 1).</summary>
@@ -125,28 +133,36 @@ public sealed class Animator : Component
     /// <summary>The parameter's value as an int (floats rounded, bools and triggers as 0 or 1).</summary>
     public int GetRawInt(int index) => (int)Math.Round(_values[index]);
 
+    /// <summary>Sets the parameter at <paramref name="index"/> from a float (ints round, bools and triggers are set by non-zero).</summary>
     public void SetRawFloat(int index, float value) => Store(index, value);
 
+    /// <summary>Sets the parameter at <paramref name="index"/> from an int (bools and triggers are set by non-zero).</summary>
     public void SetRawInt(int index, int value) => Store(index, value);
 
+    /// <summary>The float parameter's value; 0 with a warning when there is no such float.</summary>
     public float GetFloat(string name) => Index(name, AnimatorParameterType.Float) is var i and >= 0 ? (float)_values[i] : 0f;
 
+    /// <summary>Sets a float parameter; a name that is not a float parameter is ignored with a warning, as for every typed setter.</summary>
     public void SetFloat(string name, float value)
     {
         var i = Index(name, AnimatorParameterType.Float);
         if (i >= 0) _values[i] = value;
     }
 
+    /// <summary>The int parameter's value.</summary>
     public int GetInteger(string name) => Index(name, AnimatorParameterType.Int) is var i and >= 0 ? (int)_values[i] : 0;
 
+    /// <summary>Sets an int parameter.</summary>
     public void SetInteger(string name, int value)
     {
         var i = Index(name, AnimatorParameterType.Int);
         if (i >= 0) _values[i] = value;
     }
 
+    /// <summary>The bool parameter's value.</summary>
     public bool GetBool(string name) => Index(name, AnimatorParameterType.Bool) is var i and >= 0 && _values[i] != 0;
 
+    /// <summary>Sets a bool parameter.</summary>
     public void SetBool(string name, bool value)
     {
         var i = Index(name, AnimatorParameterType.Bool);
@@ -160,6 +176,7 @@ public sealed class Animator : Component
         if (i >= 0) _values[i] = 1;
     }
 
+    /// <summary>Clears a trigger that no transition has used.</summary>
     public void ResetTrigger(string name)
     {
         var i = Index(name, AnimatorParameterType.Trigger);

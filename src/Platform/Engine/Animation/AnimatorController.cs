@@ -24,6 +24,7 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
 
+    /// <summary>Adds a layer applied over the earlier ones with <paramref name="weight"/>.</summary>
     public AnimatorLayer AddLayer(string name, float weight = 1f)
     {
         var layer = new AnimatorLayer(this, name, weight);
@@ -55,6 +56,6 @@ public sealed class AnimatorController
     /// <summary>Adds a state to the base layer.</summary>
     public AnimatorState AddState(string name, AnimationClip? clip) => BaseLayer.AddState(name, clip);
 
-    /// <summary>Adds a transition from any state of the base layer.</summary>
+    /// <summary>Adds a transition from any state of the destination's layer (tested on its conditions alone, never on an exit time).</summary>
     public AnimatorTransition AddAnyStateTransition(AnimatorState destination) => destination.Layer.AddAnyStateTransition(destination);
 }

@@ -39,6 +39,7 @@ public sealed class AnimatorLayer
         return state;
     }
 
+    /// <summary>A transition taken from whichever state plays, as soon as its conditions hold; its exit time is not used.</summary>
     public AnimatorTransition AddAnyStateTransition(AnimatorState destination)
     {
         var transition = new AnimatorTransition(Controller, destination);

@@ -32,6 +32,7 @@ public sealed class AnimatorState
 
     public bool Loop => Clip?.Loop ?? false;
 
+    /// <summary>A transition from this state to <paramref name="destination"/>; add its conditions and exit time to it.</summary>
     public AnimatorTransition AddTransition(AnimatorState destination)
     {
         var transition = new AnimatorTransition(Layer.Controller, destination);

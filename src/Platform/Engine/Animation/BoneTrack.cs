@@ -31,6 +31,7 @@ public sealed class BoneTrack
         return this;
     }
 
+    /// <summary>Adds a position key; keys may be added in any order.</summary>
     public BoneTrack AddPosition(float time, Vector3 position)
     {
         Insert(_positions, new Keyframe<Vector3>(time, position));
@@ -44,6 +45,7 @@ public sealed class BoneTrack
         return t <= 0f ? _rotations[i].Value : Quaternion.Slerp(_rotations[i].Value, _rotations[i + 1].Value, t);
     }
 
+    /// <summary>The position at <paramref name="time"/>; held at the first and last keys outside them.</summary>
     public Vector3 SamplePosition(float time)
     {
         var i = Segment(_positions, time, out var t);

@@ -23,7 +23,8 @@ public class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
-    public Vector3 LocalPosition
+    /// <summary>Position relative to the parent; a <see cref="UI.RectTransform"/> derives its anchored position from it.</summary>
+    public virtual Vector3 LocalPosition
     {
         get => _localPosition;
         set => _localPosition = value;
@@ -50,7 +51,7 @@ public class Transform : Component
     public Vector3 Position
     {
         get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
@@ -150,6 +151,7 @@ public class Transform : Component
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
         }
+        OnParentChanged();
         if (wasActive != GameObject.ActiveInHierarchy) World.RefreshActive(GameObject);
     }
 
@@ -197,6 +199,9 @@ public class Transform : Component
         }
         return null;
     }
+
+    /// <summary>Called after <see cref="SetParent"/> has moved the transform, before activity is refreshed.</summary>
+    private protected virtual void OnParentChanged() { }
 
     internal void DetachForDestroy()
     {

@@ -2,14 +2,36 @@ using Platform.Engine.Core;
 
 namespace Platform.Engine.Effects;
 
-/// <summary>Simulates the world's particle effects once per frame.</summary>
+/// <summary>Simulates the world's particle effects once per frame, with the world's own seeded random.</summary>
 public sealed class EffectsSystem : IWorldSystem
 {
+    public const int DefaultSeed = 20240;
+
+    private readonly List<ParticleSystem> _systems = new();
+    private Random _random = new(DefaultSeed);
+
     internal EffectsSystem(World world) => World = world;
 
     internal World World { get; }
 
-    internal void Update(float deltaTime) { }
+    /// <summary>The effects on active objects, for the host to draw.</summary>
+    public IReadOnlyList<ParticleSystem> Systems => _systems;
+
+    /// <summary>Restarts the random sequence, so a run can be repeated exactly.</summary>
+    public void Seed(int seed) => _random = new Random(seed);
+
+    internal void Add(ParticleSystem system)
+    {
+        if (!_systems.Contains(system)) _systems.Add(system);
+    }
+
+    internal void Remove(ParticleSystem system) => _systems.Remove(system);
+
+    internal void Update(float deltaTime)
+    {
+        var gravity = World.Physics.Gravity;
+        for (var i = 0; i < _systems.Count; i++) _systems[i].Simulate(deltaTime, _random, gravity);
+    }
 
     void IWorldSystem.OnObjectDestroyed(GameObject go) { }
 

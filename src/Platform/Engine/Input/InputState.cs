@@ -77,11 +77,30 @@ public sealed class InputState
 
     public void AddTypedText(string text) => _typedPending += text;
 
+    private Vector2 _scrollPending;
+    private Vector2 _scrollPositionPending;
+
+    /// <summary>Wheel movement this frame in notches (y positive away from the user, x positive right).</summary>
+    public Vector2 ScrollDelta { get; private set; }
+
+    /// <summary>Where the pointer was when the wheel last moved (pixels, origin bottom left).</summary>
+    public Vector2 ScrollPosition { get; private set; }
+
+    /// <summary>Adds wheel movement at a screen point; it takes effect at the next frame.</summary>
+    public void AddScroll(Vector2 position, Vector2 delta)
+    {
+        _scrollPending += delta;
+        _scrollPositionPending = position;
+    }
+
     /// <summary>Turns the raw state into this frame's touches and key edges. Called by the world.</summary>
     internal void BeginFrame()
     {
         TypedText = _typedPending;
         _typedPending = string.Empty;
+        ScrollDelta = _scrollPending;
+        ScrollPosition = _scrollPositionPending;
+        _scrollPending = Vector2.Zero;
         _touches.Clear();
         for (var i = 0; i < _pointers.Count; i++)
         {

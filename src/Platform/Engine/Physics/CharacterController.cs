@@ -19,6 +19,7 @@ public sealed class CharacterController : Collider
 
     public CharacterController() => Center = new Vector3(0f, 1f, 0f);
 
+    /// <summary>Radius in local units, scaled by the larger horizontal scale.</summary>
     public float Radius { get; set; } = 0.5f;
 
     /// <summary>Full height including the caps.</summary>

@@ -17,6 +17,7 @@ public abstract class Collider : Component
     private List<CharacterController> _touchingNext = new();
     private bool _isTrigger;
 
+    /// <summary>Reports the movers it begins to touch instead of blocking them.</summary>
     public bool IsTrigger
     {
         get => _isTrigger;

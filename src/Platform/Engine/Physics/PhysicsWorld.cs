@@ -11,7 +11,8 @@ namespace Platform.Engine.Physics;
 /// Each fixed step tests every trigger against every mover first and only then calls
 /// <c>OnTriggerEnter</c>, so handlers may enable, disable or move colliders freely. A contact
 /// enters once; it enters again after the two have been apart for a step, or after either was
-/// disabled. No step allocates once the lists have grown to the scene's size.
+/// disabled. A mover's own triggers report to it too (the receiver tells them apart, for
+/// example by tag). No step allocates once the lists have grown to the scene's size.
 /// </remarks>
 public sealed class PhysicsWorld : IWorldSystem
 {

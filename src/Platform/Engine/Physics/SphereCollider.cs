@@ -5,6 +5,7 @@ namespace Platform.Engine.Physics;
 /// <summary>A sphere; its world radius grows with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
+    /// <summary>Radius in local units.</summary>
     public float Radius { get; set; } = 0.5f;
 
     internal override bool TryGetShape(out WorldShape shape)

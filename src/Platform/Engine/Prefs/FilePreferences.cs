@@ -16,7 +16,8 @@ namespace Platform.Engine.Prefs;
 /// the store (an atomic replace). A file that cannot be read or parsed is moved aside as
 /// <c>prefs.json.corrupt-N</c> and the store starts from defaults; the log says so. Entries this
 /// build does not understand are kept as they are, so an older build never erases what a newer one
-/// wrote. Not thread-safe: use it from the engine's thread.
+/// wrote. Not thread-safe: use it from the engine's thread. One process per file: two processes
+/// sharing a store would overwrite each other's changes, which is why each instance gets a profile.
 /// </remarks>
 public sealed class FilePreferences : IPreferences
 {

@@ -23,6 +23,9 @@ internal static class WireLimits
     /// <summary>The largest message either end sends or accepts.</summary>
     public const int MaxMessageBytes = 1200;
 
+    /// <summary>The largest message a client accepts from the relay (a join carries every player and its properties).</summary>
+    public const int MaxRelayMessageBytes = 32 * 1024;
+
     public const byte ReliableChannel = 0;
     public const byte StreamChannel = 1;
 }

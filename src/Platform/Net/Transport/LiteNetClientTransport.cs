@@ -101,7 +101,7 @@ internal sealed class LiteNetClientTransport : IClientTransport, INetEventListen
 
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod deliveryMethod)
     {
-        if (_closed || reader.AvailableBytes > WireLimits.MaxMessageBytes) return;
+        if (_closed || reader.AvailableBytes > WireLimits.MaxRelayMessageBytes) return;
         _listener?.OnTransportMessage(reader.GetRemainingBytesSpan());
     }
 

@@ -1,0 +1,8 @@
+namespace Platform.Engine.UI;
+
+public enum EventTriggerType
+{
+    PointerDown,
+    PointerUp,
+    PointerClick,
+}

@@ -1,0 +1,8 @@
+namespace Platform.Engine.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

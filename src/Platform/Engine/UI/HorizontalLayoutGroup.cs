@@ -1,0 +1,7 @@
+namespace Platform.Engine.UI;
+
+/// <summary>Lines its children up from left to right.</summary>
+public sealed class HorizontalLayoutGroup : LayoutGroup
+{
+    private protected override int MainAxis => 0;
+}

@@ -1,0 +1,7 @@
+namespace Platform.Engine.UI;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,81 @@
+using Platform.Net.Protocol;
+
+namespace Platform.Net.Relay;
+
+public sealed partial class RelayCore
+{
+    private bool Instantiate(RelaySession session, ref PacketReader r)
+    {
+        var viewId = r.Int32();
+        var prefab = r.StringBytes();
+        var position = r.Vector3();
+        var rotation = r.Quaternion();
+        var room = session.Room;
+        // A player creates objects only in its own range of view numbers.
+        if (!r.Done || room == null || viewId / WireLimits.ViewsPerActor != session.Actor || viewId % WireLimits.ViewsPerActor == 0
+            || prefab.Length == 0 || prefab.Length > WireLimits.MaxRoomNameBytes || room.ObjectsById.ContainsKey(viewId)
+            || session.ObjectCount >= _options.MaxObjectsPerPlayer || !Utf8Text.TryDecode(prefab, out var name))
+            return false;
+        var o = new RelayObject(viewId, session.Actor, name, position, rotation);
+        room.Objects.Add(o);
+        room.ObjectsById[viewId] = o;
+        session.ObjectCount++;
+        SendToOthers(session, PutObject(o).Span);
+        return true;
+    }
+
+    private PacketWriter PutObject(RelayObject o)
+    {
+        var w = _out.Begin(MessageType.Instantiated);
+        w.Put(o.Owner);
+        w.Put(o.ViewId);
+        w.Put(o.Prefab);
+        w.Put(o.Position);
+        w.Put(o.Rotation);
+        return w;
+    }
+
+    private bool Rpc(RelaySession session, ref PacketReader r, ReadOnlySpan<byte> message)
+    {
+        var viewId = r.Int32();
+        var method = r.StringBytes();
+        int argc = r.Byte();
+        r.Bytes(argc * 4);
+        var room = session.Room;
+        // Any player may call on any object of its room (a hit is reported on the other's fighter),
+        // but only on objects that exist there.
+        if (!r.Done || room == null || method.Length == 0 || argc > WireLimits.MaxRpcArgs
+            || !(IsSceneView(viewId) || room.ObjectsById.ContainsKey(viewId)) || !Utf8Text.IsValid(method))
+            return false;
+        var w = _out.Begin(MessageType.RpcCall);
+        w.Put(session.Actor);
+        w.Put(message[1..]);
+        SendToOthers(session, w.Span);
+        return true;
+    }
+
+    private bool Stream(RelaySession session, ref PacketReader r, ReadOnlySpan<byte> message)
+    {
+        var room = session.Room;
+        int count = r.Byte();
+        if (room == null || count == 0 || count > WireLimits.MaxViewsPerStream) return false;
+        for (var i = 0; i < count; i++)
+        {
+            var viewId = r.Int32();
+            r.Bytes(r.UInt16());
+            if (r.Failed) return false;
+            // Only the owner streams an object's state; the room's master streams the scene's.
+            var owner = IsSceneView(viewId) ? room.MasterActor
+                : room.ObjectsById.TryGetValue(viewId, out var o) ? o.Owner : -1;
+            if (owner != session.Actor) return false;
+        }
+        if (!r.Done) return false;
+        var w = _out.Begin(MessageType.StreamData);
+        w.Put(session.Actor);
+        w.Put(message[1..]);
+        SendToOthers(session, w.Span, stream: true);
+        return true;
+    }
+
+    private static bool IsSceneView(int viewId) => viewId > 0 && viewId < WireLimits.ViewsPerActor;
+}

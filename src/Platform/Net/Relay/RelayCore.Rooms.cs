@@ -1,0 +1,162 @@
+using Platform.Net.Protocol;
+
+namespace Platform.Net.Relay;
+
+public sealed partial class RelayCore
+{
+    private readonly List<RelayRoom> _roomList = new();
+    private readonly Dictionary<string, RelayRoom> _roomsByName = new(StringComparer.Ordinal);
+    private long _roomCounter;
+
+    private bool JoinRandom(RelaySession session, ref PacketReader r)
+    {
+        if (!r.Done || session.Room != null) return false;
+        for (var i = 0; i < _roomList.Count; i++)
+        {
+            if (!_roomList[i].CanJoin(session.AppVersion)) continue;
+            Join(session, _roomList[i], created: false);
+            return true;
+        }
+        Fail(session, MessageType.JoinRandomFailed, ErrorCode.NoRandomMatchFound, "No match found");
+        return true;
+    }
+
+    private bool CreateRoom(RelaySession session, ref PacketReader r)
+    {
+        var nameBytes = r.StringBytes();
+        int max = r.Byte();
+        var flags = r.Byte();
+        if (!r.Done || !RoomFlags.IsValid(flags) || !Utf8Text.TryDecode(nameBytes, out var name)) return false;
+        if (session.Room != null)
+            return Fail(session, MessageType.CreateRoomFailed, ErrorCode.InvalidOperation, "Already in a room");
+        if (max > WireLimits.MaxPlayersPerRoom || nameBytes.Length > WireLimits.MaxRoomNameBytes)
+            return Fail(session, MessageType.CreateRoomFailed, ErrorCode.InvalidArgument, "Room options out of range");
+        if (_roomList.Count >= _options.MaxRooms)
+            return Fail(session, MessageType.CreateRoomFailed, ErrorCode.ServerFull, "The server is full");
+        if (name.Length == 0)
+            do name = $"room-{++_roomCounter}"; while (_roomsByName.ContainsKey(name));
+        else if (_roomsByName.ContainsKey(name))
+            return Fail(session, MessageType.CreateRoomFailed, ErrorCode.RoomNameInUse, "A room of that name exists");
+        var room = new RelayRoom(name, session.AppVersion, max == 0 ? WireLimits.MaxPlayersPerRoom : max,
+            (flags & RoomFlags.Open) != 0, (flags & RoomFlags.Visible) != 0);
+        _roomList.Add(room);
+        _roomsByName[name] = room;
+        Join(session, room, created: true);
+        return true;
+    }
+
+    private bool Fail(RelaySession session, MessageType type, short code, string message)
+    {
+        var w = _out.Begin(type);
+        w.Put(code);
+        w.Put(message);
+        SendTo(session, w);
+        return true;
+    }
+
+    private void Join(RelaySession session, RelayRoom room, bool created)
+    {
+        session.Room = room;
+        session.Actor = room.NextActor++;
+        session.ObjectCount = 0;
+
+        var w = _out.Begin(MessageType.Joined);
+        w.Put(created);
+        w.Put(room.Name);
+        w.Put(session.Actor);
+        w.Put((byte)room.MaxPlayers);
+        w.Put(RoomFlags.Pack(room.IsOpen, room.IsVisible));
+        w.Put((byte)room.Members.Count);
+        for (var i = 0; i < room.Members.Count; i++) PutPlayer(w, room.Members[i]);
+        SendTo(session, w);
+        for (var i = 0; i < room.Objects.Count; i++) SendTo(session, PutObject(room.Objects[i]));
+
+        PutPlayer(_out.Begin(MessageType.PlayerEntered), session);
+        room.Members.Add(session); // actor numbers only grow, so the list stays in actor order
+        SendToOthers(session, _out.Span);
+    }
+
+    private void LeaveRoom(RelaySession session)
+    {
+        var room = session.Room;
+        if (room == null) return;
+        room.Members.Remove(session);
+        session.Room = null;
+        for (var i = room.Objects.Count - 1; i >= 0; i--)
+        {
+            if (room.Objects[i].Owner != session.Actor) continue;
+            room.ObjectsById.Remove(room.Objects[i].ViewId);
+            room.Objects.RemoveAt(i);
+        }
+        if (room.Members.Count == 0)
+        {
+            _roomList.Remove(room);
+            _roomsByName.Remove(room.Name);
+            return;
+        }
+        var w = _out.Begin(MessageType.PlayerLeft);
+        w.Put(session.Actor);
+        for (var i = 0; i < room.Members.Count; i++) SendTo(room.Members[i], w);
+    }
+
+    private bool SetRoomFlags(RelaySession session, ref PacketReader r)
+    {
+        var flags = r.Byte();
+        if (!r.Done || !RoomFlags.IsValid(flags) || session.Room == null) return false;
+        session.Room.IsOpen = (flags & RoomFlags.Open) != 0;
+        session.Room.IsVisible = (flags & RoomFlags.Visible) != 0;
+        SendToOthers(session, _out.Begin(MessageType.RoomFlags).PutThen(flags).Span);
+        return true;
+    }
+
+    private bool SetNickName(RelaySession session, ref PacketReader r)
+    {
+        var bytes = r.StringBytes();
+        if (!r.Done || bytes.Length > WireLimits.MaxNickNameBytes || !Utf8Text.TryDecode(bytes, out var nick)) return false;
+        session.NickName = nick;
+        if (session.Room == null) return true;
+        var w = _out.Begin(MessageType.NickName);
+        w.Put(session.Actor);
+        w.Put(nick);
+        SendToOthers(session, w.Span);
+        return true;
+    }
+
+    private bool SetProperties(RelaySession session, ref PacketReader r)
+    {
+        var changed = new PropertyTable();
+        if (!PropertyCodec.Read(ref r, changed) || !r.Done) return false;
+        var merged = new PropertyTable();
+        foreach (var (k, v) in session.Properties) merged[k] = v;
+        foreach (var (k, v) in changed)
+        {
+            if (v == null) merged.Remove(k);
+            else merged[k] = v;
+        }
+        var size = EncodedSize(merged);
+        if (merged.Count > WireLimits.MaxPropertiesPerPlayer || size > _options.MaxPropertyBytesPerPlayer) return false;
+        session.Properties.Clear();
+        foreach (var (k, v) in merged) session.Properties[k] = v;
+        session.PropertyBytes = size;
+        if (session.Room == null) return true;
+        var w = _out.Begin(MessageType.Properties);
+        w.Put(session.Actor);
+        PropertyCodec.Write(w, changed);
+        SendToOthers(session, w.Span);
+        return true;
+    }
+
+    private int EncodedSize(PropertyTable table)
+    {
+        var w = new PacketWriter(64);
+        PropertyCodec.Write(w, table);
+        return w.Length;
+    }
+
+    private static void PutPlayer(PacketWriter w, RelaySession s)
+    {
+        w.Put(s.Actor);
+        w.Put(s.NickName);
+        PropertyCodec.Write(w, s.Properties);
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Platform.Net.Relay;
+
+/// <summary>A networked object of a room, kept so that later joiners get it too.</summary>
+internal sealed class RelayObject
+{
+    public RelayObject(int viewId, int owner, string prefab, Vector3 position, Quaternion rotation)
+    {
+        ViewId = viewId;
+        Owner = owner;
+        Prefab = prefab;
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public int ViewId { get; }
+
+    public int Owner { get; }
+
+    public string Prefab { get; }
+
+    public Vector3 Position { get; }
+
+    public Quaternion Rotation { get; }
+}

@@ -1,0 +1,78 @@
+using Platform.Net.Transport;
+
+namespace Platform.Net.Testing;
+
+/// <summary>A client's end of an <see cref="InProcessLink"/>.</summary>
+internal sealed class InProcessTransport : IClientTransport
+{
+    private readonly InProcessLink _link;
+    private readonly Queue<(double Due, byte[] Message)> _inbox = new();
+    private int _clientId = -1;
+    private bool _connectedPending;
+    private DisconnectCause _lost;
+
+    public InProcessTransport(InProcessLink link, NetworkClient owner)
+    {
+        _link = link;
+        Owner = owner;
+    }
+
+    public NetworkClient Owner { get; }
+
+    public long BytesSent { get; private set; }
+
+    public long BytesReceived { get; private set; }
+
+    public void Connect(ReadOnlySpan<byte> hello)
+    {
+        _clientId = _link.Connect(this, hello);
+        if (_clientId < 0) _lost = DisconnectCause.ConnectionRejected;
+        else _connectedPending = true;
+    }
+
+    public void Send(ReadOnlySpan<byte> message, bool stream)
+    {
+        if (_clientId < 0 || _lost != DisconnectCause.None) return;
+        BytesSent += message.Length;
+        _link.FromClient(_clientId, message, stream);
+    }
+
+    public void Flush()
+    {
+    }
+
+    public void Poll(ITransportListener listener)
+    {
+        if (_connectedPending)
+        {
+            _connectedPending = false;
+            listener.OnTransportConnected();
+        }
+        var now = _link.Now;
+        while (_inbox.Count > 0 && _inbox.Peek().Due <= now && _lost == DisconnectCause.None)
+        {
+            var message = _inbox.Dequeue().Message;
+            BytesReceived += message.Length;
+            listener.OnTransportMessage(message);
+        }
+        if (_lost != DisconnectCause.None)
+        {
+            var cause = _lost;
+            _lost = DisconnectCause.None;
+            _clientId = -1;
+            _inbox.Clear();
+            listener.OnTransportDisconnected(cause);
+        }
+    }
+
+    public void Close()
+    {
+        if (_clientId >= 0) _link.Close(_clientId);
+        _clientId = -1;
+        _inbox.Clear();
+    }
+
+    internal void Enqueue(ReadOnlySpan<byte> message, double due) => _inbox.Enqueue((due, message.ToArray()));
+
+    internal void Lose(DisconnectCause cause) => _lost = cause;
+}

@@ -1,0 +1,32 @@
+using System.Globalization;
+using System.Net;
+using Platform.Net;
+
+namespace Server;
+
+/// <summary>Where the relay listens: command-line flags first, then environment variables, then defaults.</summary>
+public sealed class ServerSettings
+{
+    public IPAddress RelayAddress { get; private init; } = IPAddress.Any;
+
+    public int RelayPort { get; private init; } = NetworkSettings.DefaultPort;
+
+    /// <summary>Reads <c>--relay-address A</c> and <c>--relay-port N</c>, else <c>RELAY_ADDRESS</c> and <c>RELAY_PORT</c>.</summary>
+    public static ServerSettings From(string[] args, Func<string, string?> environment)
+    {
+        string? address = environment("RELAY_ADDRESS"), port = environment("RELAY_PORT");
+        for (var i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] == "--relay-address") address = args[++i];
+            else if (args[i] == "--relay-port") port = args[++i];
+        }
+        return new ServerSettings
+        {
+            RelayAddress = address == null ? IPAddress.Any
+                : IPAddress.TryParse(address, out var ip) ? ip : throw new ArgumentException($"Not an IP address: {address}"),
+            RelayPort = port == null ? NetworkSettings.DefaultPort
+                : int.TryParse(port, NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p is > 0 and < 65536
+                    ? p : throw new ArgumentException($"Not a port: {port}"),
+        };
+    }
+}
