@@ -18,8 +18,8 @@ public sealed class DesktopControls : Component
     private const int STICK_POINTER = 1001;
     private const int GUARD_POINTER = 1002;
 
-    /// <summary>The first push only floats the stick's base under the pointer; it must clear any drag threshold.</summary>
-    private const float FLOAT_NUDGE = 24f;
+    /// <summary>The first push only floats the stick's base under the pointer (the stick takes drags without a threshold).</summary>
+    private const float FLOAT_NUDGE = 2f;
 
     private const float STICK_DEAD_ZONE = 0.2f;
 
@@ -156,7 +156,7 @@ public sealed class DesktopControls : Component
 
     private static void Click(Button button)
     {
-        if (button.Interactable) button.OnClick.Invoke();
+        if (button.IsInteractable()) button.OnClick.Invoke();
     }
 
     private static float Axis(bool positive, bool negative) => (positive ? 1f : 0f) - (negative ? 1f : 0f);

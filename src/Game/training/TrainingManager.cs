@@ -188,8 +188,8 @@ public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmak
         m_Skil2Btn.OnClick.AddListener(m_player.BTN_Skil2);
         m_RunBtn.OnClick.AddListener(m_player.BTN_Roll);
         var player = m_player;
-        m_GardBtn.AddPointerDown(_ => player.BTN_GardOn());
-        m_GardBtn.AddPointerUp(_ => player.BTN_GardOff());
+        m_GardBtn.AddListener(EventTriggerType.PointerDown, _ => player.BTN_GardOn());
+        m_GardBtn.AddListener(EventTriggerType.PointerUp, _ => player.BTN_GardOff());
 
         m_Cam.Target = aim;
 
