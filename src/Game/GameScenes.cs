@@ -1,3 +1,4 @@
+using Game.assets;
 using Game.assets.scenes;
 using Game.home;
 using Platform.Engine.Core;
@@ -18,8 +19,11 @@ public static class GameScenes
     /// <summary>The scene a run starts in.</summary>
     public const string First = Title;
 
+    /// <summary>Registers the scenes and the assets they create by name (the fighters, the scene covers).</summary>
     public static void Register(World world)
     {
+        FighterAssets.Register(world.Prefabs);
+        SceneCoverAsset.Register(world);
         world.Scenes.Register(new SceneDefinition(Title, TitleStandInLayout.Build));
         world.Scenes.Register(new SceneDefinition(Training, TrainingSceneLayout.Build));
         world.Scenes.Register(new SceneDefinition(Main, MainStandInLayout.Build));

@@ -141,8 +141,7 @@ public sealed class DesktopControls : Component
         }
         else
         {
-            var radius = background.SizeDelta * 0.5f * m_JoyCon.canvas.ScaleFactor;
-            m_StickPointer = centre + move * radius;
+            m_StickPointer = centre + move * background.ScreenRect.Size * 0.5f;
         }
         Input.SetPointer(STICK_POINTER, m_StickPointer, down: true);
     }

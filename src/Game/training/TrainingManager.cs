@@ -123,11 +123,7 @@ public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmak
         Time.TargetFrameRate = 60;
         m_MainCanvas.Alpha = 0f;
 
-        var net = World.Services.Get<INetworkService>();
-        net.OfflineMode = true;
-        net.ConnectUsingSettings();
-
-        SetLeftOffset(m_CamArea, m_Canvas.Rect.X * 0.5f);
+        m_CamArea.OffsetMin = new Vector2(m_Canvas.Rect.Width * 0.5f, 0f);
 
         m_Fade.Color = Color.Black;
         m_Fade.GameObject.SetActive(true);
@@ -162,6 +158,12 @@ public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmak
 
         handlePosX = MathF.Abs(handle.AnchoredPosition.X);
         UpdateToggle(0f);
+
+        // Offline, the service answers at once, inside these calls, and the room's notice makes
+        // the fighter; so the scene is laid out first and the ready message is not overwritten.
+        var net = World.Services.Get<INetworkService>();
+        net.OfflineMode = true;
+        net.ConnectUsingSettings();
     }
 
     void IConnectionCallbacks.OnConnectedToMaster() =>
@@ -172,7 +174,7 @@ public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmak
     private void CharMake()
     {
         var net = World.Services.Get<INetworkService>();
-        var type = Prefs.GetInt(SaveKeys.SetChar, SaveKeys.SetChar_DEFAULT);
+        var type = SaveKeys.ReadSetChar(Prefs);
         var go = net.Instantiate(m_Fighters[type], m_StartPos.Position, m_StartPos.Rotation);
         m_player = go.GetComponent<FightersController>()!;
         go.Tag = m_PlayerTag;
@@ -196,7 +198,7 @@ public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmak
         m_PlyerName.Content = Prefs.GetString(SaveKeys.Name, SaveKeys.Name_DEFAULT);
         m_PlyerHP.MaxValue = m_player.m_HP;
         m_PlyerHP.Value = m_PlyerHP.MaxValue;
-        m_PlyerLV.Content = "Lv" + Prefs.GetInt(SaveKeys.CharLV(type), SaveKeys.CharLV_DEFAULT);
+        m_PlyerLV.Content = "Lv" + SaveKeys.ReadCharLV(Prefs, type);
         m_Plyer1Icons[type].SetActive(true);
 
         m_player.PUB_LateSetUp(null, 0);
@@ -266,12 +268,4 @@ public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmak
         body.DOScale(Vector3.Zero, 0.1f).SetDelay(0.1f);
     }
 
-    /// <summary>Moves a rectangle's lower-left corner, keeping its upper-right one.</summary>
-    private static void SetLeftOffset(RectTransform rect, float left)
-    {
-        var offsetMinX = rect.AnchoredPosition.X - rect.SizeDelta.X * rect.Pivot.X;
-        var change = left - offsetMinX;
-        rect.SizeDelta = new Vector2(rect.SizeDelta.X - change, rect.SizeDelta.Y);
-        rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X + change * (1f - rect.Pivot.X), rect.AnchoredPosition.Y);
-    }
 }
