@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.fighter;
+using Game.presentation;
 using Game.training;
 using Platform.Engine.Core;
 using Platform.Engine.Prefs;
@@ -12,9 +13,10 @@ namespace Game.Tests.training;
 /// <summary>The training scene loaded headless with an offline networking service, and small helpers over it.</summary>
 public sealed class TrainingScene
 {
-    public TrainingScene(IPreferences? prefs = null, int width = 1920, int height = 1080)
+    public TrainingScene(IPreferences? prefs = null, int width = 1920, int height = 1080, bool autoplay = false)
     {
         Host = new HeadlessHost(prefs, width, height);
+        Host.World.Services.Set(new PlayOptions { Autoplay = autoplay });
         Net = new NetworkClient(Host.World);
         Host.World.Services.Set<INetworkService>(Net);
         GameScenes.Register(Host.World);
