@@ -1,4 +1,5 @@
 using System.Reflection;
+using Desktop.Audio;
 using Desktop.Device;
 using Desktop.Input;
 using Desktop.Rendering;
@@ -61,6 +62,8 @@ public sealed class DesktopHost
         var (fontPath, fontSource) = FontLocator.Find(AppContext.BaseDirectory);
         if (fontPath == null) world.Log.Warning("No font with Japanese glyphs was found (neither bundled nor through fontconfig); using raylib's built-in font.");
         else world.Log.Info($"UI font ({fontSource}): {fontPath}");
+        using (var audio = AudioBridge.Open(world.Log))
+        using (var particles = new ParticleOverlay())
         using (var renderer = new SceneRenderer())
         using (var atlas = new GlyphAtlas(fontPath))
         {
@@ -85,9 +88,10 @@ public sealed class DesktopHost
                 // A screenshot run steps a fixed 1/60 s so frame N shows the same moment on any machine.
                 var dt = _options.Frames > 0 ? 1f / Math.Max(1, targetFps) : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
                 world.Tick(dt);
+                audio.Update(world);
 
                 Raylib.BeginDrawing();
-                renderer.Render(world, width, height, _options.RenderScale, overlay: null);
+                renderer.Render(world, width, height, _options.RenderScale, particles);
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 renderer.Present(width, height);
                 textEntry.Prepare(device);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Platform.Engine.Animation;
+using Platform.Engine.Audio;
 using Platform.Engine.Core;
+using Platform.Engine.Effects;
 using Platform.Engine.Mathematics;
 using Platform.Engine.Rendering;
 using Platform.Engine.Scenes;
@@ -46,7 +48,26 @@ public static class ShowcaseScene
         var figure = ShowcaseFigure.Build(world, "Figure", new Color(0.2f, 0.45f, 0.9f), new Color(0.95f, 0.8f, 0.2f));
         figure.Transform.Rotation = MathX.Euler(0f, 180f, 0f);
         figure.AddComponent<Animator>().Controller = ShowcaseMoves.Controller();
-        figure.AddComponent<ShowcaseFighter>();
+        var fighter = figure.AddComponent<ShowcaseFighter>();
+        fighter.Voice = figure.AddComponent<AudioSource>();
+        var hand = figure.Transform.Find("Hips/Spine/Chest/ShoulderR/ArmR/ForearmR/HandR")!;
+        var sparks = world.CreateObject("Sparks", hand).AddComponent<ParticleSystem>();
+        sparks.BurstCount = 24;
+        sparks.StartLifetime = 0.45f;
+        sparks.StartSpeed = 3f;
+        sparks.StartSize = 0.12f;
+        sparks.EndSizeScale = 0.3f;
+        sparks.SpreadAngle = 180f;
+        sparks.GravityModifier = 0.6f;
+        sparks.StartColor = new Color(1f, 0.85f, 0.3f);
+        sparks.EndColor = new Color(1f, 0.3f, 0.1f, 0f);
+        fighter.Sparks = sparks;
+
+        var follow = cameraObject.AddComponent<FollowCamera>();
+        follow.OffsetSpace = FollowOffsetSpace.World;
+        follow.Offset = cameraObject.Transform.Position;
+        follow.LookOffset = new Vector3(0f, 1.1f, 0f);
+        follow.Target = figure.Transform;
     }
 
     private static void Marker(World world, string name, Vector3 at, Color color)

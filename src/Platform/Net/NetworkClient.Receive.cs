@@ -195,7 +195,7 @@ public sealed partial class NetworkClient
             if (owner != sender) continue;
             // The observed components read one stream, in the order they wrote it.
             _stream.BeginRead(items);
-            var observed = view.ObservedComponents;
+            var observed = view.Observed;
             for (var k = 0; k < observed.Count; k++)
                 if (observed[k] is INetworkObservable o && observed[k].IsActiveAndEnabled) o.OnSerializeView(_stream, false);
         }

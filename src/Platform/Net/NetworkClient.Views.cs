@@ -121,22 +121,22 @@ public sealed partial class NetworkClient
         for (var i = 0; i < _viewList.Count; i++)
         {
             var view = _viewList[i];
-            if (view.ViewId <= 0 || view.ObservedComponents.Count == 0 || !view.IsActiveAndEnabled || !view.IsMine) continue;
+            if (view.ViewId <= 0 || view.Observed.Count == 0 || !view.IsActiveAndEnabled || !view.IsMine) continue;
             var start = w.Length;
             w.Put(view.ViewId);
             var lengthAt = w.Length;
             w.Put((ushort)0);
             _stream.BeginWrite(w);
-            var observed = view.ObservedComponents;
+            var observed = view.Observed;
             for (var k = 0; k < observed.Count; k++)
                 if (observed[k] is INetworkObservable o && observed[k].IsActiveAndEnabled) o.OnSerializeView(_stream, true);
             var length = w.Length - lengthAt - 2;
-            if (_stream.ItemsWritten == 0 || length > WireLimits.MaxMessageBytes - 16)
+            if (_stream.ItemsWritten == 0 || length > WireLimits.MaxStreamBytes - 16)
             {
                 w.Truncate(start);
                 continue;
             }
-            if (w.Length > WireLimits.MaxMessageBytes || count == WireLimits.MaxViewsPerStream)
+            if (w.Length > WireLimits.MaxStreamBytes || count == WireLimits.MaxViewsPerStream)
             {
                 // This view does not fit: send what came before, then start again with it.
                 var body = w.Span[start..].ToArray();

@@ -42,6 +42,18 @@ public sealed class NetworkView : Component
     /// <summary>Components streamed by this view, in order. Left empty, every <see cref="INetworkObservable"/> on the object is observed.</summary>
     public List<Component> ObservedComponents { get; } = new();
 
+    /// <summary>The observed components; when none were named, the object's observables at the first use.</summary>
+    internal List<Component> Observed
+    {
+        get
+        {
+            if (ObservedComponents.Count == 0)
+                foreach (var c in GameObject.Components)
+                    if (c is INetworkObservable) ObservedComponents.Add(c);
+            return ObservedComponents;
+        }
+    }
+
     /// <summary>Calls the parameterless operation <paramref name="methodName"/> on every copy of this object.</summary>
     public void RPC(string methodName, RpcTarget target) => Send(methodName, target, ReadOnlySpan<int>.Empty);
 
@@ -58,9 +70,6 @@ public sealed class NetworkView : Component
 
     protected override void Awake()
     {
-        if (ObservedComponents.Count == 0)
-            foreach (var c in GameObject.Components)
-                if (c is INetworkObservable) ObservedComponents.Add(c);
         _client = World.Services.TryGet<INetworkService>() as NetworkClient;
         _client?.Register(this);
     }

@@ -15,9 +15,12 @@ public sealed class DesktopProcess : IDisposable
     private readonly object _gate = new();
     private int _streamsEnded;
 
-    private DesktopProcess(Process process)
+    private readonly string _dataDirectory;
+
+    private DesktopProcess(Process process, string dataDirectory)
     {
         _process = process;
+        _dataDirectory = dataDirectory;
         _process.OutputDataReceived += (_, e) => Add(e.Data);
         _process.ErrorDataReceived += (_, e) => Add(e.Data);
         _process.BeginOutputReadLine();
@@ -46,6 +49,9 @@ public sealed class DesktopProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        // Saves go to a folder of the test's own, never the user's.
+        var data = Directory.CreateTempSubdirectory("arena-e2e-data-").FullName;
+        info.Environment["XDG_DATA_HOME"] = data;
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (environment != null)
@@ -54,7 +60,7 @@ public sealed class DesktopProcess : IDisposable
                 if (value == null) info.Environment.Remove(key);
                 else info.Environment[key] = value;
             }
-        return new DesktopProcess(Process.Start(info) ?? throw new InvalidOperationException("The host did not start."));
+        return new DesktopProcess(Process.Start(info) ?? throw new InvalidOperationException("The host did not start."), data);
     }
 
     /// <summary>Waits until a line contains <paramref name="text"/>; false if the process ended (or hung) first.</summary>
@@ -93,6 +99,7 @@ public sealed class DesktopProcess : IDisposable
     {
         if (!_process.HasExited) _process.Kill(entireProcessTree: true);
         _process.Dispose();
+        Directory.Delete(_dataDirectory, recursive: true);
     }
 
     private void Add(string? line)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Engine.Animation;
 using Platform.Net;
 using Platform.Net.Testing;
 
@@ -162,6 +163,36 @@ public sealed class InProcessLinkTests
         Assert.All(seen, x => Assert.InRange(x, 0f, 10f));
         // Nothing arrives before the link's delay has passed.
         Assert.Equal(0f, seen[4]);
+    }
+
+    [Fact]
+    public void The_owner_streams_its_animator_parameters_to_the_copy()
+    {
+        var d = Devices(2);
+        foreach (var device in d)
+            device.World.Prefabs.Register("Body", static w =>
+            {
+                var controller = new AnimatorController();
+                controller.AddInt("Attack", -1);
+                controller.AddBool("Gard");
+                controller.AddFloat("speed");
+                controller.AddTrigger("Hit");
+                var go = w.CreateObject("Body");
+                go.AddComponent<NetworkView>();
+                go.AddComponent(new Animator { Controller = controller });
+                go.AddComponent<NetworkAnimatorSync>();
+                return go;
+            });
+        Matchmake(d, d[0], d[1]);
+        var mine = d[0].Net.Instantiate("Body", Vector3.Zero, Quaternion.Identity).GetComponent<Animator>()!;
+        mine.SetInteger("Attack", 2);
+        mine.SetBool("Gard", true);
+        mine.SetFloat("speed", 0.75f);
+
+        Step(d);
+
+        var copy = d[1].World.FindObjectOfType<Animator>()!;
+        Assert.Equal((2, true, 0.75f), (copy.GetInteger("Attack"), copy.GetBool("Gard"), copy.GetFloat("speed")));
     }
 
     [Fact]

@@ -9,23 +9,11 @@ internal static class BarGeometry
 
     public static bool Reversed(BarDirection direction) => direction is BarDirection.RightToLeft or BarDirection.TopToBottom;
 
-    /// <summary>Sets the anchors of <paramref name="rect"/> along one axis, keeping the other axis as authored.</summary>
+    /// <summary>Anchors <paramref name="rect"/> from <paramref name="min"/> to <paramref name="max"/> along one axis and across the whole other axis.</summary>
     public static void SetAnchors(RectTransform rect, int axis, float min, float max)
     {
-        var anchorMin = rect.AnchorMin;
-        var anchorMax = rect.AnchorMax;
-        if (axis == 0)
-        {
-            anchorMin.X = min;
-            anchorMax.X = max;
-        }
-        else
-        {
-            anchorMin.Y = min;
-            anchorMax.Y = max;
-        }
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
+        rect.AnchorMin = axis == 0 ? new Vector2(min, 0f) : new Vector2(0f, min);
+        rect.AnchorMax = axis == 0 ? new Vector2(max, 1f) : new Vector2(1f, max);
     }
 
     /// <summary>The screen point in <paramref name="rect"/>'s own space, or null when the rectangle is scaled to nothing.</summary>

@@ -11,9 +11,9 @@ namespace Platform.Engine.UI;
 /// <remarks>
 /// The scale is matched to width and height on a logarithmic scale:
 /// <c>scale = 2^lerp(log2(W / refW), log2(H / refH), MatchWidthOrHeight)</c>. At the default 0.5 it is
-/// the geometric mean of the two ratios, so a wide window (2560 x 1080, scale 1.155) or a tall one
-/// keeps the HUD readable and on screen instead of shrinking it to the narrower ratio or
-/// overflowing by the wider one. 0 matches the width only, 1 the height only.
+/// the geometric mean of the two ratios: on a wide window (2560 x 1080: 1.155) or a tall one the
+/// HUD neither shrinks to the narrower ratio nor grows to the wider, and elements anchored to edges
+/// and corners stay there. 0 matches the width only, 1 the height only.
 /// </remarks>
 public sealed class Canvas : Component
 {

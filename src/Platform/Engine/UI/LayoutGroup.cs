@@ -137,7 +137,9 @@ public abstract class LayoutGroup : Component
     /// <summary>Anchors the child to the group's left (x) or top (y) edge, <paramref name="pos"/> in from it, <paramref name="size"/> long.</summary>
     private static void SetChildAlongAxis(RectTransform child, int axis, float pos, float size)
     {
-        BarGeometry.SetAnchors(child, axis, axis == 0 ? 0f : 1f, axis == 0 ? 0f : 1f);
+        var edge = axis == 0 ? 0f : 1f;
+        child.AnchorMin = axis == 0 ? new Vector2(edge, child.AnchorMin.Y) : new Vector2(child.AnchorMin.X, edge);
+        child.AnchorMax = axis == 0 ? new Vector2(edge, child.AnchorMax.Y) : new Vector2(child.AnchorMax.X, edge);
         var delta = child.SizeDelta;
         var anchored = child.AnchoredPosition;
         if (axis == 0)

@@ -139,8 +139,8 @@ public sealed class UiSystem : IWorldSystem
         var input = World.Input;
         var touches = input.Touches;
         var scroll = input.ScrollDelta;
+        PrepareFrame(); // every frame, so updates see canvases fitted to the window and lists laid out
         if (touches.Count == 0 && _pointers.Count == 0 && scroll == Vector2.Zero) return;
-        PrepareFrame();
         CollectTargets();
         for (var i = 0; i < _pointers.Count; i++) _pointers[i].Seen = false;
         for (var i = 0; i < touches.Count; i++) Route(touches[i]);

@@ -23,6 +23,9 @@ internal static class WireLimits
     /// <summary>The largest message either end sends or accepts.</summary>
     public const int MaxMessageBytes = 1200;
 
+    /// <summary>The largest stream update: sequenced messages are not split, so one must fit a packet at the smallest MTU.</summary>
+    public const int MaxStreamBytes = 1000;
+
     /// <summary>The largest message a client accepts from the relay (a join carries every player and its properties).</summary>
     public const int MaxRelayMessageBytes = 32 * 1024;
 

@@ -67,7 +67,7 @@ public sealed partial class RelayCore
     public void Receive(int clientId, ReadOnlySpan<byte> message, bool stream, double now)
     {
         if (!_sessions.TryGetValue(clientId, out var session) || session.Kicked) return;
-        if (message.Length == 0 || message.Length > WireLimits.MaxMessageBytes
+        if (message.Length == 0 || message.Length > (stream ? WireLimits.MaxStreamBytes : WireLimits.MaxMessageBytes)
             || !session.Messages.TryTake(1, _options.MessagesPerSecond, _options.MessageBurst, now)
             || !session.Bytes.TryTake(message.Length, _options.BytesPerSecond, _options.ByteBurst, now))
         {

@@ -26,6 +26,12 @@ public sealed class RelayOptions
     /// <summary>Encoded bytes of one player's stored custom properties.</summary>
     public int MaxPropertyBytesPerPlayer { get; init; } = 1024;
 
+    /// <summary>A client silent for this long is taken as gone: it leaves its room.</summary>
+    public int DisconnectTimeoutMs { get; init; } = 5000;
+
+    /// <summary>Drills only: the share of received packets (0 to 100) the relay drops on purpose.</summary>
+    public int SimulatedLossPercent { get; init; }
+
     /// <summary>Reliable messages waiting for a client's acknowledgement beyond which it is taken as too slow and dropped.</summary>
     public int MaxPendingReliable { get; init; } = 512;
 }

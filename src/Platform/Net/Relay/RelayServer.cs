@@ -29,13 +29,13 @@ public sealed class RelayServer : INetEventListener, IRelayOutput, IDisposable
     {
         _options = options ?? new RelayOptions();
         _core = new RelayCore(this, _options);
-        _manager = new NetManager(this)
+        _manager = new NetManager(this, _options.SimulatedLossPercent > 0 ? new PacketLossLayer(_options.SimulatedLossPercent) : null)
         {
             ChannelsCount = 2,
             IPv6Enabled = false,
             AutoRecycle = true,
             UnsyncedEvents = true,
-            DisconnectTimeout = 5000,
+            DisconnectTimeout = _options.DisconnectTimeoutMs,
             MaxFragmentsCount = 64,
         };
     }

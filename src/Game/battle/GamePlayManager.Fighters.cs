@@ -1,0 +1,19 @@
+using Game.data;
+using Platform.Engine.Core;
+
+namespace Game.battle;
+
+/// <summary>The battle scene's manager: the part the fighters report to.</summary>
+public partial class GamePlayManager : Component
+{
+    /// <summary>The last result reported was a win.</summary>
+    public bool m_win;
+
+    /// <summary>Ends the battle with a result: WIN or LOSE from a fallen fighter.</summary>
+    public void PUB_GameEnd(BUTTLE_RESULT rst)
+    {
+        Log.Info("呼ばれた2");
+        if (rst >= BUTTLE_RESULT.NUM) return;
+        m_win = rst == BUTTLE_RESULT.WIN || rst == BUTTLE_RESULT.BRAKE;
+    }
+}

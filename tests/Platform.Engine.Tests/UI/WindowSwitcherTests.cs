@@ -1,0 +1,66 @@
+using Platform.Engine.Core;
+using Platform.Engine.UI;
+
+namespace Platform.Engine.Tests.UI;
+
+public class WindowSwitcherTests
+{
+    [Fact]
+    public void A_window_runs_its_open_handlers_each_time_it_turns_on()
+    {
+        var ui = new UiFixture();
+        var switcher = ui.World.CreateUiObject("Windows", ui.Canvas.Transform).AddComponent<WindowSwitcher>();
+        var ranking = Window(ui, "Ranking", switcher.Transform);
+        var shop = Window(ui, "Shop", switcher.Transform);
+
+        Assert.True(switcher.Open("Ranking"));
+        Assert.Equal(["awake", "enable", "open"], ranking.Events); // the window's own components wake first
+        switcher.Close("Ranking");
+        switcher.Open("Ranking");
+        ranking.GameObject.SetActive(false); // turned off and on directly, not through the switcher
+        ranking.GameObject.SetActive(true);
+        switcher.Open("Ranking"); // already on: not turning on
+        Assert.Equal(3, ranking.Opens);
+        Assert.True(switcher.IsOpen("Ranking"));
+        Assert.False(switcher.IsOpen("Shop"));
+
+        ui.Canvas.GameObject.SetActive(false); // the whole screen comes back
+        ui.Canvas.GameObject.SetActive(true);
+        Assert.Equal(4, ranking.Opens);
+        Assert.Equal(0, shop.Opens);
+
+        switcher.CloseAll();
+        Assert.False(switcher.IsOpen("Ranking"));
+        Assert.False(switcher.Open("Nothing"));
+        Assert.Contains(ui.Host.LogLines.Lines, l => l.Message.Contains("'Nothing'"));
+    }
+
+    [Fact]
+    public void A_window_already_on_when_registered_runs_its_handlers_from_its_next_opening()
+    {
+        var ui = new UiFixture();
+        WindowSwitcher switcher;
+        WindowProbe notice, loading;
+        using (ui.World.Construct())
+        {
+            switcher = ui.World.CreateUiObject("Windows", ui.Canvas.Transform).AddComponent<WindowSwitcher>();
+            notice = ui.World.CreateUiObject("Notice", switcher.Transform).AddComponent<WindowProbe>();
+            loading = ui.World.CreateUiObject("Loading", ui.Canvas.Transform).AddComponent<WindowProbe>();
+            loading.GameObject.SetActive(false);
+        }
+        switcher.Register("Loading", loading.GameObject);
+        Assert.Equal(0, notice.Opens);
+
+        switcher.Close("Notice");
+        switcher.Open("Notice");
+        switcher.Open("Loading");
+        Assert.Equal((1, 1), (notice.Opens, loading.Opens));
+    }
+
+    private static WindowProbe Window(UiFixture ui, string name, Transform parent)
+    {
+        var go = ui.World.CreateUiObject(name, parent);
+        go.SetActive(false);
+        return go.AddComponent<WindowProbe>();
+    }
+}

@@ -1,0 +1,198 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Numerics;
+using Platform.Net;
+using Platform.Net.Relay;
+
+namespace Platform.Net.Tests.Net;
+
+/// <summary>The real relay on loopback (a free port per test) with real clients stepped in this process.</summary>
+[Collection(RelayCollection.Name)]
+public sealed class RelayTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private readonly LibraryLog _libraryLog;
+    private readonly RelayServer _relay;
+    private readonly List<Device> _devices = new();
+
+    public RelayTests(LibraryLog libraryLog)
+    {
+        _libraryLog = libraryLog;
+        LiteNetLib.NetDebug.Logger = libraryLog;
+        _libraryLog.Errors.Clear();
+        _libraryLog.Expected = null;
+        _relay = new RelayServer(new RelayOptions { DisconnectTimeoutMs = 1000 });
+        Assert.True(_relay.Start(IPAddress.Loopback, 0));
+    }
+
+    public void Dispose()
+    {
+        foreach (var d in _devices) d.Net.Disconnect();
+        _relay.Stop();
+        Assert.Empty(_libraryLog.Errors);
+        foreach (var d in _devices) Assert.Empty(d.Errors);
+    }
+
+    private Device Connect(string version = "1.0", int? port = null)
+    {
+        var d = new Device(w => new NetworkClient(w, new NetworkSettings { Port = port ?? _relay.Port, ConnectTimeoutMs = 1000 }), version);
+        _devices.Add(d);
+        d.Net.ConnectUsingSettings();
+        WaitFor(() => d.Events.Lines.Count > 0);
+        return d;
+    }
+
+    /// <summary>Steps every world until <paramref name="condition"/> holds; real time must pass for packets, so each round waits a little (bounded).</summary>
+    private void WaitFor(Func<bool> condition, int rounds = 4000)
+    {
+        for (var i = 0; i < rounds; i++)
+        {
+            foreach (var d in _devices) d.World.Tick(Frame);
+            if (condition()) return;
+            Thread.Sleep(1);
+        }
+        Assert.Fail("The condition was not met in time.");
+    }
+
+    /// <summary>Random join; on failure create a two-player room; a joiner that fills the room closes it.</summary>
+    private Device Match(string version = "1.0")
+    {
+        var d = Connect(version);
+        d.Net.JoinRandomRoom();
+        WaitFor(() => d.Net.InRoom || d.Events.Has("join failed 1"));
+        if (!d.Net.InRoom)
+        {
+            d.Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
+            WaitFor(() => d.Net.InRoom);
+        }
+        if (d.Net.CurrentRoom!.PlayerCount == d.Net.CurrentRoom.MaxPlayers) d.Net.CurrentRoom.IsOpen = false;
+        return d;
+    }
+
+    [Fact]
+    public void Two_clients_meet_and_a_third_never_joins_the_full_room()
+    {
+        var a = Match();
+        var b = Match();
+        WaitFor(() => a.Events.Has("entered 2"));
+        var c = Match();
+
+        Assert.Equal(new[] { "connected", "join failed 1", "created", "joined", "entered 2" }, a.Events.Lines);
+        Assert.Equal((1, 2), (a.Net.LocalPlayer.ActorNumber, b.Net.LocalPlayer.ActorNumber));
+        Assert.Equal(a.Net.CurrentRoom!.Name, b.Net.CurrentRoom!.Name);
+        Assert.Equal(1, c.Net.LocalPlayer.ActorNumber);
+        Assert.NotEqual(a.Net.CurrentRoom!.Name, c.Net.CurrentRoom!.Name);
+    }
+
+    [Fact]
+    public void Different_application_versions_never_meet()
+    {
+        var a = Match("1.0");
+        var b = Match("2.0");
+
+        Assert.NotEqual(a.Net.CurrentRoom!.Name, b.Net.CurrentRoom!.Name);
+        Assert.Equal(1, b.Net.LocalPlayer.ActorNumber);
+    }
+
+    [Fact]
+    public void Properties_calls_and_streams_cross_the_relay()
+    {
+        var a = Match();
+        a.Net.LocalPlayer.SetCustomProperties(new PropertyTable { ["i"] = 4 });
+        a.Net.LocalPlayer.SetCustomProperties(new PropertyTable { ["l"] = 9 });
+        var b = Match();
+        var cube = a.Net.Instantiate("Cube", Vector3.Zero, Quaternion.Identity);
+        var view = cube.GetComponent<NetworkView>()!;
+        for (var i = 0; i < 20; i++) view.RPC("RPC_Hit", RpcTarget.All, i);
+        cube.Transform.Position = new Vector3(3, 0, 4);
+
+        WaitFor(() => b.World.FindObjectOfType<Probe>() is { } p && p.Calls.Count == 20 && p.Transform.Position == new Vector3(3, 0, 4));
+        var copy = b.World.FindObjectOfType<Probe>()!;
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => $"Hit {i}"), copy.Calls);
+        Assert.Equal(20, cube.GetComponent<Probe>()!.Calls.Count);
+        var other = Assert.Single(b.Net.PlayerListOthers);
+        Assert.Equal(4, other.CustomProperties["i"]);
+        Assert.Equal(9, other.CustomProperties["l"]);
+    }
+
+    [Fact]
+    public void Calls_arrive_in_order_under_packet_loss()
+    {
+        using var lossy = new RelayServer(new RelayOptions { SimulatedLossPercent = 20 });
+        Assert.True(lossy.Start(IPAddress.Loopback, 0));
+        var a = Connect(port: lossy.Port);
+        a.Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
+        WaitFor(() => a.Net.InRoom);
+        var b = Connect(port: lossy.Port);
+        b.Net.JoinRandomRoom();
+        WaitFor(() => b.Net.InRoom);
+        var view = a.Net.Instantiate("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!;
+        for (var i = 0; i < 100; i++) view.RPC("RPC_Hit", RpcTarget.Others, i);
+
+        WaitFor(() => b.World.FindObjectOfType<Probe>()?.Calls.Count == 100, rounds: 10000);
+        Assert.Equal(Enumerable.Range(0, 100).Select(i => $"Hit {i}"), b.World.FindObjectOfType<Probe>()!.Calls);
+    }
+
+    [Fact]
+    public void A_client_that_vanishes_leaves_the_room_and_the_other_is_told()
+    {
+        var a = Match();
+        using var raw = new RawClient(_relay.Port);
+        WaitFor(() => raw.Connected);
+        raw.Send(new byte[] { 1 }); // random join
+        WaitFor(() => a.Events.Has("entered 2"));
+
+        raw.Vanish();
+
+        WaitFor(() => a.Events.Has("left 2"));
+        Assert.Equal(1, a.Net.CurrentRoom!.PlayerCount);
+    }
+
+    [Fact]
+    public void Connecting_where_nothing_listens_ends_in_a_disconnected_event()
+    {
+        int port;
+        using (var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0))) port = ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
+
+        var d = Connect(port: port);
+
+        Assert.Equal("disconnected ConnectionFailed", Assert.Single(d.Events.Lines));
+        Assert.Equal(ClientState.Disconnected, d.Net.State);
+    }
+
+    [Fact]
+    public void Malformed_packets_and_floods_leave_a_room_in_progress_served()
+    {
+        var a = Match();
+        var b = Match();
+        var view = a.Net.Instantiate("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!;
+        WaitFor(() => b.World.FindObjectOfType<Probe>() != null);
+
+        var random = new Random(1234);
+        using var attacker = new RawClient(_relay.Port);
+        WaitFor(() => attacker.Connected);
+        for (var i = 0; i < 3000; i++)
+        {
+            var stream = i % 2 == 0;
+            // Mostly short messages; now and then one over the relay's limit (streams are never split, so they stay in a packet).
+            var message = new byte[random.Next(1, i % 50 == 0 ? (stream ? 1000 : 4000) : 40)];
+            random.NextBytes(message);
+            if (i % 3 == 0) message[0] = (byte)random.Next(1, 9); // a real type with a broken body
+            attacker.Send(message, stream);
+        }
+        // Also plain garbage datagrams at the port, not part of any connection (the library reports and drops them).
+        _libraryLog.Expected = "DataReceived: bad!";
+        using (var udp = new UdpClient())
+            for (var i = 0; i < 500; i++)
+            {
+                var junk = new byte[random.Next(1, 600)];
+                random.NextBytes(junk);
+                udp.Send(junk, junk.Length, new IPEndPoint(IPAddress.Loopback, _relay.Port));
+            }
+
+        view.RPC("RPC_Ping", RpcTarget.Others);
+        WaitFor(() => b.World.FindObjectOfType<Probe>()!.Calls.Contains("Ping"));
+        Assert.True(_relay.MessagesDropped > 0);
+        Assert.Equal(2, b.Net.CurrentRoom!.PlayerCount);
+    }
+}
