@@ -76,9 +76,9 @@ public sealed class AutoplayPolicy
                 frame.Guard = _stepTime < StepLength[(int)Step.Guard] - 0.2f;
                 break;
             case Step.Roll:
-                // Sidestep around the opponent, then come back in.
-                if (distance > 1e-4f) frame.Move = ToStick(new Vector2(toEnemy.Y, -toEnemy.X) / distance, aim);
-                frame.Roll = begun;
+                // A short sidestep into the roll, so it goes around the opponent.
+                if (_stepTime < 0.15f && distance > 1e-4f) frame.Move = ToStick(new Vector2(toEnemy.Y, -toEnemy.X) / distance, aim);
+                frame.Roll = _stepTime > 0.05f && _stepTime <= 0.05f + deltaTime;
                 break;
             case Step.Skill1:
                 frame.Skill1 = begun;

@@ -10,8 +10,10 @@ public sealed class KeyGuide : Component
     // By language: JP, EN.
     private static readonly string[] Legend =
     {
-        "キー  WASD / 矢印: 移動　Q / E: カメラ　J: 攻撃　K: 防御(長押し)\nL / Space: 回避　U: スキル1　I: スキル2　Tab: 設定　Esc: 終了\nパッド  左スティック: 移動　右スティック: カメラ　X: 攻撃　RB: 防御\nA: 回避　Y: スキル1　B: スキル2　Back: 設定　Start: 終了",
-        "Keys  WASD / Arrows: move   Q / E: camera   J: attack   K: guard (hold)\nL / Space: roll   U: skill 1   I: skill 2   Tab: settings   Esc: exit\nPad  left stick: move   right stick: camera   X: attack   RB: guard\nA: roll   Y: skill 1   B: skill 2   Back: settings   Start: exit",
+        "キー: WASD / 矢印 移動, Q E カメラ\nJ 攻撃, K 防御(長押し), L / Space 回避\nU スキル1, I スキル2, Tab 設定, Esc 終了\n" +
+        "パッド: 左スティック 移動, 右スティック カメラ\nX 攻撃, RB 防御, A 回避, Y / B スキル\nBack 設定, Start 終了",
+        "Keys: WASD / arrows move, Q E camera\nJ attack, K guard (hold), L / Space roll\nU skill 1, I skill 2, Tab settings, Esc exit\n" +
+        "Pad: left stick move, right stick camera\nX attack, RB guard, A roll, Y / B skills\nBack settings, Start exit",
     };
 
     // Attack, guard, roll, skill 1, skill 2.

@@ -208,9 +208,10 @@ public static class TrainingHud
         var gide1 = UiKit.Fill(world, root, "Gide1");
         m.m_MoveText = GuideLabel(world, gide1, "MoveLabel", UiKit.BottomLeft, new Vector2(300f, 470f), 260f);
         m.m_CamMoveText = GuideLabel(world, gide1, "CamMoveLabel", new Vector2(0.75f, 0.64f), Vector2.Zero, 300f);
-        var legend = UiKit.Rect(world, gide1, "KeyLegend", UiKit.TopCentre, new Vector2(40f, -24f), new Vector2(820f, 150f));
+        // The key legend sits under the player panel, a corner no control needs in any window shape.
+        var legend = UiKit.Rect(world, gide1, "KeyLegend", UiKit.TopLeft, new Vector2(24f, -190f), new Vector2(600f, 212f));
         UiKit.Image(legend, new Color(0.06f, 0.08f, 0.12f, 0.55f), ImageShape.RoundedRectangle);
-        var keys = UiKit.Label(world, legend, "Keys", string.Empty, 25f, KeyInk);
+        var keys = UiKit.Text(UiKit.Fill(world, legend, "Keys", 14f), string.Empty, 25f, TextAnchor.MiddleLeft, KeyInk);
         m.m_Gide1 = gide1.GameObject;
 
         var gide2 = UiKit.Fill(world, root, "Gide2");
@@ -225,11 +226,12 @@ public static class TrainingHud
         keyGuide.m_Legend = keys;
         keyGuide.m_Badges = new[]
         {
-            KeyBadge(world, gide2, "AtkKey", new Vector2(-108f, 330f)),
-            KeyBadge(world, gide2, "VitKey", new Vector2(-430f, 232f)),
-            KeyBadge(world, gide2, "RollKey", new Vector2(-400f, 472f)),
-            KeyBadge(world, gide2, "Skil1Key", new Vector2(-236f, 632f)),
-            KeyBadge(world, gide2, "Skil2Key", new Vector2(-46f, 588f)),
+            // On each button's top edge.
+            KeyBadge(world, gide2, "AtkKey", new Vector2(-220f, 356f)),
+            KeyBadge(world, gide2, "VitKey", new Vector2(-500f, 241f)),
+            KeyBadge(world, gide2, "RollKey", new Vector2(-470f, 481f)),
+            KeyBadge(world, gide2, "Skil1Key", new Vector2(-300f, 641f)),
+            KeyBadge(world, gide2, "Skil2Key", new Vector2(-110f, 596f)),
         };
     }
 
@@ -242,7 +244,7 @@ public static class TrainingHud
 
     private static Text KeyBadge(World world, Transform parent, string name, Vector2 position)
     {
-        var rt = UiKit.Rect(world, parent, name, UiKit.BottomRight, position, new Vector2(96f, 40f), UiKit.Centre);
+        var rt = UiKit.Rect(world, parent, name, UiKit.BottomRight, position, new Vector2(56f, 38f), UiKit.Centre);
         UiKit.Image(rt, new Color(0.9f, 0.92f, 1f, 0.85f), ImageShape.RoundedRectangle);
         return UiKit.Label(world, rt, "Text", string.Empty, 24f, new Color(0.08f, 0.1f, 0.16f));
     }
