@@ -27,11 +27,6 @@ if (options.ShowHelp)
     Console.WriteLine(HostOptions.Usage);
     return 0;
 }
-if (!DisplayCheck.HasDisplay(environment))
-{
-    Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-    return 3;
-}
 return new DesktopHost(options, world =>
 {
     world.Services.Set<INetworkService>(new NetworkClient(world));

@@ -43,6 +43,7 @@ public sealed class DesktopHost
         device.Log = world.Log;
         world.Screen.Width = _options.Width;
         world.Screen.Height = _options.Height;
+        world.Screen.RenderScale = _options.RenderScale;
         _registerScenes(world);
         var scene = _options.Scene ?? (world.Scenes.SceneList.Count > 0 ? world.Scenes.SceneList[0].Name : null);
         if (scene == null || world.Scenes.IndexOf(scene) < 0)
@@ -50,10 +51,16 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"No scene named \"{scene}\". Scenes: {string.Join(", ", world.Scenes.SceneList.Select(s => s.Name))}.");
             return 2;
         }
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 3;
+        }
 
         Raylib.SetTraceLogLevel(_options.Log ? TraceLogLevel.Warning : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
+        Raylib.SetWindowMinSize(320, 200);
         Raylib.SetExitKey(_options.ExitOnEscape ? KeyboardKey.Escape : KeyboardKey.Null);
         var targetFps = world.Clock.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
@@ -70,6 +77,8 @@ public sealed class DesktopHost
             var input = new InputBridge();
             var painter = new TextPainter(atlas);
             var textEntry = new TextEntryOverlay(atlas, painter);
+            var ui = new UiPainter(painter);
+            world.Ui.TextMeasurer = new AtlasTextMeasurer(atlas);
             world.Scenes.LoadSceneNow(scene);
             var frames = 0;
             while (!Raylib.WindowShouldClose())
@@ -91,9 +100,10 @@ public sealed class DesktopHost
                 audio.Update(world);
 
                 Raylib.BeginDrawing();
-                renderer.Render(world, width, height, _options.RenderScale, particles);
+                renderer.Render(world, width, height, world.Screen.RenderScale, particles);
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 renderer.Present(width, height);
+                ui.Paint(world, width, height);
                 textEntry.Prepare(device);
                 atlas.Refresh();
                 textEntry.Draw(device, width, height, world.Clock.Time);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Platform.Engine.Core;
 using Platform.Engine.Prefs;
 
 namespace Desktop.Hosting;
@@ -105,7 +106,7 @@ public sealed class HostOptions
 
     private static float Scale(string name, string value)
     {
-        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s >= 0.25f && s <= 2f))
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s >= ScreenInfo.MinRenderScale && s <= ScreenInfo.MaxRenderScale))
             throw new FormatException($"{name} must be a number from 0.25 to 2, not \"{value}\".");
         return s;
     }

@@ -41,12 +41,15 @@ public sealed class GlyphAtlas : IDisposable
 
     public int GlyphCount => _font.GlyphCount;
 
-    /// <summary>Notes the characters of <paramref name="text"/>; unknown ones are added at the next <see cref="Refresh"/>.</summary>
-    public void Require(ReadOnlySpan<char> text)
+    /// <summary>Notes the characters of <paramref name="text"/>; answers whether any is new (added at the next <see cref="Refresh"/>).</summary>
+    public bool Require(ReadOnlySpan<char> text)
     {
-        if (_fontData == null) return;
+        if (_fontData == null) return false;
+        var added = false;
         foreach (var rune in text.EnumerateRunes())
-            if (rune.Value >= 32 && _codepoints.Add(rune.Value)) _dirty = true;
+            if (rune.Value >= 32 && _codepoints.Add(rune.Value)) added = true;
+        _dirty |= added;
+        return added;
     }
 
     /// <summary>Rebuilds the atlas if characters were added since the last build; answers whether it did.</summary>

@@ -9,6 +9,11 @@ namespace Platform.Engine.UI;
 /// </summary>
 public sealed class PointerEventData
 {
+    public PointerEventData() { }
+
+    /// <summary>An event of a pointer at a screen point, for code that drives handlers itself (a simulated press).</summary>
+    public PointerEventData(int pointerId, Vector2 position) => Reset(pointerId, position);
+
     public int PointerId { get; internal set; }
 
     public Vector2 Position { get; internal set; }
