@@ -25,6 +25,7 @@ public sealed class TitleStandIn : Component
         var lang = Prefs.GetInt(SaveKeys.LANG, SaveKeys.LANG_DEFAULT);
         m_TrainingBtnText.Content = m_TrainingStr[lang];
         m_HintText.Content = m_HintStr[lang];
+        Log.Info("Title stand-in shown");
         if (World.Services.TryGet<PlayOptions>()?.Autoplay == true) Invoke(nameof(BTN_Training), 1f);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Game.fighter;
 using Platform.Engine.Core;
@@ -42,6 +43,7 @@ public sealed class DesktopControls : Component
     private bool m_StickFloated;
     private bool m_GuardHeld;
     private Vector2 m_StickPointer;
+    private Vector3 m_HoldFrom;
 
     /// <summary>The controls asked for in the last frame, for tests and measurements.</summary>
     public ControlFrame LastFrame { get; private set; }
@@ -74,6 +76,7 @@ public sealed class DesktopControls : Component
         m_Self = self.Transform;
         m_Enemy = enemy.Transform;
         m_Aim = aim.GameObject.GetComponent<FigthersAimCameraContoller>();
+        if (m_Aim != null) Log.Info(m_Autoplay ? "Desktop controls ready (autoplay)" : "Desktop controls ready");
         return m_Aim != null;
     }
 
@@ -125,6 +128,9 @@ public sealed class DesktopControls : Component
             if (!m_StickHeld) return;
             Input.SetPointer(STICK_POINTER, m_StickPointer, down: false);
             m_StickHeld = false;
+            if (!m_Autoplay)
+                Log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"Stick let go: the fighter walked {Vector3.Distance(m_HoldFrom, m_Self!.Position):F1} units"));
             return;
         }
         var centre = background.ScreenRect.Center;
@@ -133,6 +139,7 @@ public sealed class DesktopControls : Component
             m_StickHeld = true;
             m_StickFloated = false;
             m_StickPointer = centre;
+            m_HoldFrom = m_Self!.Position;
         }
         else if (!m_StickFloated)
         {
