@@ -80,4 +80,24 @@ public sealed class ShowcaseWindowTests : IDisposable
         Assert.Equal(0, host.WaitForExit());
         Assert.DoesNotContain("Button pressed 2", host.Output);
     }
+
+    [WindowFact]
+    public void Typed_text_reaches_the_keyboard_box_and_enter_ends_it()
+    {
+        TestDisplay.Require();
+        using var host = DesktopProcess.Start(["--scene", "Showcase", "--log", "--exit-on-escape"]);
+        var window = TestDisplay.FindWindow(host);
+        Assert.True(host.WaitForLine(ShowcasePanel.ShownMessage), host.Output);
+        TestDisplay.XdoTool("windowfocus", "--sync", window);
+        TestDisplay.XdoTool("key", "--window", window, "t");
+        Assert.True(host.WaitForLine("Keyboard open"), host.Output);
+        // Xvfb's keymap holds ASCII only; characters outside it come from an input method, not a key.
+        TestDisplay.XdoTool("type", "Ab1 xy");
+        TestDisplay.XdoTool("key", "--window", window, "BackSpace", "Return");
+        Assert.True(host.WaitForLine("Typed: "), host.Output);
+        Assert.Contains("Typed: Ab1 x\n", host.Output + "\n");
+
+        TestDisplay.PressEscape(window);
+        Assert.Equal(0, host.WaitForExit());
+    }
 }
