@@ -15,7 +15,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--size", "huge" }, 2, "--size must be WIDTHxHEIGHT")]
     [InlineData(new[] { "--screenshot", "a.png" }, 2, "--screenshot needs --frames N")]
     [InlineData(new[] { "--profile", "../other" }, 2, "is not a valid profile name")]
-    [InlineData(new[] { "--scene", "Nowhere" }, 2, "No scene named \"Nowhere\". Scenes: Showcase")]
+    [InlineData(new[] { "--scene", "Nowhere" }, 2, "No scene named \"Nowhere\". Scenes: Title, Training, Main, Showcase")]
     public void Answers_without_opening_a_window(string[] args, int exitCode, string message)
     {
         using var host = DesktopProcess.Start(args, NoDisplay);
