@@ -23,8 +23,9 @@ public sealed class HostOptions
           --render-scale S      3D resolution scale, 0.25 to 2 (env ARENA_RENDER_SCALE; default 1)
           --offline             report the internet as unreachable (env ARENA_OFFLINE=1)
           --exit-on-escape      close the window on Esc instead of passing it to the game
-          --screenshot FILE     write a PNG of frame N and exit (needs --frames)
-          --frames N            frames to run before the screenshot; with it every frame is 1/60 s
+          --frames N            run N frames of 1/60 s each, then exit
+          --screenshot FILE     with --frames: write a PNG of the last frame
+          --report-allocations  with --frames: print the bytes allocated over the second half of the frames
           --help                show this text
         """;
 
@@ -50,6 +51,8 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; private set; }
 
+    public bool ReportAllocations { get; private set; }
+
     /// <summary>Reads the environment, then the flags. Throws <see cref="FormatException"/> with a one-line reason on bad input.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args, Func<string, string?> environment)
     {
@@ -74,11 +77,13 @@ public sealed class HostOptions
                 case "--exit-on-escape": o.ExitOnEscape = true; break;
                 case "--screenshot": o.ScreenshotPath = PngPath(flag, Value()); break;
                 case "--frames": o.Frames = PositiveInt(flag, Value()); break;
+                case "--report-allocations": o.ReportAllocations = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new FormatException($"Unknown option {flag} (try --help).");
             }
         }
         if (o.ScreenshotPath != null && o.Frames == 0) throw new FormatException("--screenshot needs --frames N.");
+        if (o.ReportAllocations && o.Frames == 0) throw new FormatException("--report-allocations needs --frames N.");
         return o;
     }
 

@@ -9,7 +9,7 @@ using EngineButton = Platform.Engine.Input.GamepadButton;
 namespace Desktop.Input;
 
 /// <summary>
-/// Copies raylib's mouse, keyboard, gamepad and typed text into the engine's input each frame.
+/// Copies raylib's mouse (and wheel), keyboard, gamepad and typed text into the engine's input each frame.
 /// The mouse is pointer 0; raylib's top-left origin becomes the engine's bottom-left.
 /// </summary>
 public sealed class InputBridge
@@ -22,8 +22,10 @@ public sealed class InputBridge
     /// <summary>Reads this frame's input. With a text entry open, typing and Enter/Esc/Backspace go to it instead of the game.</summary>
     public void Poll(InputState input, int windowHeight, DesktopDevice device)
     {
-        var mouse = Raylib.GetMousePosition();
-        input.SetPointer(MousePointer, ToEngine(mouse, windowHeight), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var mouse = ToEngine(Raylib.GetMousePosition(), windowHeight);
+        input.SetPointer(MousePointer, mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) input.AddScroll(mouse, wheel);
 
         // A key pressed and released between two frames is still seen down for one frame.
         Array.Clear(_pressedThisFrame);

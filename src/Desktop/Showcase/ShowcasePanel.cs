@@ -1,6 +1,8 @@
 using System.Numerics;
 using Platform.Engine.Animation;
 using Platform.Engine.Core;
+using Platform.Engine.Device;
+using Platform.Engine.Input;
 using Platform.Engine.Mathematics;
 using Platform.Engine.Tweens;
 using Platform.Engine.UI;
@@ -20,6 +22,7 @@ public sealed class ShowcasePanel : Component
     private const float HiddenX = -640f;
 
     private int _presses;
+    private ITextEntry? _entry;
 
     public RectTransform Panel { get; set; } = null!;
 
@@ -33,6 +36,9 @@ public sealed class ShowcasePanel : Component
 
     public Animator? Figure { get; set; }
 
+    /// <summary>A line longer than its masked box, scrolling through it.</summary>
+    public RectTransform TickerText { get; set; } = null!;
+
     public int Presses => _presses;
 
     protected override void Start()
@@ -43,6 +49,22 @@ public sealed class ShowcasePanel : Component
         OnSpeed(SpeedSlider.Value);
         Panel.AnchoredPosition = new Vector2(HiddenX, Panel.AnchoredPosition.Y);
         Panel.DOAnchorPosX(ShownX, 0.6f).SetDelay(0.2f).OnComplete(() => Log.Info(ShownMessage));
+        TickerText.DOAnchorPosX(-TickerText.SizeDelta.X, 6f).SetEase(Ease.Linear).SetLoops(-1);
+    }
+
+    /// <summary>T opens the keyboard; what is typed into it is logged when Enter ends it.</summary>
+    protected override void Update()
+    {
+        if (_entry == null)
+        {
+            if (!Input.GetKeyDown(Key.T)) return;
+            _entry = Device.OpenKeyboard("", 24);
+            Log.Info("Keyboard open");
+            return;
+        }
+        if (_entry.Status == TextEntryStatus.Visible) return;
+        Log.Info(_entry.Status == TextEntryStatus.Done ? $"Typed: {_entry.Text}" : "Typing cancelled");
+        _entry = null;
     }
 
     private void OnPressed()
@@ -89,7 +111,10 @@ public sealed class ShowcasePanel : Component
         buttonLabel.Alignment = TextAnchor.MiddleCenter;
         buttonLabel.RaycastTarget = false;
 
+        var ticker = Ticker(world, panel);
+
         var showcase = canvas.AddComponent<ShowcasePanel>();
+        showcase.TickerText = ticker;
         showcase.Panel = panel;
         showcase.Button = button;
         showcase.ButtonLabel = buttonLabel;
@@ -97,6 +122,20 @@ public sealed class ShowcasePanel : Component
         showcase.SpeedLabel = speedLabel;
         showcase.Figure = figure;
         return showcase;
+    }
+
+    private static RectTransform Ticker(World world, RectTransform parent)
+    {
+        var box = Rect(world, "Ticker", parent, Vector2.Zero, Vector2.Zero, new Vector2(350f, 45f), new Vector2(220f, 60f));
+        var boxImage = box.GameObject.AddComponent<Image>();
+        boxImage.Color = new Color(0.16f, 0.19f, 0.27f);
+        boxImage.RaycastTarget = false;
+        box.GameObject.AddComponent<RectMask>();
+        var line = Label(world, box, "Line", "Masked text scrolls by ・ マスクの中を流れる文字", 28f, new Vector2(220f, -14f), new Color(0.7f, 0.9f, 1f));
+        line.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var rt = (RectTransform)line.Transform;
+        rt.SizeDelta = new Vector2(640f, rt.SizeDelta.Y);
+        return rt;
     }
 
     private static Slider SliderAt(World world, RectTransform parent, Vector2 topLeft)

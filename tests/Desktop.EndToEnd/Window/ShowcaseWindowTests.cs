@@ -46,6 +46,16 @@ public sealed class ShowcaseWindowTests : IDisposable
         Assert.True(image.Count(left, middle, right, bottom, p => p.G > 140 && p.R < 90 && p.B < 130) > 500, "No button on the panel.");
     }
 
+    [WindowFact]
+    public void Steady_frames_allocate_nothing()
+    {
+        TestDisplay.Require();
+        // Two to four seconds in: walking, a strike with its events, sparks, sounds, tweens and the UI.
+        using var host = DesktopProcess.Start(["--scene", "Showcase", "--frames", "240", "--report-allocations"]);
+        Assert.Equal(0, host.WaitForExit());
+        Assert.Contains("Allocated 0 bytes in frames 121 to 240", host.Output);
+    }
+
     [WindowTheory]
     [InlineData("escape")]
     [InlineData("close")]
@@ -79,5 +89,25 @@ public sealed class ShowcaseWindowTests : IDisposable
         TestDisplay.PressEscape(window);
         Assert.Equal(0, host.WaitForExit());
         Assert.DoesNotContain("Button pressed 2", host.Output);
+    }
+
+    [WindowFact]
+    public void Typed_text_reaches_the_keyboard_box_and_enter_ends_it()
+    {
+        TestDisplay.Require();
+        using var host = DesktopProcess.Start(["--scene", "Showcase", "--log", "--exit-on-escape"]);
+        var window = TestDisplay.FindWindow(host);
+        Assert.True(host.WaitForLine(ShowcasePanel.ShownMessage), host.Output);
+        TestDisplay.XdoTool("windowfocus", "--sync", window);
+        TestDisplay.XdoTool("key", "--window", window, "t");
+        Assert.True(host.WaitForLine("Keyboard open"), host.Output);
+        // Xvfb's keymap holds ASCII only; characters outside it come from an input method, not a key.
+        TestDisplay.XdoTool("type", "Ab1 xy");
+        TestDisplay.XdoTool("key", "--window", window, "BackSpace", "Return");
+        Assert.True(host.WaitForLine("Typed: "), host.Output);
+        Assert.Contains("Typed: Ab1 x\n", host.Output + "\n");
+
+        TestDisplay.PressEscape(window);
+        Assert.Equal(0, host.WaitForExit());
     }
 }
