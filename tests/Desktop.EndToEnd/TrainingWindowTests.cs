@@ -5,6 +5,7 @@ using Desktop.EndToEnd.Support;
 namespace Desktop.EndToEnd;
 
 /// <summary>The training scene in the real window: the arena, both fighters and the screen, the keys, and the way home.</summary>
+[Collection(WindowCollection.Name)]
 public sealed partial class TrainingWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("arena-e2e-training-").FullName;

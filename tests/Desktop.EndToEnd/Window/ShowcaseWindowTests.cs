@@ -4,6 +4,7 @@ using Desktop.Showcase;
 namespace Desktop.EndToEnd.Window;
 
 /// <summary>The showcase scene in a real window: it draws, takes input and closes cleanly.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class ShowcaseWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("arena-e2e-").FullName;
