@@ -5,17 +5,10 @@ using Game;
 using Game.presentation;
 using Platform.Net;
 
-Func<string, string?> environment = Environment.GetEnvironmentVariable;
 HostOptions options;
-// The game's own flags: --autoplay plays the fighter by a policy; --measure SECONDS [--uncapped] times the frames.
-var rest = new List<string>(args);
-var autoplay = rest.Remove("--autoplay");
-double measure;
-bool uncapped;
 try
 {
-    measure = FrameMeter.TakeFlags(rest, out uncapped);
-    options = HostOptions.Parse(rest, environment);
+    options = HostOptions.Parse(args, Environment.GetEnvironmentVariable);
 }
 catch (FormatException e)
 {
@@ -30,8 +23,8 @@ if (options.ShowHelp)
 return new DesktopHost(options, world =>
 {
     world.Services.Set<INetworkService>(new NetworkClient(world));
-    world.Services.Set(new PlayOptions { Autoplay = autoplay });
+    world.Services.Set(new PlayOptions { Autoplay = options.Autoplay });
     GameScenes.Register(world);
     ShowcaseScene.Register(world);
-    if (measure > 0) FrameMeter.Attach(world, measure, uncapped);
+    if (options.Measure > 0) FrameMeter.Attach(world, options.Measure, options.Uncapped);
 }).Run();

@@ -17,6 +17,7 @@ public sealed class InputBridge
     private const int MousePointer = 0;
 
     private readonly bool[] _pressedThisFrame = new bool[(int)Key.Count];
+    private readonly bool[] _heldForEntry = new bool[(int)Key.Count];
     private readonly StringBuilder _typed = new();
 
     /// <summary>Reads this frame's input. With a text entry open, typing and Enter/Esc/Backspace go to it instead of the game.</summary>
@@ -43,15 +44,24 @@ public sealed class InputBridge
             if (_pressedThisFrame[(int)Key.Backspace] || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) entry.Backspace();
             if (_pressedThisFrame[(int)Key.Enter]) entry.Submit();
             else if (_pressedThisFrame[(int)Key.Escape]) entry.Cancel();
-            // The game sees no keys while the player types.
-            for (var k = 1; k < (int)Key.Count; k++) input.SetKey((Key)k, false);
+            // The game sees no keys while the player types, nor those still held when the entry ends
+            // (the Enter that finished it must not press anything in the game).
+            for (var k = 1; k < (int)Key.Count; k++)
+            {
+                input.SetKey((Key)k, false);
+                _heldForEntry[k] = Raylib.IsKeyDown(KeyMap.ToRaylib((Key)k));
+            }
             device.ReleaseFinishedEntry();
         }
         else
         {
             if (_typed.Length > 0) input.AddTypedText(_typed.ToString());
             for (var k = 1; k < (int)Key.Count; k++)
-                input.SetKey((Key)k, _pressedThisFrame[k] || Raylib.IsKeyDown(KeyMap.ToRaylib((Key)k)));
+            {
+                var down = _pressedThisFrame[k] || Raylib.IsKeyDown(KeyMap.ToRaylib((Key)k));
+                if (!down) _heldForEntry[k] = false;
+                input.SetKey((Key)k, down && !_heldForEntry[k]);
+            }
         }
 
         PollGamepad(input);

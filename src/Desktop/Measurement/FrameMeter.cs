@@ -36,18 +36,6 @@ public sealed class FrameMeter : Component
         meter._ticks = new long[(int)Math.Ceiling(seconds * 4000)];
     }
 
-    /// <summary>Takes "--measure SECONDS" and "--uncapped" out of the arguments; answers the seconds, 0 when absent.</summary>
-    public static double TakeFlags(List<string> args, out bool uncapped)
-    {
-        uncapped = args.Remove("--uncapped");
-        var at = args.IndexOf("--measure");
-        if (at < 0) return 0;
-        if (at + 1 >= args.Count || !double.TryParse(args[at + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s <= 0)
-            throw new FormatException("--measure needs a number of seconds.");
-        args.RemoveRange(at, 2);
-        return s;
-    }
-
     protected override void LateUpdate()
     {
         if (_uncapped) Time.TargetFrameRate = 0;

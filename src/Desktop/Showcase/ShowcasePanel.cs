@@ -52,11 +52,12 @@ public sealed class ShowcasePanel : Component
         TickerText.DOAnchorPosX(-TickerText.SizeDelta.X, 6f).SetEase(Ease.Linear).SetLoops(-1);
     }
 
-    /// <summary>T opens the keyboard; what is typed into it is logged when Enter ends it.</summary>
+    /// <summary>T opens the keyboard; what is typed into it is logged when Enter ends it. Enter outside it is logged too.</summary>
     protected override void Update()
     {
         if (_entry == null)
         {
+            if (Input.GetKeyDown(Key.Enter)) Log.Info("Enter pressed");
             if (!Input.GetKeyDown(Key.T)) return;
             _entry = Device.OpenKeyboard("", 24);
             Log.Info("Keyboard open");

@@ -17,7 +17,8 @@ public sealed partial class FightersController
     private const float TRAINING_HOME_RADIUS = 0.3f;
     private const float TRAINING_WALK_SPEED = 5f;
 
-    private Random m_Random;
+    // The world's source of draws, taken at creation.
+    private Random m_Random = null!;
 
     /// <summary>Makes this fighter the battle's bot, with the parameters of level index <paramref name="lv"/>.</summary>
     public void PUB_BotSetUp(Slider HPbar, GamePlayManager? mng, CharcterParametarManager chmng, int lv)

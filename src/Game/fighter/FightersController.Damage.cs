@@ -64,23 +64,24 @@ public sealed partial class FightersController
 
     public void PUB_ANM_Damege()
     {
-        if (m_GameOver) return;
+        // The damage is the enemy's attack: with no enemy linked there is nothing to take.
+        if (m_GameOver || m_Enemy == null) return;
         if (!DecidesHits) return;
         m_DamegeFrame = true;
         FaceEnemy();
         ChainReset();
-        m_View.RPC("RPC_Damege", RpcTarget.All, m_Enemy!.m_ATK);
+        m_View.RPC("RPC_Damege", RpcTarget.All, m_Enemy.m_ATK);
     }
 
     public void PUB_ANM_BigDamege()
     {
-        if (m_GameOver) return;
+        if (m_GameOver || m_Enemy == null) return;
         // The knock-back runs on the device that owns the hit fighter's position.
         if (m_Ene && !m_Bot && m_FighterType != FITERS_TYPE.BOT) return;
         m_NoDamege = true;
         m_DamegeFrame = true;
         FaceEnemy();
-        Lunge(m_Force, KNOCK_BACK_TIME, m_Enemy!.m_plBodyTra.Forward);
+        Lunge(m_Force, KNOCK_BACK_TIME, m_Enemy.m_plBodyTra.Forward);
         ChainReset();
         m_View.RPC("RPC_Damege", RpcTarget.All, m_Enemy.m_ATK);
         Invoke(nameof(PUB_ANM_BigDamegeEnd), BIG_HIT_GUARD_TIME);

@@ -142,13 +142,9 @@ public sealed partial class FightersController : Component
         m_BotVitCnt = 6;
         m_BotSkill1Ok = true;
         m_BotSkill2Ok = true;
-        m_Random = null!;
         m_SkillReady1 = OnSkill1Ready;
         m_SkillReady2 = OnSkill2Ready;
     }
-
-    /// <summary>The fighter's state is over: no control, no actions, no hits.</summary>
-    public bool IsGameOver => m_GameOver;
 
     /// <summary>The fighter that opposes this one on this device, once set up.</summary>
     public FightersController? Enemy => m_Enemy;

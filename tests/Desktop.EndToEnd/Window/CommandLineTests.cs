@@ -11,6 +11,7 @@ public sealed class CommandLineTests
     [InlineData(new string[0], 3, "No display found")]
     [InlineData(new[] { "--help" }, 0, "--screenshot FILE")]
     [InlineData(new[] { "--report-allocations" }, 2, "--report-allocations needs --frames N")]
+    [InlineData(new[] { "--measure", "soon" }, 2, "--measure must be a number of seconds")]
     [InlineData(new[] { "--bogus" }, 2, "Unknown option --bogus")]
     [InlineData(new[] { "--size", "huge" }, 2, "--size must be WIDTHxHEIGHT")]
     [InlineData(new[] { "--screenshot", "a.png" }, 2, "--screenshot needs --frames N")]

@@ -4,6 +4,7 @@ using Desktop.Showcase;
 namespace Desktop.EndToEnd.Window;
 
 /// <summary>The showcase scene in a real window: it draws, takes input and closes cleanly.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class ShowcaseWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("arena-e2e-").FullName;
@@ -103,9 +104,17 @@ public sealed class ShowcaseWindowTests : IDisposable
         Assert.True(host.WaitForLine("Keyboard open"), host.Output);
         // Xvfb's keymap holds ASCII only; characters outside it come from an input method, not a key.
         TestDisplay.XdoTool("type", "Ab1 xy");
-        TestDisplay.XdoTool("key", "--window", window, "BackSpace", "Return");
+        TestDisplay.XdoTool("key", "--window", window, "BackSpace");
+        TestDisplay.XdoTool("keydown", "--window", window, "Return");
         Assert.True(host.WaitForLine("Typed: "), host.Output);
         Assert.Contains("Typed: Ab1 x\n", host.Output + "\n");
+
+        // The Enter that ended the entry, still held, must not reach the game: frames run with it
+        // down (the second T is seen) and none of them reports Enter pressed.
+        TestDisplay.XdoTool("key", "--window", window, "t");
+        Assert.True(host.WaitForLine("Keyboard open", count: 2), host.Output);
+        Assert.DoesNotContain("Enter pressed", host.Output);
+        TestDisplay.XdoTool("keyup", "--window", window, "Return");
 
         TestDisplay.PressEscape(window);
         Assert.Equal(0, host.WaitForExit());

@@ -86,6 +86,7 @@ public sealed class TwoDevices : IInRoomCallbacks, IMatchmakingCallbacks
         }
     }
 
+    // Both clients report to this one fixture; each handler acts for the device it concerns.
     void IMatchmakingCallbacks.OnJoinedRoom()
     {
         // Only the joiner makes its fighter on joining; the creator waits for its opponent.
