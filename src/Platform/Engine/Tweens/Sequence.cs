@@ -78,7 +78,7 @@ public sealed class Sequence : Tween
             if (child == null || !child.IsActive) continue;
             if (child.IsFor(key, byOwner))
             {
-                child.Kill();
+                child.KillNow(complete: false);
                 killed++;
             }
             else killed += child.KillNested(key, byOwner);
@@ -165,6 +165,7 @@ public sealed class Sequence : Tween
         if (tween != null)
         {
             if (tween.Engine != Engine) throw new ArgumentException("The tween belongs to another world.", nameof(tween));
+            tween.EnsureHeld();
             // A tween killed before it started (its target was already gone) may join; it is skipped.
             if (tween.Parent != null || tween.Started)
                 throw new InvalidOperationException("Only a new tween, not yet started nor nested, can join a sequence.");
@@ -182,6 +183,7 @@ public sealed class Sequence : Tween
 
     private void EnsureOpen()
     {
+        EnsureHeld();
         if (Started || Parent != null || !IsActive)
             throw new InvalidOperationException("A sequence takes new items only before it starts and while it is not nested.");
     }

@@ -21,8 +21,7 @@ public abstract class Tween
     private protected Tween(TweenEngine engine, float duration, Ease ease)
     {
         Engine = engine;
-        Duration = MathF.Max(0f, duration);
-        Ease = ease;
+        Reset(duration, ease);
     }
 
     /// <summary>Seconds before the tween starts.</summary>
@@ -32,7 +31,7 @@ public abstract class Tween
     public float Duration { get; private protected set; }
 
     /// <summary>Number of passes; -1 runs without end.</summary>
-    public int Loops { get; private set; } = 1;
+    public int Loops { get; private set; }
 
     /// <summary>How each pass after the first begins.</summary>
     public LoopType LoopType { get; private set; }
@@ -60,12 +59,19 @@ public abstract class Tween
 
     internal bool Started { get; private set; }
 
+    /// <summary>Given up by its maker (<see cref="Release"/>): the engine may reuse it once it has ended.</summary>
+    internal bool Released { get; private set; }
+
+    /// <summary>In the engine's list of top-level tweens.</summary>
+    internal bool Listed { get; set; }
+
     /// <summary>Total length of the tween's timeline, delay included; only meaningful for finite loops.</summary>
     internal float Span => Delay + Duration * Loops;
 
     /// <summary>Waits <paramref name="seconds"/> of frame time before starting.</summary>
     public Tween SetDelay(float seconds)
     {
+        EnsureHeld();
         EnsureTimingOpen();
         Delay = MathF.Max(0f, seconds);
         return this;
@@ -74,6 +80,7 @@ public abstract class Tween
     /// <summary>Sets the curve of each pass.</summary>
     public Tween SetEase(Ease ease)
     {
+        EnsureHeld();
         if (!Enum.IsDefined(ease)) throw new ArgumentOutOfRangeException(nameof(ease));
         Ease = ease;
         return this;
@@ -82,6 +89,7 @@ public abstract class Tween
     /// <summary>Runs <paramref name="count"/> passes (-1 or any negative: endless; 0 counts as 1).</summary>
     public Tween SetLoops(int count, LoopType type = LoopType.Restart)
     {
+        EnsureHeld();
         EnsureTimingOpen();
         Loops = count < 0 ? -1 : Math.Max(1, count);
         LoopType = type;
@@ -91,6 +99,7 @@ public abstract class Tween
     /// <summary>Sets the action run once when the tween completes; a kill without completing never runs it.</summary>
     public Tween OnComplete(Action action)
     {
+        EnsureHeld();
         _onComplete = action;
         return this;
     }
@@ -98,23 +107,31 @@ public abstract class Tween
     /// <summary>Ties the tween to <paramref name="target"/>; a component or object target kills it on destruction.</summary>
     public Tween SetTarget(object target)
     {
+        EnsureHeld();
         Target = target;
-        if (TweenEngine.OwnerOf(target) is { IsDestroyed: true }) Kill();
+        if (TweenEngine.OwnerOf(target) is { IsDestroyed: true }) KillNow(complete: false);
         return this;
     }
 
     /// <summary>Holds the tween's time (its delay too) until <see cref="Play"/>.</summary>
-    public void Pause() => _paused = true;
+    public void Pause()
+    {
+        EnsureHeld();
+        _paused = true;
+    }
 
     /// <summary>Lets a paused tween run on.</summary>
-    public void Play() => _paused = false;
+    public void Play()
+    {
+        EnsureHeld();
+        _paused = false;
+    }
 
     /// <summary>Stops the tween where it is, without its completion action; with <paramref name="complete"/> it completes first.</summary>
     public void Kill(bool complete = false)
     {
-        if (!IsActive) return;
-        if (complete) Complete();
-        if (IsActive) End(TweenState.Killed);
+        EnsureHeld();
+        KillNow(complete);
     }
 
     /// <summary>
@@ -122,6 +139,68 @@ public abstract class Tween
     /// the pass it is in. Does nothing on a nested tween: its sequence decides its time.
     /// </summary>
     public void Complete()
+    {
+        EnsureHeld();
+        CompleteNow();
+    }
+
+    /// <summary>
+    /// Gives this handle up: the tween runs on exactly as it would have, and once it has ended the
+    /// engine may reuse it for a new tween, so making tweens allocates nothing in steady state.
+    /// </summary>
+    /// <remarks>
+    /// Make it the last call of the statement that makes the tween
+    /// (<c>t.DOScale(1f, 0.1f).SetDelay(0.1f).Release();</c>) and keep no reference: any later call
+    /// on the handle throws. Only released tweens are ever reused, so a handle that is kept stays
+    /// valid for good and can never reach another tween. Killing by target still stops a released tween.
+    /// </remarks>
+    public void Release()
+    {
+        EnsureHeld();
+        Released = true;
+        if (!IsActive && !Listed) Engine.Recycle(this);
+    }
+
+    /// <summary>Kills for the engine and for sequences, which may stop released tweens too.</summary>
+    internal void KillNow(bool complete)
+    {
+        if (!IsActive) return;
+        if (complete) CompleteNow();
+        if (IsActive) End(TweenState.Killed);
+    }
+
+    /// <summary>Throws when the handle was given up; the tween may already be another one.</summary>
+    internal void EnsureHeld()
+    {
+        if (Released) throw new InvalidOperationException("This tween was released: its handle may no longer be used.");
+    }
+
+    /// <summary>Lets go of the callback and target, so a tween waiting to be reused keeps nothing alive.</summary>
+    internal virtual void ClearReferences()
+    {
+        _onComplete = null;
+        Target = null;
+    }
+
+    /// <summary>Back to the state of a new tween; reused tweens go through it too.</summary>
+    private protected void Reset(float duration, Ease ease)
+    {
+        _onComplete = null;
+        _elapsed = 0;
+        _paused = false;
+        Delay = 0f;
+        Duration = MathF.Max(0f, duration);
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Ease = ease;
+        Target = null;
+        State = TweenState.Active;
+        Parent = null;
+        Started = false;
+        Released = false;
+    }
+
+    private void CompleteNow()
     {
         if (!IsActive || Parent != null) return;
         if (!Started) Start();

@@ -12,13 +12,20 @@ namespace Platform.Engine.Tweens;
 /// <remarks>
 /// A tween made during an update (in a setter or a completion action) starts at the next frame.
 /// Killing or completing tweens from inside an update is safe. A setter or action that throws
-/// kills its tween and logs the error; the other tweens go on. The update allocates nothing.
+/// kills its tween and logs the error; the other tweens go on. The update allocates nothing, and
+/// neither does making a value tween (<see cref="To(Func{float}, Action{float}, float, float)"/> and
+/// the component tweens of <see cref="TweenExtensions"/> but shakes and jumps) once released tweens
+/// (<see cref="Tween.Release"/>) have ended: those wait here, a bounded number of them, to be reused.
 /// </remarks>
 public sealed class TweenEngine : IWorldSystem
 {
     private const int DefaultSeed = 20240;
 
+    /// <summary>Most ended tweens kept for reuse; more than the busiest screen has running at once.</summary>
+    private const int SpareCap = 256;
+
     private readonly List<Tween> _tweens = new();
+    private readonly List<ValueTween> _spares = new(SpareCap);
 
     internal TweenEngine(World world) => World = world;
 
@@ -44,23 +51,23 @@ public sealed class TweenEngine : IWorldSystem
 
     /// <summary>Tweens a float from its value at the start to <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
     public Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        Add(new Tweener<float>(this, getter, setter, end, duration, static (a, b, t) => a + (b - a) * t));
+        Value(TweenProperty.CustomFloat, null, getter, setter, ValueTween.Pack(end), duration);
 
     /// <summary>Tweens a 2D vector from its value at the start to <paramref name="end"/>.</summary>
     public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        Add(new Tweener<Vector2>(this, getter, setter, end, duration, static (a, b, t) => Vector2.Lerp(a, b, t)));
+        Value(TweenProperty.CustomVector2, null, getter, setter, ValueTween.Pack(end), duration);
 
     /// <summary>Tweens a 3D vector from its value at the start to <paramref name="end"/>.</summary>
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        Add(new Tweener<Vector3>(this, getter, setter, end, duration, static (a, b, t) => Vector3.Lerp(a, b, t)));
+        Value(TweenProperty.CustomVector3, null, getter, setter, ValueTween.Pack(end), duration);
 
     /// <summary>Tweens a colour, every channel, from its value at the start to <paramref name="end"/>.</summary>
     public Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        Add(new Tweener<Color>(this, getter, setter, end, duration, static (a, b, t) => Color.Lerp(a, b, t)));
+        Value(TweenProperty.CustomColor, null, getter, setter, ValueTween.Pack(end), duration);
 
     /// <summary>Turns a rotation along the shortest arc.</summary>
     public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
-        Add(new Tweener<Quaternion>(this, getter, setter, end, duration, static (a, b, t) => Quaternion.Slerp(a, b, t)));
+        Value(TweenProperty.CustomRotation, null, getter, setter, ValueTween.Pack(end), duration);
 
     /// <summary>
     /// Shakes a vector around its start value and returns it exactly there at the end.
@@ -93,7 +100,7 @@ public sealed class TweenEngine : IWorldSystem
         for (var i = 0; i < count; i++)
         {
             // Nested tweens end with their sequence, which completes them in its own order.
-            if (_tweens[i].Parent == null) _tweens[i].Kill(complete);
+            if (_tweens[i].Parent == null) _tweens[i].KillNow(complete);
         }
     }
 
@@ -124,16 +131,33 @@ public sealed class TweenEngine : IWorldSystem
                 }
                 catch (Exception e)
                 {
-                    tween.Kill();
+                    tween.KillNow(complete: false);
                     World.Log.Error($"A tween failed and was killed: {e}");
                 }
             }
             // Nested tweens leave the list: their sequence drives them.
             if (tween.IsActive && tween.Parent == null) _tweens[kept++] = tween;
+            else
+            {
+                tween.Listed = false;
+                if (tween.Released) Recycle(tween);
+            }
         }
         // Tweens made during this pass were appended; keep them for the next frame.
         for (var i = count; i < _tweens.Count; i++) _tweens[kept++] = _tweens[i];
         _tweens.RemoveRange(kept, _tweens.Count - kept);
+    }
+
+    /// <summary>A component's property tween, targeting the component.</summary>
+    internal Tween On(Component subject, TweenProperty property, Vector4 end, float duration) =>
+        Value(property, subject, null, null, end, duration).SetTarget(subject);
+
+    /// <summary>Keeps an ended, released top-level value tween for reuse; nested ones stay with their sequence.</summary>
+    internal void Recycle(Tween tween)
+    {
+        if (tween is not ValueTween value || value.Parent != null || _spares.Count >= SpareCap) return;
+        value.ClearReferences();
+        _spares.Add(value);
     }
 
     /// <summary>The object a tween target belongs to: a component's object, or the object itself.</summary>
@@ -157,7 +181,7 @@ public sealed class TweenEngine : IWorldSystem
         for (var i = 0; i < count; i++)
         {
             var tween = _tweens[i];
-            if (tween.Parent == null && OwnerOf(tween.Target) is not { IsDestroyed: false }) tween.Kill();
+            if (tween.Parent == null && OwnerOf(tween.Target) is not { IsDestroyed: false }) tween.KillNow(complete: false);
         }
     }
 
@@ -171,7 +195,7 @@ public sealed class TweenEngine : IWorldSystem
             if (!tween.IsActive || tween.Parent != null) continue;
             if (tween.IsFor(key, byOwner))
             {
-                tween.Kill(complete);
+                tween.KillNow(complete);
                 killed++;
             }
             else killed += tween.KillNested(key, byOwner);
@@ -179,9 +203,23 @@ public sealed class TweenEngine : IWorldSystem
         return killed;
     }
 
+    private Tween Value(TweenProperty property, Component? subject, Delegate? getter, Delegate? setter, Vector4 end, float duration)
+    {
+        ValueTween tween;
+        if (_spares.Count > 0)
+        {
+            tween = _spares[^1];
+            _spares.RemoveAt(_spares.Count - 1);
+        }
+        else tween = new ValueTween(this);
+        tween.Drive(property, subject, getter, setter, end, duration);
+        return Add(tween);
+    }
+
     private T Add<T>(T tween) where T : Tween
     {
         _tweens.Add(tween);
+        tween.Listed = true;
         return tween;
     }
 }
