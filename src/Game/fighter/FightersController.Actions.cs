@@ -70,7 +70,7 @@ public sealed partial class FightersController
         m_MoveFrame = false;
         frame.FillAmount = 0f;
         frame.Material = rechargeMat;
-        frame.DOFillAmount(1f, SKILL_RECHARGE).OnComplete(ready);
+        frame.DOFillAmount(1f, SKILL_RECHARGE).OnComplete(ready).Release();
         Send(call);
     }
 
@@ -87,14 +87,15 @@ public sealed partial class FightersController
     }
 
     /// <summary>Button feedback: from scale <paramref name="from"/> to <paramref name="to"/> in 0.1 s, and back to 1 after it when asked.</summary>
+    /// <remarks>Presses come often, so the tweens are released for reuse: pressing allocates nothing.</remarks>
     private static void Pulse(GameObject? body, float from, float to, bool back)
     {
         if (body == null) return;
         var t = body.Transform;
         t.DOKill();
         t.LocalScale = new Vector3(from);
-        t.DOScale(to, 0.1f);
-        if (back) t.DOScale(1f, 0.1f).SetDelay(0.1f);
+        t.DOScale(to, 0.1f).Release();
+        if (back) t.DOScale(1f, 0.1f).SetDelay(0.1f).Release();
     }
 
     private static bool IsFull(Image? gauge) => gauge != null && gauge.FillAmount >= 1f;

@@ -105,7 +105,7 @@ public sealed partial class FightersController
     {
         m_Skill2Col.Enabled = true;
         // The area spreads from nothing to its authored shape.
-        if (grow) m_Skill2Col.Transform.DOScale(1f, SKILL2_GROW_TIME);
+        if (grow) m_Skill2Col.Transform.DOScale(1f, SKILL2_GROW_TIME).Release();
         m_audio.PlayOneShot(m_Skil2SE);
         m_Skil2EF.Play();
     }
