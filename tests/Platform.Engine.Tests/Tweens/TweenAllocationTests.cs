@@ -37,4 +37,43 @@ public class TweenAllocationTests
         Assert.Equal(0L, allocated);
         Assert.Equal(500, world.Tweens.ActiveCount);
     }
+
+    [Fact]
+    public void Starting_released_pulses_a_fill_and_a_fade_allocates_nothing_once_warm()
+    {
+        var w = new TweenHost();
+        var world = w.Host.World;
+        var button = world.CreateUiObject("Button").Transform;
+        var frame = world.CreateUiObject("Frame").AddComponent<Image>();
+        var label = world.CreateUiObject("Label").AddComponent<Text>();
+        var ready = 0;
+        Action onReady = () => ready++; // made once, as its owner would keep it
+
+        void Press()
+        {
+            button.DOKill();
+            button.LocalScale = Vector3.One;
+            button.DOScale(1.3f, 0.1f).Release();
+            button.DOScale(1f, 0.1f).SetDelay(0.1f).Release();
+            frame.FillAmount = 0f;
+            frame.DOFillAmount(1f, 0.25f).OnComplete(onReady).Release();
+            label.Color = Color.White;
+            label.DOFade(0f, 0.25f).Release();
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            Press();
+            w.Run(0.5f);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Press();
+        w.Run(0.5f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal(4, ready);
+        Assert.Equal(Vector3.One, button.LocalScale);
+        Assert.Equal((1f, 0f), (frame.FillAmount, label.Color.A));
+    }
 }
