@@ -14,7 +14,7 @@ namespace Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private const int ShadowMapSize = 2048;
+    private const int ShadowMapSize = 1024;
     private const int ShadowSlot = 10;
     private const float ShadowHalfExtent = 16f;
     private const float ShadowDepth = 80f;
