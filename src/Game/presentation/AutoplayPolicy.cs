@@ -78,7 +78,7 @@ public sealed class AutoplayPolicy
             case Step.Roll:
                 // A short sidestep into the roll, so it goes around the opponent.
                 if (_stepTime < 0.15f && distance > 1e-4f) frame.Move = ToStick(new Vector2(toEnemy.Y, -toEnemy.X) / distance, aim);
-                frame.Roll = _stepTime > 0.05f && _stepTime <= 0.05f + deltaTime;
+                frame.Roll = _stepTime - deltaTime < 0.05f && _stepTime >= 0.05f;
                 break;
             case Step.Skill1:
                 frame.Skill1 = begun;

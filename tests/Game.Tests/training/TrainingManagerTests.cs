@@ -196,6 +196,7 @@ public class TrainingManagerTests
         t.Click(t.Manager.m_YesBtn);
 
         Assert.False(t.Net.IsConnected);
+        Assert.Equal(1, t.Host.World.Audio.CountPlayed("click-answer"));
         var cover = t.Manager.m_FullCanvas.GetComponentInChildren<SceneFade>()!;
         Assert.Equal(SceneFade.FADE_TYPE.FADE_IN, cover.m_fade);
         t.Seconds(1.8f);

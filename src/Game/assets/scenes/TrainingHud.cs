@@ -3,6 +3,7 @@ using Game.data;
 using Game.fighter;
 using Game.presentation;
 using Game.training;
+using Platform.Engine.Audio;
 using Platform.Engine.Core;
 using Platform.Engine.Mathematics;
 using Platform.Engine.UI;
@@ -35,6 +36,11 @@ public static class TrainingHud
     public static void Build(World world, TrainingManager m, DesktopControls controls)
     {
         var main = UiKit.Canvas(world, "Canvas", 0);
+        main.GameObject.AddComponent<AudioSource>();
+        var clicks = main.GameObject.AddComponent<ClickOnSoundEffect>();
+        clicks.m_ClickSE = new SoundClip("click") { Waveform = Waveform.Triangle, StartFrequency = 1200f, EndFrequency = 900f, Duration = 0.06f, Volume = 0.5f };
+        clicks.m_ClickSE2 = new SoundClip("click-answer") { Waveform = Waveform.Triangle, StartFrequency = 700f, EndFrequency = 1100f, Duration = 0.1f, Volume = 0.5f };
+        clicks.m_ClickSE3 = new SoundClip("click-setting") { Waveform = Waveform.Sine, StartFrequency = 1500f, EndFrequency = 1300f, Duration = 0.08f, Volume = 0.45f };
         m.m_Canvas = main.RectTransform;
         m.m_MainCanvas = main.GameObject.AddComponent<CanvasGroup>();
         var root = main.Transform;
@@ -46,10 +52,10 @@ public static class TrainingHud
         PlayerPanel(world, root, m);
         Stick(world, root, m);
         ActionButtons(world, root, m, controls);
-        TopButtons(world, root, m);
+        TopButtons(world, root, m, clicks);
         Guides(world, root, m);
-        ExitConfirmation(world, root, m);
-        SettingsWindow(world, root, m);
+        ExitConfirmation(world, root, m, clicks);
+        SettingsWindow(world, root, m, clicks);
 
         // The ready message stays visible while the main canvas is still hidden.
         var message = UiKit.Canvas(world, "MessageCanvas", 10);
@@ -192,14 +198,16 @@ public static class TrainingHud
         return image;
     }
 
-    private static void TopButtons(World world, Transform root, TrainingManager m)
+    private static void TopButtons(World world, Transform root, TrainingManager m, ClickOnSoundEffect clicks)
     {
         var end = UiKit.Button(world, root, "EndBtn", UiKit.TopRight, new Vector2(-24f, -24f), new Vector2(210f, 84f),
             new Color(0.6f, 0.16f, 0.16f, 0.9f), out m.m_EndText);
         end.OnClick.AddListener(m.BTN_End);
+        end.OnClick.AddListener(clicks.BTN_Click);
         var conf = UiKit.Button(world, root, "ConfBtn", UiKit.TopRight, new Vector2(-254f, -24f), new Vector2(210f, 84f),
             ButtonFace, out m.m_ConfBtn);
         conf.OnClick.AddListener(m.BTN_Conf);
+        conf.OnClick.AddListener(clicks.BTN_ConfClick);
     }
 
     private static void Guides(World world, Transform root, TrainingManager m)
@@ -249,7 +257,7 @@ public static class TrainingHud
         return UiKit.Label(world, rt, "Text", string.Empty, 24f, new Color(0.08f, 0.1f, 0.16f));
     }
 
-    private static void ExitConfirmation(World world, Transform root, TrainingManager m)
+    private static void ExitConfirmation(World world, Transform root, TrainingManager m, ClickOnSoundEffect clicks)
     {
         var body = Window(world, root, "EasyMes", new Vector2(900f, 420f), out var group);
         m.m_EasyMesBody = body;
@@ -259,14 +267,16 @@ public static class TrainingHud
         var yes = UiKit.Button(world, body, "YesBtn", new Vector2(0.5f, 0f), new Vector2(-180f, 50f), new Vector2(300f, 100f),
             new Color(0.6f, 0.16f, 0.16f, 1f), out m.m_YesBtn, 42f);
         yes.OnClick.AddListener(m.BTN_Yes);
+        yes.OnClick.AddListener(clicks.BTN_Click2);
         var no = UiKit.Button(world, body, "NoBtn", new Vector2(0.5f, 0f), new Vector2(180f, 50f), new Vector2(300f, 100f),
             ButtonFace, out m.m_NoBtn, 42f);
         no.OnClick.AddListener(m.BTN_No);
+        no.OnClick.AddListener(clicks.BTN_Click2);
         ((RectTransform)yes.Transform).Pivot = new Vector2(0.5f, 0f);
         ((RectTransform)no.Transform).Pivot = new Vector2(0.5f, 0f);
     }
 
-    private static void SettingsWindow(World world, Transform root, TrainingManager m)
+    private static void SettingsWindow(World world, Transform root, TrainingManager m, ClickOnSoundEffect clicks)
     {
         var body = Window(world, root, "Conf", new Vector2(960f, 560f), out var group);
         m.m_ConfBody = body;
@@ -282,7 +292,9 @@ public static class TrainingHud
         var toggle = UiKit.Rect(world, body, "GideToggle", UiKit.TopRight, new Vector2(-80f, -258f), new Vector2(180f, 80f));
         m.backgroundImage = UiKit.Image(toggle, Color.White, ImageShape.RoundedRectangle, raycast: true);
         m.backgroundImage.CornerRadius = 40f;
-        toggle.GameObject.AddComponent<Button>().OnClick.AddListener(m.BTN_Gide);
+        var toggleButton = toggle.GameObject.AddComponent<Button>();
+        toggleButton.OnClick.AddListener(m.BTN_Gide);
+        toggleButton.OnClick.AddListener(clicks.BTN_ConfClick);
         m.handle = UiKit.Rect(world, toggle, "Handle", UiKit.Centre, new Vector2(48f, 0f), new Vector2(68f, 68f));
         UiKit.Image(m.handle, Color.White, ImageShape.Circle);
 
@@ -290,6 +302,7 @@ public static class TrainingHud
             ButtonFace, out m.m_ConfCloseBtn, 42f);
         ((RectTransform)close.Transform).Pivot = new Vector2(0.5f, 0f);
         close.OnClick.AddListener(m.BTN_Close);
+        close.OnClick.AddListener(clicks.BTN_ConfClick);
     }
 
     private static Slider SettingsSlider(World world, RectTransform bar)
