@@ -57,6 +57,21 @@ public sealed class ShowcaseWindowTests : IDisposable
         Assert.Contains("Allocated 0 bytes in frames 121 to 240", host.Output);
     }
 
+    [WindowFact]
+    public void Takes_any_window_shape()
+    {
+        TestDisplay.Require();
+        using var host = DesktopProcess.Start(["--scene", "Showcase", "--log", "--exit-on-escape"]);
+        var window = TestDisplay.FindWindow(host);
+        Assert.True(host.WaitForLine(ShowcasePanel.ShownMessage), host.Output);
+        TestDisplay.XdoTool("windowsize", window, "700", "900");
+        Assert.True(host.WaitForLine("Window 700x900"), host.Output);
+        TestDisplay.XdoTool("windowsize", window, "1500", "500");
+        Assert.True(host.WaitForLine("Window 1500x500"), host.Output);
+        TestDisplay.PressEscape(window);
+        Assert.Equal(0, host.WaitForExit());
+    }
+
     [WindowTheory]
     [InlineData("escape")]
     [InlineData("close")]
