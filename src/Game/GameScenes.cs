@@ -8,16 +8,13 @@ namespace Game;
 
 /// <summary>
 /// The game's scene list. Its order is the scenes' numbering, so loading by number and by name
-/// agree: Title, Training, Main.
+/// agree: Title, Training, Main. The first is where a run starts.
 /// </summary>
 public static class GameScenes
 {
     public const string Title = "Title";
     public const string Training = "Training";
     public const string Main = "Main";
-
-    /// <summary>The scene a run starts in.</summary>
-    public const string First = Title;
 
     /// <summary>Registers the scenes and the assets they create by name (the fighters, the scene covers).</summary>
     public static void Register(World world)

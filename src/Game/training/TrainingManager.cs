@@ -134,7 +134,7 @@ public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmak
         m_RadyMesBody.Transform.DOKill();
         m_RadyMesBody.Transform.LocalScale = new Vector3(1f, 0f, 1f);
         m_RadyMesBody.Alpha = 1f;
-        m_RadyMesBody.Transform.DOScale(Vector3.One, 0.1f).SetDelay(0.4f);
+        m_RadyMesBody.Transform.DOScaleY(1f, 0.1f).SetDelay(0.4f);
 
         m_SEaudio.Volume = Prefs.GetFloat(SaveKeys.SE, SaveKeys.SE_DEFAULT);
 
@@ -208,7 +208,7 @@ public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmak
         m_RadyMesText.Color = Color.Green;
         m_RadyMesText.Content = m_RadyOKMes[m_lang];
         m_RadyMesBody.DOFade(0f, 1f).SetDelay(1f);
-        m_RadyMesBody.Transform.DOScale(new Vector3(1f, 0f, 1f), 0.1f).SetDelay(2f);
+        m_RadyMesBody.Transform.DOScaleY(0f, 0.1f).SetDelay(2f);
 
         m_Fade.GameObject.SetActive(false);
         m_MainCanvas.DOFade(1f, 0.5f).SetDelay(0.5f);
