@@ -1,11 +1,14 @@
 using Desktop.Hosting;
+using Desktop.Measurement;
 using Desktop.Showcase;
+using Game;
+using Game.presentation;
+using Platform.Net;
 
-Func<string, string?> environment = Environment.GetEnvironmentVariable;
 HostOptions options;
 try
 {
-    options = HostOptions.Parse(args, environment);
+    options = HostOptions.Parse(args, Environment.GetEnvironmentVariable);
 }
 catch (FormatException e)
 {
@@ -17,9 +20,11 @@ if (options.ShowHelp)
     Console.WriteLine(HostOptions.Usage);
     return 0;
 }
-if (!DisplayCheck.HasDisplay(environment))
+return new DesktopHost(options, world =>
 {
-    Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-    return 3;
-}
-return new DesktopHost(options, world => ShowcaseScene.Register(world)).Run();
+    world.Services.Set<INetworkService>(new NetworkClient(world));
+    world.Services.Set(new PlayOptions { Autoplay = options.Autoplay });
+    GameScenes.Register(world);
+    ShowcaseScene.Register(world);
+    if (options.Measure > 0) FrameMeter.Attach(world, options.Measure, options.Uncapped);
+}).Run();

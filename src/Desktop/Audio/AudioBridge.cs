@@ -16,17 +16,9 @@ public sealed class AudioBridge : IDisposable
     private const int OneShotVoices = 4;
 
     private readonly Dictionary<SoundClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, Voice> _sources = new();
-    private readonly List<Voice> _oneShots = new();
+    private readonly Dictionary<int, AudioVoice> _sources = new();
+    private readonly List<AudioVoice> _oneShots = new();
     private readonly List<SoundEvent> _events = new();
-
-    private sealed class Voice
-    {
-        public int SourceId;
-        public SoundClip? Clip;
-        public Sound Sound;
-        public bool Loop;
-    }
 
     private AudioBridge(bool enabled) => Enabled = enabled;
 
@@ -93,7 +85,7 @@ public sealed class AudioBridge : IDisposable
         }
     }
 
-    private Voice SourceVoice(int sourceId, SoundClip clip)
+    private AudioVoice SourceVoice(int sourceId, SoundClip clip)
     {
         if (_sources.TryGetValue(sourceId, out var voice))
         {
@@ -101,16 +93,16 @@ public sealed class AudioBridge : IDisposable
             if (ReferenceEquals(voice.Clip, clip)) return voice;
             Raylib.UnloadSoundAlias(voice.Sound);
         }
-        else _sources[sourceId] = voice = new Voice { SourceId = sourceId };
+        else _sources[sourceId] = voice = new AudioVoice { SourceId = sourceId };
         voice.Clip = clip;
         voice.Sound = Raylib.LoadSoundAlias(SoundOf(clip));
         return voice;
     }
 
     /// <summary>A free voice of the clip for a one-shot; a few per clip let quick repeats overlap.</summary>
-    private Voice OneShotVoice(int sourceId, SoundClip clip)
+    private AudioVoice OneShotVoice(int sourceId, SoundClip clip)
     {
-        Voice? oldest = null;
+        AudioVoice? oldest = null;
         var count = 0;
         foreach (var v in _oneShots)
         {
@@ -128,7 +120,7 @@ public sealed class AudioBridge : IDisposable
             oldest.SourceId = sourceId;
             return oldest;
         }
-        var voice = new Voice { SourceId = sourceId, Clip = clip, Sound = Raylib.LoadSoundAlias(SoundOf(clip)) };
+        var voice = new AudioVoice { SourceId = sourceId, Clip = clip, Sound = Raylib.LoadSoundAlias(SoundOf(clip)) };
         _oneShots.Add(voice);
         return voice;
     }

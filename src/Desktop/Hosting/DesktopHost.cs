@@ -34,6 +34,31 @@ public sealed class DesktopHost
     {
         var device = new DesktopDevice(!_options.Offline, DesktopDevice.LanguageFrom(Environment.GetEnvironmentVariable),
             DesktopDevice.VersionOf(Assembly.GetExecutingAssembly()));
+        var world = CreateWorld(device);
+        var scene = _options.Scene ?? (world.Scenes.SceneList.Count > 0 ? world.Scenes.SceneList[0].Name : null);
+        if (scene == null || world.Scenes.IndexOf(scene) < 0)
+        {
+            Console.Error.WriteLine($"No scene named \"{scene}\". Scenes: {string.Join(", ", world.Scenes.SceneList.Select(s => s.Name))}.");
+            return 2;
+        }
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 3;
+        }
+
+        Raylib.SetTraceLogLevel(_options.Log ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.Width, _options.Height, Title);
+        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetExitKey(_options.ExitOnEscape ? KeyboardKey.Escape : KeyboardKey.Null);
+        var exitCode = RunWindow(world, device, scene);
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private World CreateWorld(DesktopDevice device)
+    {
         // The store reports problems before the world (and its log) exists.
         var prefsLog = new EngineLog(_options.Log);
         prefsLog.AddSink(new ConsoleLogSink());
@@ -43,71 +68,71 @@ public sealed class DesktopHost
         device.Log = world.Log;
         world.Screen.Width = _options.Width;
         world.Screen.Height = _options.Height;
+        world.Screen.RenderScale = _options.RenderScale;
         _registerScenes(world);
-        var scene = _options.Scene ?? (world.Scenes.SceneList.Count > 0 ? world.Scenes.SceneList[0].Name : null);
-        if (scene == null || world.Scenes.IndexOf(scene) < 0)
-        {
-            Console.Error.WriteLine($"No scene named \"{scene}\". Scenes: {string.Join(", ", world.Scenes.SceneList.Select(s => s.Name))}.");
-            return 2;
-        }
+        return world;
+    }
 
-        Raylib.SetTraceLogLevel(_options.Log ? TraceLogLevel.Warning : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, Title);
-        Raylib.SetExitKey(_options.ExitOnEscape ? KeyboardKey.Escape : KeyboardKey.Null);
-        var targetFps = world.Clock.TargetFrameRate;
-        Raylib.SetTargetFPS(targetFps);
+    private int RunWindow(World world, DesktopDevice device, string scene)
+    {
+        var (fontPaths, fontSource) = FontLocator.Find(AppContext.BaseDirectory);
+        if (fontPaths.Count == 0) world.Log.Warning("No UI font was found (neither bundled nor through fontconfig); using raylib's built-in font, which has no Japanese.");
+        else world.Log.Info($"UI font ({fontSource}): {string.Join(" + ", fontPaths)}");
 
-        var exitCode = 0;
-        var (fontPath, fontSource) = FontLocator.Find(AppContext.BaseDirectory);
-        if (fontPath == null) world.Log.Warning("No font with Japanese glyphs was found (neither bundled nor through fontconfig); using raylib's built-in font.");
-        else world.Log.Info($"UI font ({fontSource}): {fontPath}");
-        using (var audio = AudioBridge.Open(world.Log))
-        using (var particles = new ParticleOverlay())
-        using (var renderer = new SceneRenderer())
-        using (var atlas = new GlyphAtlas(fontPath))
+        using var audio = AudioBridge.Open(world.Log);
+        using var particles = new ParticleOverlay();
+        using var renderer = new SceneRenderer();
+        using var atlas = new GlyphAtlas(fontPaths);
+        var input = new InputBridge();
+        var painter = new TextPainter(atlas);
+        var textEntry = new TextEntryOverlay(atlas, painter);
+        var ui = new UiPainter(painter);
+        world.Ui.TextMeasurer = new AtlasTextMeasurer(atlas);
+        world.Scenes.LoadSceneNow(scene);
+
+        // A run of a fixed number of frames steps fixed time, so it need not wait for the clock.
+        var paced = _options.Frames == 0;
+        var targetFps = -1;
+        var frames = 0;
+        var allocatedBefore = 0L;
+        while (!Raylib.WindowShouldClose())
         {
-            var input = new InputBridge();
-            var painter = new TextPainter(atlas);
-            var textEntry = new TextEntryOverlay(atlas, painter);
-            world.Scenes.LoadSceneNow(scene);
-            var frames = 0;
-            while (!Raylib.WindowShouldClose())
+            if (world.Clock.TargetFrameRate != targetFps)
             {
-                if (world.Clock.TargetFrameRate != targetFps)
-                {
-                    targetFps = world.Clock.TargetFrameRate;
-                    Raylib.SetTargetFPS(targetFps);
-                }
-                var width = Raylib.GetScreenWidth();
-                var height = Raylib.GetScreenHeight();
-                world.Screen.Width = width;
-                world.Screen.Height = height;
-                input.Poll(world.Input, height, device);
-
-                // A screenshot run steps a fixed 1/60 s so frame N shows the same moment on any machine.
-                var dt = _options.Frames > 0 ? 1f / Math.Max(1, targetFps) : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
-                world.Tick(dt);
-                audio.Update(world);
-
-                Raylib.BeginDrawing();
-                renderer.Render(world, width, height, _options.RenderScale, particles);
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                renderer.Present(width, height);
-                textEntry.Prepare(device);
-                atlas.Refresh();
-                textEntry.Draw(device, width, height, world.Clock.Time);
-                frames++;
-                if (_options.ScreenshotPath != null && frames >= _options.Frames)
-                {
-                    exitCode = Screenshot.Write(_options.ScreenshotPath) ? 0 : 1;
-                    Raylib.EndDrawing();
-                    break;
-                }
-                Raylib.EndDrawing();
+                targetFps = world.Clock.TargetFrameRate;
+                Raylib.SetTargetFPS(paced ? targetFps : 0);
             }
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            world.Screen.Width = width;
+            world.Screen.Height = height;
+            input.Poll(world.Input, height, device);
+
+            // A fixed-frame run steps 1/60 s so frame N shows the same moment on any machine.
+            world.Tick(paced ? Math.Min(Raylib.GetFrameTime(), MaxFrameTime) : 1f / Math.Max(1, targetFps));
+            audio.Update(world);
+
+            Raylib.BeginDrawing();
+            renderer.Render(world, width, height, world.Screen.RenderScale, particles);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            renderer.Present(width, height);
+            ui.Paint(world, width, height);
+            textEntry.Prepare(device);
+            atlas.Refresh();
+            textEntry.Draw(device, width, height, world.Clock.Time);
+
+            frames++;
+            if (_options.ReportAllocations && frames == _options.Frames / 2) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            if (!paced && frames >= _options.Frames)
+            {
+                if (_options.ReportAllocations)
+                    Console.WriteLine($"Allocated {GC.GetAllocatedBytesForCurrentThread() - allocatedBefore} bytes in frames {_options.Frames / 2 + 1} to {frames}");
+                var written = _options.ScreenshotPath == null || Screenshot.Write(_options.ScreenshotPath);
+                Raylib.EndDrawing();
+                return written ? 0 : 1;
+            }
+            Raylib.EndDrawing();
         }
-        Raylib.CloseWindow();
-        return exitCode;
+        return 0;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Platform.Engine.Core;
 using Platform.Engine.Prefs;
 
 namespace Desktop.Hosting;
@@ -9,8 +10,6 @@ namespace Desktop.Hosting;
 /// </summary>
 public sealed class HostOptions
 {
-    public const string DefaultScene = "Showcase";
-
     public const string Usage =
         """
         Usage: ArenaFighters [options]
@@ -21,9 +20,13 @@ public sealed class HostOptions
           --size WxH            window size in pixels (env ARENA_SIZE; default 1280x720)
           --render-scale S      3D resolution scale, 0.25 to 2 (env ARENA_RENDER_SCALE; default 1)
           --offline             report the internet as unreachable (env ARENA_OFFLINE=1)
+          --autoplay            let the computer play the player's fighter (env ARENA_AUTOPLAY=1)
           --exit-on-escape      close the window on Esc instead of passing it to the game
-          --screenshot FILE     write a PNG of frame N and exit (needs --frames)
-          --frames N            frames to run before the screenshot; with it every frame is 1/60 s
+          --frames N            run N frames of 1/60 s each, then exit
+          --screenshot FILE     with --frames: write a PNG of the last frame
+          --report-allocations  with --frames: print the bytes allocated over the second half of the frames
+          --measure SECONDS     after a warm-up, time the frames for SECONDS, print the figures and exit
+          --uncapped            with --measure: lift the frame-rate cap
           --help                show this text
         """;
 
@@ -41,6 +44,8 @@ public sealed class HostOptions
 
     public bool Offline { get; private set; }
 
+    public bool Autoplay { get; private set; }
+
     public bool ExitOnEscape { get; private set; }
 
     public string? ScreenshotPath { get; private set; }
@@ -48,6 +53,13 @@ public sealed class HostOptions
     public int Frames { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    public bool ReportAllocations { get; private set; }
+
+    /// <summary>Seconds of frames to time after a warm-up; 0 for none.</summary>
+    public double Measure { get; private set; }
+
+    public bool Uncapped { get; private set; }
 
     /// <summary>Reads the environment, then the flags. Throws <see cref="FormatException"/> with a one-line reason on bad input.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args, Func<string, string?> environment)
@@ -70,14 +82,19 @@ public sealed class HostOptions
                 case "--size": o.SetSize(flag, Value()); break;
                 case "--render-scale": o.RenderScale = Scale(flag, Value()); break;
                 case "--offline": o.Offline = true; break;
+                case "--autoplay": o.Autoplay = true; break;
                 case "--exit-on-escape": o.ExitOnEscape = true; break;
                 case "--screenshot": o.ScreenshotPath = PngPath(flag, Value()); break;
                 case "--frames": o.Frames = PositiveInt(flag, Value()); break;
+                case "--report-allocations": o.ReportAllocations = true; break;
+                case "--measure": o.Measure = Seconds(flag, Value()); break;
+                case "--uncapped": o.Uncapped = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new FormatException($"Unknown option {flag} (try --help).");
             }
         }
         if (o.ScreenshotPath != null && o.Frames == 0) throw new FormatException("--screenshot needs --frames N.");
+        if (o.ReportAllocations && o.Frames == 0) throw new FormatException("--report-allocations needs --frames N.");
         return o;
     }
 
@@ -89,6 +106,7 @@ public sealed class HostOptions
         if (env("ARENA_SIZE") is { Length: > 0 } size) SetSize("ARENA_SIZE", size);
         if (env("ARENA_RENDER_SCALE") is { Length: > 0 } scale) RenderScale = Scale("ARENA_RENDER_SCALE", scale);
         if (env("ARENA_OFFLINE") is { } offline) Offline = IsOn(offline);
+        if (env("ARENA_AUTOPLAY") is { } autoplay) Autoplay = IsOn(autoplay);
     }
 
     private void SetSize(string name, string value)
@@ -105,8 +123,15 @@ public sealed class HostOptions
 
     private static float Scale(string name, string value)
     {
-        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s >= 0.25f && s <= 2f))
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s >= ScreenInfo.MinRenderScale && s <= ScreenInfo.MaxRenderScale))
             throw new FormatException($"{name} must be a number from 0.25 to 2, not \"{value}\".");
+        return s;
+    }
+
+    private static double Seconds(string name, string value)
+    {
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s > 0 && s <= 3600))
+            throw new FormatException($"{name} must be a number of seconds from 0 to 3600, not \"{value}\".");
         return s;
     }
 

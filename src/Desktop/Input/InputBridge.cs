@@ -9,7 +9,7 @@ using EngineButton = Platform.Engine.Input.GamepadButton;
 namespace Desktop.Input;
 
 /// <summary>
-/// Copies raylib's mouse, keyboard, gamepad and typed text into the engine's input each frame.
+/// Copies raylib's mouse (and wheel), keyboard, gamepad and typed text into the engine's input each frame.
 /// The mouse is pointer 0; raylib's top-left origin becomes the engine's bottom-left.
 /// </summary>
 public sealed class InputBridge
@@ -17,13 +17,16 @@ public sealed class InputBridge
     private const int MousePointer = 0;
 
     private readonly bool[] _pressedThisFrame = new bool[(int)Key.Count];
+    private readonly bool[] _heldForEntry = new bool[(int)Key.Count];
     private readonly StringBuilder _typed = new();
 
     /// <summary>Reads this frame's input. With a text entry open, typing and Enter/Esc/Backspace go to it instead of the game.</summary>
     public void Poll(InputState input, int windowHeight, DesktopDevice device)
     {
-        var mouse = Raylib.GetMousePosition();
-        input.SetPointer(MousePointer, ToEngine(mouse, windowHeight), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var mouse = ToEngine(Raylib.GetMousePosition(), windowHeight);
+        input.SetPointer(MousePointer, mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) input.AddScroll(mouse, wheel);
 
         // A key pressed and released between two frames is still seen down for one frame.
         Array.Clear(_pressedThisFrame);
@@ -41,15 +44,24 @@ public sealed class InputBridge
             if (_pressedThisFrame[(int)Key.Backspace] || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) entry.Backspace();
             if (_pressedThisFrame[(int)Key.Enter]) entry.Submit();
             else if (_pressedThisFrame[(int)Key.Escape]) entry.Cancel();
-            // The game sees no keys while the player types.
-            for (var k = 1; k < (int)Key.Count; k++) input.SetKey((Key)k, false);
+            // The game sees no keys while the player types, nor those still held when the entry ends
+            // (the Enter that finished it must not press anything in the game).
+            for (var k = 1; k < (int)Key.Count; k++)
+            {
+                input.SetKey((Key)k, false);
+                _heldForEntry[k] = Raylib.IsKeyDown(KeyMap.ToRaylib((Key)k));
+            }
             device.ReleaseFinishedEntry();
         }
         else
         {
             if (_typed.Length > 0) input.AddTypedText(_typed.ToString());
             for (var k = 1; k < (int)Key.Count; k++)
-                input.SetKey((Key)k, _pressedThisFrame[k] || Raylib.IsKeyDown(KeyMap.ToRaylib((Key)k)));
+            {
+                var down = _pressedThisFrame[k] || Raylib.IsKeyDown(KeyMap.ToRaylib((Key)k));
+                if (!down) _heldForEntry[k] = false;
+                input.SetKey((Key)k, down && !_heldForEntry[k]);
+            }
         }
 
         PollGamepad(input);

@@ -14,9 +14,6 @@ public static class PrimitiveMeshes
     private const int SphereRings = 12;
     private const int CapRings = 6;
 
-    /// <summary>One point of a profile revolved around the Y axis: radius, height and the profile's outward normal there.</summary>
-    private readonly record struct ProfilePoint(float Radius, float Y, float NormalRadius, float NormalY);
-
     public static MeshData Build(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Cube => Cube(),

@@ -35,9 +35,9 @@ public sealed class ShowcaseFighter : Component
 
     private void Strike() => _animator?.SetTrigger(ShowcaseMoves.StrikeTrigger);
 
-    private void ANM_FootL() => Footstep("ANM_FootL");
+    private void ANM_FootL() => Footstep("Clip event ANM_FootL");
 
-    private void ANM_FootR() => Footstep("ANM_FootR");
+    private void ANM_FootR() => Footstep("Clip event ANM_FootR");
 
     private void ANM_AttackStart()
     {
@@ -51,9 +51,9 @@ public sealed class ShowcaseFighter : Component
         Sparks?.Play();
     }
 
-    private void Footstep(string name)
+    private void Footstep(string message)
     {
-        Log.Info("Clip event " + name);
+        Log.Info(message);
         Voice?.PlayOneShot(Step, 0.6f);
     }
 }

@@ -47,7 +47,8 @@ public static class ShowcaseScene
 
         var figure = ShowcaseFigure.Build(world, "Figure", new Color(0.2f, 0.45f, 0.9f), new Color(0.95f, 0.8f, 0.2f));
         figure.Transform.Rotation = MathX.Euler(0f, 180f, 0f);
-        figure.AddComponent<Animator>().Controller = ShowcaseMoves.Controller();
+        var animator = figure.AddComponent<Animator>();
+        animator.Controller = ShowcaseMoves.Controller();
         var fighter = figure.AddComponent<ShowcaseFighter>();
         fighter.Voice = figure.AddComponent<AudioSource>();
         var hand = figure.Transform.Find("Hips/Spine/Chest/ShoulderR/ArmR/ForearmR/HandR")!;
@@ -68,6 +69,8 @@ public static class ShowcaseScene
         follow.Offset = cameraObject.Transform.Position;
         follow.LookOffset = new Vector3(0f, 1.1f, 0f);
         follow.Target = figure.Transform;
+
+        ShowcasePanel.Build(world, animator);
     }
 
     private static void Marker(World world, string name, Vector3 at, Color color)

@@ -18,7 +18,7 @@ public sealed class TextPainter
         foreach (var rune in text.EnumerateRunes())
         {
             var cp = rune.Value;
-            if (cp > ' ') Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(top)), size, color);
+            if (cp > ' ') Raylib.DrawTextCodepoint(font, cp, new Vector2(x, MathF.Round(top)), size, color);
             x += _atlas.Advance(cp, size);
         }
         return x - start;

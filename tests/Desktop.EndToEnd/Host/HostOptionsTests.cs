@@ -19,8 +19,8 @@ public sealed class HostOptionsTests
     public void Flags_override_the_environment()
     {
         var o = Parse(["--scene", "Home", "--size", "900x1000", "--render-scale", "0.5", "--screenshot", "out/a.png", "--frames", "12"],
-            ("ARENA_SCENE", "Training"), ("ARENA_SIZE", "640x480"), ("ARENA_PROFILE", "second"), ("ARENA_LOG", "1"), ("ARENA_OFFLINE", "yes"));
-        Assert.Equal(("Home", "second", true, true, 900, 1000, 0.5f), (o.Scene, o.Profile, o.Log, o.Offline, o.Width, o.Height, o.RenderScale));
+            ("ARENA_SCENE", "Training"), ("ARENA_SIZE", "640x480"), ("ARENA_PROFILE", "second"), ("ARENA_LOG", "1"), ("ARENA_OFFLINE", "yes"), ("ARENA_AUTOPLAY", "on"));
+        Assert.Equal(("Home", "second", true, true, true, 900, 1000, 0.5f), (o.Scene, o.Profile, o.Log, o.Offline, o.Autoplay, o.Width, o.Height, o.RenderScale));
         Assert.Equal(("out/a.png", 12), (o.ScreenshotPath, o.Frames));
     }
 

@@ -63,16 +63,17 @@ public sealed class DesktopProcess : IDisposable
         return new DesktopProcess(Process.Start(info) ?? throw new InvalidOperationException("The host did not start."), data);
     }
 
-    /// <summary>Waits until a line contains <paramref name="text"/>; false if the process ended (or hung) first.</summary>
-    public bool WaitForLine(string text)
+    /// <summary>Waits until <paramref name="count"/> lines contain <paramref name="text"/>; false if the process ended (or hung) first.</summary>
+    public bool WaitForLine(string text, int count = 1)
     {
         var deadline = DateTime.UtcNow + HangGuard;
         lock (_gate)
         {
             while (true)
             {
+                var seen = 0;
                 foreach (var line in _lines)
-                    if (line.Contains(text, StringComparison.Ordinal)) return true;
+                    if (line.Contains(text, StringComparison.Ordinal) && ++seen == count) return true;
                 if (_streamsEnded == 2) return false;
                 var left = deadline - DateTime.UtcNow;
                 if (left <= TimeSpan.Zero) return false;

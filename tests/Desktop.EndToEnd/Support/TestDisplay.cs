@@ -24,6 +24,13 @@ public static class TestDisplay
         return first[0];
     }
 
+    /// <summary>Gives the window the keyboard and presses Esc in it.</summary>
+    public static void PressEscape(string window)
+    {
+        XdoTool("windowfocus", "--sync", window);
+        XdoTool("key", "--window", window, "Escape");
+    }
+
     /// <summary>Runs xdotool and answers its output; a failure fails the test.</summary>
     public static string XdoTool(params string[] args)
     {

@@ -10,18 +10,6 @@ public static partial class X11Close
 {
     private const int ClientMessage = 33;
 
-    [StructLayout(LayoutKind.Explicit, Size = 192)]
-    private struct ClientMessageEvent
-    {
-        [FieldOffset(0)] public int Type;
-        [FieldOffset(16)] public int SendEvent;
-        [FieldOffset(24)] public IntPtr Display;
-        [FieldOffset(32)] public nuint Window;
-        [FieldOffset(40)] public nuint MessageType;
-        [FieldOffset(48)] public int Format;
-        [FieldOffset(56)] public nint Data0;
-        [FieldOffset(64)] public nint Data1;
-    }
 
     public static void RequestClose(string windowId)
     {

@@ -10,10 +10,13 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData(new string[0], 3, "No display found")]
     [InlineData(new[] { "--help" }, 0, "--screenshot FILE")]
+    [InlineData(new[] { "--report-allocations" }, 2, "--report-allocations needs --frames N")]
+    [InlineData(new[] { "--measure", "soon" }, 2, "--measure must be a number of seconds")]
     [InlineData(new[] { "--bogus" }, 2, "Unknown option --bogus")]
     [InlineData(new[] { "--size", "huge" }, 2, "--size must be WIDTHxHEIGHT")]
     [InlineData(new[] { "--screenshot", "a.png" }, 2, "--screenshot needs --frames N")]
     [InlineData(new[] { "--profile", "../other" }, 2, "is not a valid profile name")]
+    [InlineData(new[] { "--scene", "Nowhere" }, 2, "No scene named \"Nowhere\". Scenes: Title, Training, Main, Showcase")]
     public void Answers_without_opening_a_window(string[] args, int exitCode, string message)
     {
         using var host = DesktopProcess.Start(args, NoDisplay);

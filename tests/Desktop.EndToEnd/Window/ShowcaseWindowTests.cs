@@ -1,8 +1,10 @@
 using Desktop.EndToEnd.Support;
+using Desktop.Showcase;
 
 namespace Desktop.EndToEnd.Window;
 
 /// <summary>The showcase scene in a real window: it draws, takes input and closes cleanly.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class ShowcaseWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("arena-e2e-").FullName;
@@ -10,13 +12,14 @@ public sealed class ShowcaseWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [WindowTheory]
-    [InlineData(1280, 720)]
-    [InlineData(900, 1000)]
-    public void Screenshot_shows_the_scene_unmirrored(int width, int height)
+    [InlineData(1280, 720, "1")]
+    [InlineData(900, 1000, "1")]
+    [InlineData(1280, 720, "0.5")]
+    public void Screenshot_shows_the_scene_unmirrored(int width, int height, string renderScale)
     {
         TestDisplay.Require();
         var path = Path.Combine(_dir, "shot.png");
-        using var host = DesktopProcess.Start(["--scene", "Showcase", "--size", $"{width}x{height}", "--screenshot", path, "--frames", "20"]);
+        using var host = DesktopProcess.Start(["--scene", "Showcase", "--size", $"{width}x{height}", "--render-scale", renderScale, "--screenshot", path, "--frames", "60"]);
         Assert.Equal(0, host.WaitForExit());
 
         var image = PngImage.Load(path);
@@ -33,6 +36,25 @@ public sealed class ShowcaseWindowTests : IDisposable
 
         // The figure's yellow trim stands in the middle.
         Assert.True(image.Count(0.4f, 0.2f, 0.6f, 0.8f, p => p.R > 200 && p.G > 160 && p.B < 90) > 50, "No figure in the middle.");
+
+        // The panel has slid in: dark, with light text in its upper half and the green button in its lower.
+        var panel = ShowcaseLayout.For(width, height).PanelRect;
+        float left = panel.XMin / width, right = panel.XMax / width, top = 1f - panel.YMax / height, bottom = 1f - panel.YMin / height;
+        var area = (right - left) * width * (bottom - top) * height;
+        Assert.True(image.Count(left, top, right, bottom, p => p.R < 60 && p.G < 60 && p.B < 80) > area * 0.4f, "No panel at its place.");
+        var middle = (top + bottom) / 2f;
+        Assert.True(image.Count(left, top, right, middle, p => p.R > 200 && p.G > 200 && p.B > 200) > 200, "No text on the panel.");
+        Assert.True(image.Count(left, middle, right, bottom, p => p.G > 140 && p.R < 90 && p.B < 130) > 500, "No button on the panel.");
+    }
+
+    [WindowFact]
+    public void Steady_frames_allocate_nothing()
+    {
+        TestDisplay.Require();
+        // Two to four seconds in: walking, a strike with its events, sparks, sounds, tweens and the UI.
+        using var host = DesktopProcess.Start(["--scene", "Showcase", "--frames", "240", "--report-allocations"]);
+        Assert.Equal(0, host.WaitForExit());
+        Assert.Contains("Allocated 0 bytes in frames 121 to 240", host.Output);
     }
 
     [WindowTheory]
@@ -43,12 +65,58 @@ public sealed class ShowcaseWindowTests : IDisposable
         TestDisplay.Require();
         using var host = DesktopProcess.Start(["--scene", "Showcase", "--exit-on-escape"]);
         var window = TestDisplay.FindWindow(host);
-        if (how == "escape")
-        {
-            TestDisplay.XdoTool("windowfocus", "--sync", window);
-            TestDisplay.XdoTool("key", "--window", window, "Escape");
-        }
+        if (how == "escape") TestDisplay.PressEscape(window);
         else X11Close.RequestClose(window);
+        Assert.Equal(0, host.WaitForExit());
+    }
+
+    [WindowFact]
+    public void A_click_on_the_button_counts_one_press()
+    {
+        TestDisplay.Require();
+        using var host = DesktopProcess.Start(["--scene", "Showcase", "--size", "1280x720", "--log", "--exit-on-escape"]);
+        var window = TestDisplay.FindWindow(host);
+        Assert.True(host.WaitForLine(ShowcasePanel.ShownMessage), host.Output);
+        Assert.Contains("UI font (bundled)", host.Output); // the build fetched the font with the Japanese glyphs
+
+        var centre = ShowcaseLayout.For(1280, 720).ButtonRect.Center;
+        TestDisplay.XdoTool("mousemove", "--window", window, ((int)centre.X).ToString(), ((int)(720 - centre.Y)).ToString());
+        // Held until the host has seen it down: a press and release inside one frame would be one frame's news.
+        TestDisplay.XdoTool("mousedown", "1");
+        Assert.True(host.WaitForLine("Button down"), host.Output);
+        TestDisplay.XdoTool("mouseup", "1");
+        Assert.True(host.WaitForLine("Button pressed 1"), host.Output);
+
+        TestDisplay.PressEscape(window);
+        Assert.Equal(0, host.WaitForExit());
+        Assert.DoesNotContain("Button pressed 2", host.Output);
+    }
+
+    [WindowFact]
+    public void Typed_text_reaches_the_keyboard_box_and_enter_ends_it()
+    {
+        TestDisplay.Require();
+        using var host = DesktopProcess.Start(["--scene", "Showcase", "--log", "--exit-on-escape"]);
+        var window = TestDisplay.FindWindow(host);
+        Assert.True(host.WaitForLine(ShowcasePanel.ShownMessage), host.Output);
+        TestDisplay.XdoTool("windowfocus", "--sync", window);
+        TestDisplay.XdoTool("key", "--window", window, "t");
+        Assert.True(host.WaitForLine("Keyboard open"), host.Output);
+        // Xvfb's keymap holds ASCII only; characters outside it come from an input method, not a key.
+        TestDisplay.XdoTool("type", "Ab1 xy");
+        TestDisplay.XdoTool("key", "--window", window, "BackSpace");
+        TestDisplay.XdoTool("keydown", "--window", window, "Return");
+        Assert.True(host.WaitForLine("Typed: "), host.Output);
+        Assert.Contains("Typed: Ab1 x\n", host.Output + "\n");
+
+        // The Enter that ended the entry, still held, must not reach the game: frames run with it
+        // down (the second T is seen) and none of them reports Enter pressed.
+        TestDisplay.XdoTool("key", "--window", window, "t");
+        Assert.True(host.WaitForLine("Keyboard open", count: 2), host.Output);
+        Assert.DoesNotContain("Enter pressed", host.Output);
+        TestDisplay.XdoTool("keyup", "--window", window, "Return");
+
+        TestDisplay.PressEscape(window);
         Assert.Equal(0, host.WaitForExit());
     }
 }

@@ -33,6 +33,7 @@ public sealed class World
     private readonly List<GameObject> _pendingDestroy = new();
     private readonly List<IWorldSystem> _systems = new();
     private readonly List<GameObject> _scratchTree = new();
+    private readonly Stack<List<GameObject>> _activeTrees = new();
     private readonly int _maxFixedSteps;
     private double _accumulator;
     private int _constructDepth;
@@ -312,24 +313,26 @@ public sealed class World
 
     internal void RefreshActive(GameObject go)
     {
-        _scratchTree.Clear();
-        CollectTree(go, _scratchTree, includeInactive: true);
-        var tree = _scratchTree.ToArray();
-        if (_constructDepth > 0 && go.ActiveInHierarchy)
+        // A list of its own per call (pooled): OnEnable and OnDisable may switch other objects,
+        // and switching objects on and off happens often enough that it must not allocate.
+        var tree = _activeTrees.Count > 0 ? _activeTrees.Pop() : new List<GameObject>();
+        CollectTree(go, tree, includeInactive: true);
+        var deferred = _constructDepth > 0 && go.ActiveInHierarchy;
+        for (var i = 0; i < tree.Count; i++)
         {
-            // Woken when construction ends, including components that existed before it began.
-            foreach (var o in tree)
-                foreach (var c in o.Components)
-                    if (c is not Transform) _awakeQueue.Add(c);
-            return;
-        }
-        foreach (var o in tree)
-            foreach (var c in o.Components)
+            var components = tree[i].Components;
+            for (var j = 0; j < components.Count; j++)
             {
+                var c = components[j];
                 if (c is Transform) continue;
-                if (c.IsActiveAndEnabled) WakeIfActive(c);
+                // Woken when construction ends, including components that existed before it began.
+                if (deferred) _awakeQueue.Add(c);
+                else if (c.IsActiveAndEnabled) WakeIfActive(c);
                 else if (c.EnabledCalled) { c.EnabledCalled = false; c.OnDisable(); }
             }
+        }
+        tree.Clear();
+        _activeTrees.Push(tree);
     }
 
     internal void RefreshEnabled(Component c)

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Globalization;
+using Platform.Engine.Core;
+
+namespace Desktop.Measurement;
+
+/// <summary>
+/// Measures the real window's frames: after a warm-up, the wall time between successive frames
+/// and the bytes the main thread allocated, over a window of seconds; then prints the median,
+/// the 99th percentile and the bytes per frame, and ends the process.
+/// </summary>
+/// <remarks>
+/// Uncapped, it lifts the frame-rate cap every frame, so the times are the work of a frame
+/// (update, draw, present) rather than the pacing's wait.
+/// </remarks>
+public sealed class FrameMeter : Component
+{
+    public const float WarmUpSeconds = 5f;
+
+    private long[] _ticks = Array.Empty<long>();
+    private double _seconds;
+    private bool _uncapped;
+    private int _count;
+    private long _last;
+    private long _startBytes;
+    private long _windowStart;
+    private double _warmUpLeft = WarmUpSeconds;
+
+    /// <summary>Puts a meter in the world, outside every scene, for <paramref name="seconds"/> of frames.</summary>
+    public static void Attach(World world, double seconds, bool uncapped)
+    {
+        var meter = world.CreateObject("FrameMeter").AddComponent<FrameMeter>();
+        meter._seconds = seconds;
+        meter._uncapped = uncapped;
+        // Room for a few thousand frames a second, so an uncapped run never fills it.
+        meter._ticks = new long[(int)Math.Ceiling(seconds * 4000)];
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_uncapped) Time.TargetFrameRate = 0;
+        var now = Stopwatch.GetTimestamp();
+        if (_warmUpLeft > 0)
+        {
+            _warmUpLeft -= Time.FrameDeltaTime;
+            if (_warmUpLeft <= 0)
+            {
+                _windowStart = now;
+                _startBytes = GC.GetAllocatedBytesForCurrentThread();
+            }
+            _last = now;
+            return;
+        }
+        if (_count < _ticks.Length) _ticks[_count++] = now - _last;
+        _last = now;
+        if (Stopwatch.GetElapsedTime(_windowStart, now).TotalSeconds >= _seconds) Report();
+    }
+
+    private void Report()
+    {
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
+        var ms = new double[_count];
+        for (var i = 0; i < _count; i++) ms[i] = _ticks[i] * 1000.0 / Stopwatch.Frequency;
+        Array.Sort(ms);
+        double At(double q) => ms[Math.Min(_count - 1, (int)Math.Ceiling(q * _count) - 1)];
+        var total = Stopwatch.GetElapsedTime(_windowStart).TotalSeconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames {_count} in {total:F1} s ({_count / total:F1} fps){(_uncapped ? ", uncapped" : "")}: " +
+            $"median {At(0.5):F2} ms, p99 {At(0.99):F2} ms, max {ms[^1]:F2} ms; " +
+            $"allocated {bytes} B, {(double)bytes / _count:F1} B per frame"));
+        Environment.Exit(0);
+    }
+}

@@ -1,0 +1,31 @@
+using Game.assets;
+using Game.assets.scenes;
+using Game.home;
+using Platform.Engine.Core;
+using Platform.Engine.Scenes;
+
+namespace Game;
+
+/// <summary>
+/// The game's scene list. Its order is the scenes' numbering, so loading by number and by name
+/// agree: Title, Training, Main.
+/// </summary>
+public static class GameScenes
+{
+    public const string Title = "Title";
+    public const string Training = "Training";
+    public const string Main = "Main";
+
+    /// <summary>The scene a run starts in.</summary>
+    public const string First = Title;
+
+    /// <summary>Registers the scenes and the assets they create by name (the fighters, the scene covers).</summary>
+    public static void Register(World world)
+    {
+        FighterAssets.Register(world.Prefabs);
+        SceneCoverAsset.Register(world);
+        world.Scenes.Register(new SceneDefinition(Title, TitleStandInLayout.Build));
+        world.Scenes.Register(new SceneDefinition(Training, TrainingSceneLayout.Build));
+        world.Scenes.Register(new SceneDefinition(Main, MainStandInLayout.Build));
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Platform.Engine.Core;
+using Platform.Engine.Tweens;
+using Platform.Engine.UI;
+
+namespace Game.presentation;
+
+/// <summary>A UI element that slides to a marked place and back to where it was created.</summary>
+public sealed class MoveSetUIAnimation : Component
+{
+    public float m_MoveSpeed = 1f;
+    public float m_ShakeScale = 1f;
+    public bool m_ShakeScaleFlag = true;
+    public RectTransform m_SetPosision = null!;
+
+    private Vector2 m_OutPosision;
+    private RectTransform m_rec = null!;
+    private Tween? m_Shake;
+
+    protected override void Awake()
+    {
+        m_rec = (RectTransform)Transform;
+        m_OutPosision = m_rec.AnchoredPosition;
+    }
+
+    public void PUB_Set()
+    {
+        m_rec.DOAnchorPos(m_SetPosision.AnchoredPosition, m_MoveSpeed);
+        if (!m_ShakeScaleFlag) return;
+        // A shake starts from the scale it finds; one begun over a running shake would keep
+        // that shake's offset at its end, so the running one lands first.
+        m_Shake?.Kill(complete: true);
+        m_Shake = m_rec.DOShakeScale(m_ShakeScale, 1f, 10, 90f, true).SetDelay(m_MoveSpeed);
+    }
+
+    public void PUB_Out() => m_rec.DOAnchorPos(m_OutPosision, 0.5f);
+}

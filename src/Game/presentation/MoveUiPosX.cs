@@ -1,0 +1,12 @@
+using Platform.Engine.Core;
+using Platform.Engine.Tweens;
+using Platform.Engine.UI;
+
+namespace Game.presentation;
+
+/// <summary>An endless sideways sway of a UI element.</summary>
+public sealed class MoveUiPosX : Component
+{
+    protected override void Awake() =>
+        ((RectTransform)Transform).DOAnchorPosX(-80f, 1f).SetLoops(-1, LoopType.Yoyo);
+}

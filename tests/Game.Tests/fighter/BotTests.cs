@@ -1,0 +1,168 @@
+using System.Numerics;
+using Game.data;
+using Game.fighter;
+using Platform.Net;
+
+namespace Game.Tests.fighter;
+
+public class BotTests
+{
+    private const float Step = 0.02f;
+
+    private static (Arena Arena, FightersController Player, FightersController Bot) Battle(float distance, int seed = 7)
+    {
+        var arena = new Arena(seed);
+        var (player, bot) = arena.BotBattle(FITERS_TYPE.EDO_FIELD_01, FITERS_TYPE.SCOTCH_03, distance: distance);
+        arena.Seconds(0.05f);
+        bot.PUB_BotExec();
+        return (arena, player, bot);
+    }
+
+    [Fact]
+    public void Bot_stands_still_until_started_then_walks_into_reach()
+    {
+        var arena = new Arena();
+        var (_, bot) = arena.BotBattle(FITERS_TYPE.EDO_FIELD_01, FITERS_TYPE.SCOTCH_03, distance: 20f);
+        var start = bot.Transform.Position;
+        arena.Seconds(1f);
+        Assert.Equal(start, bot.Transform.Position);
+
+        bot.PUB_BotExec();
+        arena.Seconds(0.5f);
+        Assert.True(bot.Transform.Position.Z < start.Z - 2f);
+        Assert.Equal(6f, bot.m_animator.GetFloat("speed"));
+        // It walks at half its speed (6 units per second) and starts to fight inside 8 units.
+        var walked = 0.5f;
+        while (Vector3.Distance(bot.Transform.Position, bot.m_Enemy!.Transform.Position) >= 8f && walked < 5f)
+        {
+            arena.World.Tick(Step);
+            walked += Step;
+        }
+        Assert.InRange(walked, 1.9f, 2.2f);
+        arena.Seconds(0.1f);
+        Assert.True(bot.m_ActionFrame);
+    }
+
+    [Fact]
+    public void First_step_in_reach_attacks_and_draws_the_next_action_and_its_interval()
+    {
+        var (arena, _, bot) = Battle(6f);
+        arena.World.Tick(Step);
+
+        Assert.Equal(0, bot.m_AttackCnt);
+        Assert.True(bot.m_ActionFrame);
+        Assert.InRange(bot.m_BotActionInterval, 3f, 5f);
+        Assert.Equal(0f, bot.m_BotTimer);
+        Assert.Equal(0f, bot.m_animator.GetFloat("speed"));
+    }
+
+    [Theory]
+    [InlineData(EN_BOT_ACTION.ROLL)]
+    [InlineData(EN_BOT_ACTION.SHILED)]
+    [InlineData(EN_BOT_ACTION.SKILL1)]
+    [InlineData(EN_BOT_ACTION.SKILL2)]
+    public void Spent_action_falls_back_to_attack(EN_BOT_ACTION action)
+    {
+        var (arena, _, bot) = Battle(6f);
+        bot.m_BotRollCnt = 0;
+        bot.m_BotVitCnt = 0;
+        bot.m_BotSkill1Ok = false;
+        bot.m_BotSkill2Ok = false;
+        bot.m_BotAction = action;
+        arena.World.Tick(Step);
+
+        Assert.Equal(EN_BOT_ACTION.ATTACK, bot.m_BotAction);
+        Assert.False(bot.m_GardFrame || bot.m_RollFrame);
+        Assert.Equal("Idle", bot.m_animator.GetCurrentStateName());
+    }
+
+    [Theory]
+    [InlineData(EN_BOT_ACTION.ROLL, "Roll")]
+    [InlineData(EN_BOT_ACTION.SKILL1, "Skil1")]
+    [InlineData(EN_BOT_ACTION.SKILL2, "Skil2")]
+    public void Ready_action_runs_and_draws_again_at_once(EN_BOT_ACTION action, string state)
+    {
+        var (arena, _, bot) = Battle(6f);
+        // Every draw answers SHILED from here on, so a new draw shows.
+        Array.Fill(bot.m_BotActionArray, EN_BOT_ACTION.SHILED);
+        bot.m_BotAction = action;
+        arena.World.Tick(Step);
+
+        Assert.Equal(state, bot.m_animator.GetCurrentStateName());
+        Assert.Equal(EN_BOT_ACTION.SHILED, bot.m_BotAction);
+        if (action == EN_BOT_ACTION.ROLL) Assert.Equal(3, bot.m_BotRollCnt);
+        if (action == EN_BOT_ACTION.SKILL1) Assert.False(bot.m_BotSkill1Ok);
+        if (action == EN_BOT_ACTION.SKILL2) Assert.False(bot.m_BotSkill2Ok);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Guard_lasts_two_to_three_seconds(int seed)
+    {
+        var (arena, _, bot) = Battle(6f, seed);
+        bot.m_BotAction = EN_BOT_ACTION.SHILED;
+        arena.World.Tick(Step);
+        Assert.True(bot.m_GardFrame);
+        Assert.True(bot.m_animator.GetBool("Gard"));
+
+        var held = 0f;
+        while (bot.m_GardFrame && held < 4f)
+        {
+            arena.World.Tick(Step);
+            held += Step;
+        }
+        Assert.InRange(held, 2f - Step, 3f + Step);
+        Assert.False(bot.m_animator.GetBool("Gard"));
+    }
+
+    [Fact]
+    public void Guarding_bot_breaks_at_its_sixth_blow()
+    {
+        var (arena, player, bot) = Battle(6f);
+        Arena.Place(player, Vector3.Zero, new Vector3(0f, 0f, 2f));
+        Arena.Place(bot, new Vector3(0f, 0f, 2.4f), Vector3.Zero);
+        bot.m_BotExec = false;
+        bot.GetComponent<NetworkView>()!.RPC("RPC_ShiledOn", RpcTarget.All);
+        for (var i = 0; i < 5; i++) arena.Blow(player);
+        Assert.Equal(1, bot.m_BotVitCnt);
+        Assert.True(bot.m_GardFrame);
+
+        arena.Blow(player);
+        Assert.Equal(0, bot.m_BotVitCnt);
+        Assert.False(bot.m_GardFrame);
+        Assert.Equal("GardBrake", bot.m_animator.GetCurrentStateName());
+        Assert.Equal(bot.m_HP, arena.Bars[1].Value);
+    }
+
+    [Fact]
+    public void Counts_and_skills_come_back_on_their_timers()
+    {
+        var (arena, player, bot) = Battle(30f);
+        bot.m_BotRollCnt = 2;
+        bot.m_BotVitCnt = 0;
+        bot.m_BotSkill1Ok = false;
+        // Out of reach and held still, so only the timers run.
+        bot.m_MoveFrame = false;
+        for (var i = 0; i < 250; i++) arena.World.Tick(Step);
+        Assert.Equal(3, bot.m_BotRollCnt);
+        Assert.Equal(1, bot.m_BotVitCnt);
+        for (var i = 0; i < 749; i++) arena.World.Tick(Step);
+        Assert.False(bot.m_BotSkill1Ok);
+        arena.World.Tick(Step);
+        Assert.True(bot.m_BotSkill1Ok);
+        Assert.Equal(4, bot.m_BotRollCnt);
+    }
+
+    [Fact]
+    public void Bot_fights_a_whole_battle_on_its_own()
+    {
+        var (arena, player, _) = Battle(12f);
+        arena.Seconds(60f);
+        Assert.True(player.m_GameOver);
+        Assert.Equal(0f, arena.Bars[0].Value);
+        Assert.False(arena.Mng.m_win);
+    }
+}
