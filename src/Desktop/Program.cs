@@ -4,6 +4,7 @@ using Desktop.Showcase;
 using Game;
 using Game.presentation;
 using Platform.Net;
+using Platform.Net.Relay;
 
 HostOptions options;
 try
@@ -20,9 +21,28 @@ if (options.ShowHelp)
     Console.WriteLine(HostOptions.Usage);
     return 0;
 }
-return new DesktopHost(options, world =>
+// With no server configured the game hosts the relay itself on loopback, so two windows on one
+// machine can meet; a second window finds the first one's relay on the port and uses it.
+var network = new NetworkSettings { ServerAddress = options.ServerHost ?? "127.0.0.1", Port = options.RelayPort };
+var relay = options.ServerHost == null ? LoopbackRelay.StartOrUseExisting(options.RelayPort) : null;
+if (options.Log)
 {
-    world.Services.Set<INetworkService>(new NetworkClient(world));
+    Console.WriteLine(relay != null
+        ? $"Relay hosted on 127.0.0.1:{options.RelayPort}"
+        : $"Relay: using {network.ServerAddress}:{network.Port}");
+}
+try
+{
+    return Run();
+}
+finally
+{
+    relay?.Stop();
+}
+
+int Run() => new DesktopHost(options, world =>
+{
+    world.Services.Set<INetworkService>(new NetworkClient(world, network));
     world.Services.Set(new PlayOptions { Autoplay = options.Autoplay });
     GameScenes.Register(world);
     ShowcaseScene.Register(world);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Platform.Net.Relay;
 using Server;
 
@@ -18,16 +19,20 @@ if (!relay.Start(settings.RelayAddress, settings.RelayPort))
     Console.Error.WriteLine($"Cannot listen on {settings.RelayAddress}:{settings.RelayPort} (is the port taken?).");
     return 1;
 }
-Console.WriteLine($"Relay listening on {settings.RelayAddress}:{relay.Port}");
+Console.WriteLine($"Relay listening on {settings.RelayAddress}:{relay.Port} (UDP); Ctrl+C or SIGTERM stops it.");
 
+// Ctrl+C and SIGTERM end the loop below instead of the process, so the relay says goodbye to its clients.
 using var stop = new ManualResetEventSlim();
-Console.CancelKeyPress += (_, e) =>
-{
-    e.Cancel = true;
-    stop.Set();
-};
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
+using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
+using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
 while (!stop.Wait(TimeSpan.FromSeconds(30)))
     Console.WriteLine($"clients {relay.ClientCount}, rooms {relay.RoomCount}, sent {relay.MessagesSent}, dropped {relay.MessagesDropped}");
+relay.Stop();
 Console.WriteLine("Relay stopped.");
 return 0;
+
+void RequestStop(PosixSignalContext context)
+{
+    context.Cancel = true;
+    stop.Set();
+}

@@ -104,8 +104,12 @@ public sealed class DesktopHost
             }
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
-            world.Screen.Width = width;
-            world.Screen.Height = height;
+            if (width != world.Screen.Width || height != world.Screen.Height)
+            {
+                world.Screen.Width = width;
+                world.Screen.Height = height;
+                world.Log.Info($"Window {width}x{height}");
+            }
             input.Poll(world.Input, height, device);
 
             // A fixed-frame run steps 1/60 s so frame N shows the same moment on any machine.

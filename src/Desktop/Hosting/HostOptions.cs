@@ -20,6 +20,9 @@ public sealed class HostOptions
           --size WxH            window size in pixels (env ARENA_SIZE; default 1280x720)
           --render-scale S      3D resolution scale, 0.25 to 2 (env ARENA_RENDER_SCALE; default 1)
           --offline             report the internet as unreachable (env ARENA_OFFLINE=1)
+          --server HOST[:PORT]  play through this relay server (env ARENA_SERVER); without it the game
+                                hosts a relay on 127.0.0.1, or uses the one another window already hosts
+          --relay-port N        port of the relay hosted on 127.0.0.1 (env ARENA_RELAY_PORT; default 7777)
           --autoplay            let the computer play the player's fighter (env ARENA_AUTOPLAY=1)
           --exit-on-escape      close the window on Esc instead of passing it to the game
           --frames N            run N frames of 1/60 s each, then exit
@@ -43,6 +46,12 @@ public sealed class HostOptions
     public float RenderScale { get; private set; } = 1f;
 
     public bool Offline { get; private set; }
+
+    /// <summary>The relay server's host name or address; none to host one on loopback.</summary>
+    public string? ServerHost { get; private set; }
+
+    /// <summary>The relay's port: the configured server's, or the loopback relay's.</summary>
+    public int RelayPort { get; private set; } = Platform.Net.NetworkSettings.DefaultPort;
 
     public bool Autoplay { get; private set; }
 
@@ -82,6 +91,8 @@ public sealed class HostOptions
                 case "--size": o.SetSize(flag, Value()); break;
                 case "--render-scale": o.RenderScale = Scale(flag, Value()); break;
                 case "--offline": o.Offline = true; break;
+                case "--server": o.SetServer(flag, Value()); break;
+                case "--relay-port": o.RelayPort = Port(flag, Value()); break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--exit-on-escape": o.ExitOnEscape = true; break;
                 case "--screenshot": o.ScreenshotPath = PngPath(flag, Value()); break;
@@ -106,6 +117,8 @@ public sealed class HostOptions
         if (env("ARENA_SIZE") is { Length: > 0 } size) SetSize("ARENA_SIZE", size);
         if (env("ARENA_RENDER_SCALE") is { Length: > 0 } scale) RenderScale = Scale("ARENA_RENDER_SCALE", scale);
         if (env("ARENA_OFFLINE") is { } offline) Offline = IsOn(offline);
+        if (env("ARENA_SERVER") is { Length: > 0 } server) SetServer("ARENA_SERVER", server);
+        if (env("ARENA_RELAY_PORT") is { Length: > 0 } relayPort) RelayPort = Port("ARENA_RELAY_PORT", relayPort);
         if (env("ARENA_AUTOPLAY") is { } autoplay) Autoplay = IsOn(autoplay);
     }
 
@@ -119,6 +132,24 @@ public sealed class HostOptions
             throw new FormatException($"{name} must be WIDTHxHEIGHT between 160x120 and 16384x16384, not \"{value}\".");
         Width = w;
         Height = h;
+    }
+
+    // HOST or HOST:PORT; the host is handed to the resolver as a name, never to a shell.
+    private void SetServer(string name, string value)
+    {
+        var colon = value.LastIndexOf(':');
+        var host = colon >= 0 ? value[..colon] : value;
+        if (colon >= 0) RelayPort = Port(name, value[(colon + 1)..]);
+        if (host.Length == 0 || host.Length > 253 || Uri.CheckHostName(host) == UriHostNameType.Unknown)
+            throw new FormatException($"{name} must be HOST or HOST:PORT, not \"{value}\".");
+        ServerHost = host;
+    }
+
+    private static int Port(string name, string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port < 1 || port > 65535)
+            throw new FormatException($"{name} must be a port from 1 to 65535, not \"{value}\".");
+        return port;
     }
 
     private static float Scale(string name, string value)

@@ -14,7 +14,7 @@ namespace Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private const int ShadowMapSize = 2048;
+    private const int ShadowMapSize = 1024;
     private const int ShadowSlot = 10;
     private const float ShadowHalfExtent = 16f;
     private const float ShadowDepth = 80f;
@@ -23,7 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private static readonly EngineMaterial Fallback = new("Default", new EngineColor(0.8f, 0.8f, 0.8f));
+    private readonly EngineMaterial _fallback = new("Default", new EngineColor(0.8f, 0.8f, 0.8f));
 
     private readonly MeshLibrary _meshes = new();
     private readonly ShadowMap _shadowMap = new(ShadowMapSize);
@@ -155,7 +155,7 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < all.Count; i++)
         {
             if (all[i] is not MeshRenderer renderer || !renderer.IsActiveAndEnabled) continue;
-            var m = renderer.Material ?? Fallback;
+            var m = renderer.Material ?? _fallback;
             if (shadowPass)
             {
                 if (!renderer.CastShadows || m.Unlit || m.Color.A < 0.5f) continue;

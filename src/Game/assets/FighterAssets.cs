@@ -49,11 +49,13 @@ public static class FighterAssets
         root.AddComponent<NetworkView>();
         root.AddComponent<NetworkTransformSync>();
         var animSync = root.AddComponent<NetworkAnimatorSync>();
-        var bodySync = root.AddComponent<FighterBodySync>();
+        // The body turns on its own (facing the move and the enemy), so its rotation travels too.
+        var bodySync = root.AddComponent<NetworkTransformSync>();
+        bodySync.SyncPosition = false;
         var fc = root.AddComponent<FightersController>();
 
         var body = BuildBody(world, root.Transform, d, events: true, out var skin, out var animator);
-        bodySync.m_Body = body.Transform;
+        bodySync.Target = body.Transform;
         animSync.Animator = animator;
 
         var aim = world.CreateObject("CameraAim", root.Transform);

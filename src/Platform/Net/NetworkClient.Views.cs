@@ -9,6 +9,7 @@ public sealed partial class NetworkClient
     private readonly Dictionary<int, NetworkView> _views = new();
     private readonly List<NetworkView> _viewList = new();
     private readonly PacketWriter _streamWriter = new(WireLimits.MaxMessageBytes);
+    private readonly byte[] _carriedView = new byte[WireLimits.MaxStreamBytes];
     private readonly NetworkStream _stream = new();
     private readonly NameCache _names = new();
     private int _nextViewNumber;
@@ -139,14 +140,15 @@ public sealed partial class NetworkClient
             if (w.Length > WireLimits.MaxStreamBytes || count == WireLimits.MaxViewsPerStream)
             {
                 // This view does not fit: send what came before, then start again with it.
-                var body = w.Span[start..].ToArray();
+                var carried = w.Length - start;
+                w.Span[start..].CopyTo(_carriedView);
                 w.Truncate(start);
                 Flush(w, count);
                 sent = true;
                 w.Begin(MessageType.Stream);
                 w.Put((byte)0);
                 start = w.Length;
-                w.Put(body);
+                w.Put(_carriedView.AsSpan(0, carried));
                 lengthAt = start + 4;
                 count = 0;
             }

@@ -18,6 +18,7 @@ public sealed class NetworkView : Component
     private readonly List<Component> _receivers = new();
     private NetworkClient? _client;
     private bool _receiversCached;
+    private bool _observedGathered;
 
     /// <summary>The object's number, the same on every device of the room.</summary>
     public int ViewId { get; set; }
@@ -47,9 +48,12 @@ public sealed class NetworkView : Component
     {
         get
         {
-            if (ObservedComponents.Count == 0)
-                foreach (var c in GameObject.Components)
-                    if (c is INetworkObservable) ObservedComponents.Add(c);
+            // Gathered once: a view with nothing to observe is asked on every tick.
+            if (_observedGathered || ObservedComponents.Count > 0) return ObservedComponents;
+            _observedGathered = true;
+            var components = GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is INetworkObservable) ObservedComponents.Add(components[i]);
             return ObservedComponents;
         }
     }

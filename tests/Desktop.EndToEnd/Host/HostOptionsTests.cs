@@ -25,7 +25,23 @@ public sealed class HostOptionsTests
     }
 
     [Theory]
+    [InlineData(new string[0], null, 7777)]
+    [InlineData(new[] { "--relay-port", "9001" }, null, 9001)]
+    [InlineData(new[] { "--server", "play.example.net" }, "play.example.net", 7777)]
+    [InlineData(new[] { "--server", "10.1.2.3:7000" }, "10.1.2.3", 7000)]
+    public void Server_and_relay_port(string[] args, string? host, int port)
+    {
+        var o = Parse(args);
+        Assert.Equal((host, port), (o.ServerHost, o.RelayPort));
+    }
+
+    [Theory]
     [InlineData("--size", "100x100")]
+    [InlineData("--server", "")]
+    [InlineData("--server", "host:0")]
+    [InlineData("--server", "host:70000")]
+    [InlineData("--server", "bad host;rm")]
+    [InlineData("--relay-port", "-1")]
     [InlineData("--size", "1280")]
     [InlineData("--render-scale", "3")]
     [InlineData("--render-scale", "NaN")]

@@ -52,9 +52,27 @@ public sealed class ShowcaseWindowTests : IDisposable
     {
         TestDisplay.Require();
         // Two to four seconds in: walking, a strike with its events, sparks, sounds, tweens and the UI.
-        using var host = DesktopProcess.Start(["--scene", "Showcase", "--frames", "240", "--report-allocations"]);
+        // The runtime's tiered recompiles allocate a few bytes at unpredictable frames; with them off
+        // only the program's own allocations count.
+        using var host = DesktopProcess.Start(["--scene", "Showcase", "--frames", "240", "--report-allocations"],
+            new Dictionary<string, string?> { ["DOTNET_TieredCompilation"] = "0" });
         Assert.Equal(0, host.WaitForExit());
         Assert.Contains("Allocated 0 bytes in frames 121 to 240", host.Output);
+    }
+
+    [WindowFact]
+    public void Takes_any_window_shape()
+    {
+        TestDisplay.Require();
+        using var host = DesktopProcess.Start(["--scene", "Showcase", "--log", "--exit-on-escape"]);
+        var window = TestDisplay.FindWindow(host);
+        Assert.True(host.WaitForLine(ShowcasePanel.ShownMessage), host.Output);
+        TestDisplay.XdoTool("windowsize", window, "700", "900");
+        Assert.True(host.WaitForLine("Window 700x900"), host.Output);
+        TestDisplay.XdoTool("windowsize", window, "1500", "500");
+        Assert.True(host.WaitForLine("Window 1500x500"), host.Output);
+        TestDisplay.PressEscape(window);
+        Assert.Equal(0, host.WaitForExit());
     }
 
     [WindowTheory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Engine.Animation;
 using Platform.Net;
+using Platform.Net.Relay;
 using Platform.Net.Testing;
 
 namespace Platform.Net.Tests.Net;
@@ -163,6 +164,26 @@ public sealed class InProcessLinkTests
         Assert.All(seen, x => Assert.InRange(x, 0f, 10f));
         // Nothing arrives before the link's delay has passed.
         Assert.Equal(0f, seen[4]);
+    }
+
+    [Fact]
+    public void Objects_that_take_several_stream_messages_reach_their_copies_and_one_the_relay_refused_takes_none_down()
+    {
+        var d = new Device[2];
+        d[0] = new Device(w => (_link = new InProcessLink(w.Clock, 0.05f, new RelayOptions { MaxObjectsPerPlayer = 40 })).CreateClient(w));
+        d[1] = new Device(w => _link.CreateClient(w));
+        Matchmake(d, d[0], d[1]);
+        var mine = new List<NetworkView>();
+        for (var i = 0; i < 50; i++) mine.Add(d[0].Net.Instantiate("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!);
+        Step(d);
+        for (var i = 0; i < mine.Count; i++) mine[i].Transform.Position = new Vector3(i, 1f, -i);
+
+        Step(d, 0.5f);
+
+        // One tick of 50 poses is two messages; the second also carries the ten objects past the relay's limit.
+        var copies = d[1].World.AllComponents.OfType<NetworkView>().ToDictionary(v => v.ViewId, v => v.Transform.Position);
+        Assert.Equal(40, copies.Count);
+        Assert.All(mine.Take(40), v => Assert.Equal(v.Transform.Position, copies[v.ViewId]));
     }
 
     [Fact]

@@ -59,22 +59,45 @@ public sealed partial class RelayCore
         var room = session.Room;
         int count = r.Byte();
         if (room == null || count == 0 || count > WireLimits.MaxViewsPerStream) return false;
+        var owned = 0;
         for (var i = 0; i < count; i++)
         {
             var viewId = r.Int32();
             r.Bytes(r.UInt16());
             if (r.Failed) return false;
-            // Only the owner streams an object's state; the room's master streams the scene's.
-            var owner = IsSceneView(viewId) ? room.MasterActor
-                : room.ObjectsById.TryGetValue(viewId, out var o) ? o.Owner : -1;
-            if (owner != session.Actor) return false;
+            if (Streams(session, room, viewId)) owned++;
         }
-        if (!r.Done) return false;
+        if (!r.Done || owned == 0) return false;
         var w = _out.Begin(MessageType.StreamData);
         w.Put(session.Actor);
-        w.Put(message[1..]);
+        if (owned == count)
+        {
+            w.Put(message[1..]);
+        }
+        else
+        {
+            // Views it may not stream (another's, or one this relay refused to create) are left
+            // out; the rest of the update still goes.
+            w.Put((byte)owned);
+            var views = new PacketReader(message[2..]);
+            for (var i = 0; i < count; i++)
+            {
+                var start = views.Position;
+                var viewId = views.Int32();
+                views.Bytes(views.UInt16());
+                if (Streams(session, room, viewId)) w.Put(message.Slice(2 + start, views.Position - start));
+            }
+        }
         SendToOthers(session, w.Span, stream: true);
         return true;
+    }
+
+    /// <summary>Only the owner streams an object's state; the room's master streams the scene's.</summary>
+    private static bool Streams(RelaySession session, RelayRoom room, int viewId)
+    {
+        var owner = IsSceneView(viewId) ? room.MasterActor
+            : room.ObjectsById.TryGetValue(viewId, out var o) ? o.Owner : -1;
+        return owner == session.Actor;
     }
 
     private static bool IsSceneView(int viewId) => viewId > 0 && viewId < WireLimits.ViewsPerActor;

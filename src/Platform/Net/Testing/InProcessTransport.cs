@@ -1,3 +1,4 @@
+using System.Buffers;
 using Platform.Net.Transport;
 
 namespace Platform.Net.Testing;
@@ -6,7 +7,8 @@ namespace Platform.Net.Testing;
 internal sealed class InProcessTransport : IClientTransport
 {
     private readonly InProcessLink _link;
-    private readonly Queue<(double Due, byte[] Message)> _inbox = new();
+    // Pooled copies: a steady stream of messages through the link allocates nothing.
+    private readonly Queue<(double Due, byte[] Buffer, int Length)> _inbox = new();
     private int _clientId = -1;
     private bool _connectedPending;
     private DisconnectCause _lost;
@@ -51,16 +53,23 @@ internal sealed class InProcessTransport : IClientTransport
         var now = _link.Now;
         while (_inbox.Count > 0 && _inbox.Peek().Due <= now && _lost == DisconnectCause.None)
         {
-            var message = _inbox.Dequeue().Message;
-            BytesReceived += message.Length;
-            listener.OnTransportMessage(message);
+            var (_, buffer, length) = _inbox.Dequeue();
+            BytesReceived += length;
+            try
+            {
+                listener.OnTransportMessage(buffer.AsSpan(0, length));
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(buffer);
+            }
         }
         if (_lost != DisconnectCause.None)
         {
             var cause = _lost;
             _lost = DisconnectCause.None;
             _clientId = -1;
-            _inbox.Clear();
+            ClearInbox();
             listener.OnTransportDisconnected(cause);
         }
     }
@@ -69,10 +78,20 @@ internal sealed class InProcessTransport : IClientTransport
     {
         if (_clientId >= 0) _link.Close(_clientId);
         _clientId = -1;
-        _inbox.Clear();
+        ClearInbox();
     }
 
-    internal void Enqueue(ReadOnlySpan<byte> message, double due) => _inbox.Enqueue((due, message.ToArray()));
+    internal void Enqueue(ReadOnlySpan<byte> message, double due)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(message.Length);
+        message.CopyTo(buffer);
+        _inbox.Enqueue((due, buffer, message.Length));
+    }
+
+    private void ClearInbox()
+    {
+        while (_inbox.Count > 0) ArrayPool<byte>.Shared.Return(_inbox.Dequeue().Buffer);
+    }
 
     internal void Lose(DisconnectCause cause) => _lost = cause;
 }

@@ -1,0 +1,9 @@
+using Platform.Engine.Core;
+
+namespace RelayPeer;
+
+/// <summary>The networked test object's behaviour on this device: prints each call a copy runs.</summary>
+public sealed class PeerProbe : Component
+{
+    public void RPC_Hit(int n) => World.Services.Get<TextWriter>().WriteLine(FormattableString.Invariant($"call {n}"));
+}
