@@ -16,6 +16,8 @@ public sealed class BenchClient
 {
     private const byte RelayedCall = 110;
     private const byte Call = 7;
+    private const byte RelayedStream = 111;
+    private const byte Stream = 8;
 
     private readonly EventBasedNetListener _listener = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -24,6 +26,7 @@ public sealed class BenchClient
     private double _lastStep;
     private long _received;
     private long _calls;
+    private long _streams;
 
     /// <param name="onCall">Runs on the stepping thread for each call that arrives, with its argument.</param>
     public BenchClient(int port, bool relay, int actor, Action<BenchClient, int>? onCall = null)
@@ -34,6 +37,7 @@ public sealed class BenchClient
         {
             Interlocked.Increment(ref _received);
             var message = r.GetRemainingBytesSpan();
+            if (message.Length > 0 && message[0] == (relay ? RelayedStream : Stream)) Interlocked.Increment(ref _streams);
             if (message.Length < 4 || message[0] != (relay ? RelayedCall : Call)) return;
             Interlocked.Increment(ref _calls);
             onCall?.Invoke(this, BinaryPrimitives.ReadInt32LittleEndian(message[^4..]));
@@ -74,6 +78,9 @@ public sealed class BenchClient
 
     /// <summary>Calls received.</summary>
     public long Calls => Interlocked.Read(ref _calls);
+
+    /// <summary>Stream updates received.</summary>
+    public long Streams => Interlocked.Read(ref _streams);
 
     /// <summary>Calls sent.</summary>
     public long CallsSent { get; private set; }
