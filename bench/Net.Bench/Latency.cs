@@ -1,73 +1,50 @@
-using System.Buffers.Binary;
 using System.Diagnostics;
 
 namespace Net.Bench;
 
-/// <summary>Round trips of one call: A sends, B answers on receipt, A times the answer.</summary>
+/// <summary>
+/// Round trips of one call (A -> server -> B -> server -> A) through the forwarder and the relay,
+/// taken in turn (each going first every other time) so that whatever else loads the machine
+/// weighs on both alike. Paced, the calls stay below the relay's per-client message limit, as a
+/// game's do: past it the relay refuses the excess by design, and those calls are never answered.
+/// Back to back (no pause), the servers never idle between calls.
+/// </summary>
 public static class Latency
 {
-    public static (double P50, double P99) Measure(int port, bool relay, int samples)
-    {
-        using var answered = new SemaphoreSlim(0);
-        BenchClient? a = null, b = null;
-        b = new BenchClient(port, relay, actor: 2, (self, msg) =>
-        {
-            if (IsCall(msg, relay))
-            {
-                self.SendRpc(0);
-                self.Manager.TriggerUpdate();
-            }
-        });
-        a = new BenchClient(port, relay, actor: 1, (_, msg) =>
-        {
-            if (IsCall(msg, relay)) answered.Release();
-        });
-        Wait(() => a.Connected && b.Connected);
-        if (relay)
-        {
-            a.CreateOrJoin(create: true);
-            a.Manager.TriggerUpdate();
-            Wait(() => a.Received >= 2);
-            b.CreateOrJoin(create: false);
-            b.Manager.TriggerUpdate();
-            Wait(() => b.Received >= 2);
-        }
-        a.Instantiate();
-        b.Instantiate();
-        a.Manager.TriggerUpdate();
-        b.Manager.TriggerUpdate();
-        Thread.Sleep(200);
+    public readonly record struct Result(double P50, double P99, int Unanswered);
 
-        var times = new double[samples];
-        for (var i = 0; i < samples + 200; i++)
+    /// <param name="callsPerSecond">Round trips a second for each server; 0 for back to back.</param>
+    public static (Result Forwarder, Result Relay) Measure(int forwarderPort, int relayPort, int samples, int callsPerSecond)
+    {
+        var pairs = new[] { new CallPair(forwarderPort, relay: false), new CallPair(relayPort, relay: true) };
+        var times = new[] { new double[samples], new double[samples] };
+        var warmup = Math.Min(200, samples / 5);
+        var clock = Stopwatch.StartNew();
+        var due = 0.0;
+        for (var i = -warmup; i < samples; i++)
         {
-            var start = Stopwatch.GetTimestamp();
-            a.SendRpc(i);
-            a.Manager.TriggerUpdate();
-            if (!answered.Wait(2000))
+            for (var j = 0; j < pairs.Length; j++)
             {
-                Console.WriteLine($"  call {i} unanswered after 2 s (a got {a.Received}, b got {b.Received})");
-                times[Math.Max(0, i - 200)] = double.MaxValue;
-                continue;
+                var k = (i + j) & 1;
+                var t = pairs[k].RoundTrip(i + warmup, TimeSpan.FromSeconds(1));
+                if (i >= 0) times[k][i] = t;
             }
-            if (i >= 200) times[i - 200] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            if (callsPerSecond == 0) continue;
+            due += 1.0 / callsPerSecond;
+            while (clock.Elapsed.TotalSeconds < due)
+            {
+                foreach (var p in pairs) p.Idle();
+                Thread.Sleep(1);
+            }
         }
-        a.Manager.Stop();
-        b.Manager.Stop();
-        Array.Sort(times);
-        return (times[samples / 2], times[samples * 99 / 100]);
+        foreach (var p in pairs) p.Stop();
+        return (Summarise(times[0]), Summarise(times[1]));
     }
 
-    // Through the relay a call arrives as a relayed call; through the forwarder as the bytes sent.
-    private static bool IsCall(ReadOnlySpan<byte> msg, bool relay) => msg.Length > 0 && msg[0] == (relay ? 110 : 7);
-
-    internal static void Wait(Func<bool> condition)
+    private static Result Summarise(double[] times)
     {
-        var sw = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (sw.Elapsed > TimeSpan.FromSeconds(10)) throw new TimeoutException("Set-up did not finish.");
-            Thread.Sleep(1);
-        }
+        Array.Sort(times);
+        var unanswered = times.Count(double.IsPositiveInfinity);
+        return new Result(times[times.Length / 2], times[(int)Math.Ceiling(times.Length * 0.99) - 1], unanswered);
     }
 }

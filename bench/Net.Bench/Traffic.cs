@@ -71,10 +71,13 @@ public static class Traffic
 
     private static void RunUntil(World[] worlds, Func<bool> condition)
     {
-        Latency.Wait(() =>
+        var sw = Stopwatch.StartNew();
+        while (true)
         {
             foreach (var w in worlds) w.Tick(1f / 60f);
-            return condition();
-        });
+            if (condition()) return;
+            if (sw.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException("Set-up did not finish.");
+            Thread.Sleep(1);
+        }
     }
 }
