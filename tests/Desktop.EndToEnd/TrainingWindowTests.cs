@@ -44,6 +44,19 @@ public sealed partial class TrainingWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Autoplayed_rounds_allocate_nothing_once_each_move_was_played()
+    {
+        TestDisplay.Require();
+        // Frames 901 to 1800 are 15 to 30 s in: past the first round of moves, with attacks, guards,
+        // rolls, both skills, hits, sparks, sounds and button pulses. Tiered recompiles are off, as
+        // they allocate a few bytes at unpredictable frames.
+        using var host = DesktopProcess.Start(["--scene", "Training", "--autoplay", "--size", "1280x720", "--frames", "1800", "--report-allocations"],
+            new Dictionary<string, string?> { ["DOTNET_TieredCompilation"] = "0" });
+        Assert.Equal(0, host.WaitForExit());
+        Assert.Contains("Allocated 0 bytes in frames 901 to 1800", host.Output);
+    }
+
+    [WindowFact]
     public void Held_keys_walk_the_fighter_and_escape_then_enter_goes_home()
     {
         TestDisplay.Require();

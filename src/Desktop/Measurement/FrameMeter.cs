@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Game.presentation;
 using Platform.Engine.Core;
 
 namespace Desktop.Measurement;
@@ -10,12 +11,19 @@ namespace Desktop.Measurement;
 /// the 99th percentile and the bytes per frame, and ends the process.
 /// </summary>
 /// <remarks>
+/// Under autoplay the warm-up also lasts until the policy has played its whole round of moves
+/// once (within a bound), so the first use of each move, which builds what it needs, falls
+/// before the window and the figures are those of play going on.
+/// 
 /// Uncapped, it lifts the frame-rate cap every frame, so the times are the work of a frame
 /// (update, draw, present) rather than the pacing's wait.
 /// </remarks>
 public sealed class FrameMeter : Component
 {
     public const float WarmUpSeconds = 5f;
+
+    /// <summary>Longest warm-up while waiting for the autoplay's first round.</summary>
+    public const float MaxWarmUpSeconds = 60f;
 
     private long[] _ticks = Array.Empty<long>();
     private double _seconds;
@@ -24,7 +32,8 @@ public sealed class FrameMeter : Component
     private long _last;
     private long _startBytes;
     private long _windowStart;
-    private double _warmUpLeft = WarmUpSeconds;
+    private double _warmedUp;
+    private bool _measuring;
 
     /// <summary>Puts a meter in the world, outside every scene, for <paramref name="seconds"/> of frames.</summary>
     public static void Attach(World world, double seconds, bool uncapped)
@@ -40,11 +49,12 @@ public sealed class FrameMeter : Component
     {
         if (_uncapped) Time.TargetFrameRate = 0;
         var now = Stopwatch.GetTimestamp();
-        if (_warmUpLeft > 0)
+        if (!_measuring)
         {
-            _warmUpLeft -= Time.FrameDeltaTime;
-            if (_warmUpLeft <= 0)
+            _warmedUp += Time.FrameDeltaTime;
+            if (WarmedUp())
             {
+                _measuring = true;
                 _windowStart = now;
                 _startBytes = GC.GetAllocatedBytesForCurrentThread();
             }
@@ -54,6 +64,14 @@ public sealed class FrameMeter : Component
         if (_count < _ticks.Length) _ticks[_count++] = now - _last;
         _last = now;
         if (Stopwatch.GetElapsedTime(_windowStart, now).TotalSeconds >= _seconds) Report();
+    }
+
+    private bool WarmedUp()
+    {
+        if (_warmedUp < WarmUpSeconds) return false;
+        if (_warmedUp >= MaxWarmUpSeconds) return true;
+        var controls = World.FindObjectOfType<DesktopControls>();
+        return controls is not { Autoplay: true } || controls.AutoplayRounds > 0;
     }
 
     private void Report()

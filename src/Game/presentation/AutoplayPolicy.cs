@@ -36,6 +36,9 @@ public sealed class AutoplayPolicy
     private float _sinceTap = TAP_INTERVAL;
     private bool _inReach;
 
+    /// <summary>How many times it has been through the whole round of moves.</summary>
+    public int Rounds { get; private set; }
+
     /// <summary>
     /// The controls for this frame, from the fighter's and the opponent's positions on the floor
     /// and the camera aim's forward (stick input is taken relative to it).
@@ -92,6 +95,7 @@ public sealed class AutoplayPolicy
         {
             _step = (Step)(((int)_step + 1) % (int)Step.Count);
             _stepTime = 0f;
+            if (_step == Step.Attack) Rounds++;
         }
         return frame;
     }

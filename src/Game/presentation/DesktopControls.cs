@@ -48,6 +48,12 @@ public sealed class DesktopControls : Component
     /// <summary>The controls asked for in the last frame, for tests and measurements.</summary>
     public ControlFrame LastFrame { get; private set; }
 
+    /// <summary>Whether the autoplay policy drives the controls.</summary>
+    public bool Autoplay => m_Autoplay;
+
+    /// <summary>Whole rounds of moves the autoplay policy has played.</summary>
+    public int AutoplayRounds => m_Policy.Rounds;
+
     protected override void Awake() => m_Autoplay = World.Services.TryGet<PlayOptions>()?.Autoplay ?? false;
 
     protected override void Update()

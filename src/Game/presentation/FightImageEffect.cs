@@ -31,9 +31,9 @@ public sealed class FightImageEffect : Component
             return;
         }
         m_Play = false;
-        m_FightText.Transform.DOScale(1f, 0.3f);
-        m_FightText.DOFade(0f, 0.3f).SetDelay(0.6f);
-        m_Img.DOFade(0f, 0.3f).SetDelay(0.6f);
+        m_FightText.Transform.DOScale(1f, 0.3f).Release();
+        m_FightText.DOFade(0f, 0.3f).SetDelay(0.6f).Release();
+        m_Img.DOFade(0f, 0.3f).SetDelay(0.6f).Release();
         Invoke(nameof(BannerOff), 1f);
     }
 

@@ -25,7 +25,7 @@ public sealed class MoveSetUIAnimation : Component
 
     public void PUB_Set()
     {
-        m_rec.DOAnchorPos(m_SetPosision.AnchoredPosition, m_MoveSpeed);
+        m_rec.DOAnchorPos(m_SetPosision.AnchoredPosition, m_MoveSpeed).Release();
         if (!m_ShakeScaleFlag) return;
         // A shake starts from the scale it finds; one begun over a running shake would keep
         // that shake's offset at its end, so the running one lands first.
@@ -33,5 +33,5 @@ public sealed class MoveSetUIAnimation : Component
         m_Shake = m_rec.DOShakeScale(m_ShakeScale, 1f, 10, 90f, true).SetDelay(m_MoveSpeed);
     }
 
-    public void PUB_Out() => m_rec.DOAnchorPos(m_OutPosision, 0.5f);
+    public void PUB_Out() => m_rec.DOAnchorPos(m_OutPosision, 0.5f).Release();
 }

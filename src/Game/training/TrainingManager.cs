@@ -127,14 +127,14 @@ public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmak
 
         m_Fade.Color = Color.Black;
         m_Fade.GameObject.SetActive(true);
-        m_Fade.DOFade(0f, 0.5f);
+        m_Fade.DOFade(0f, 0.5f).Release();
 
         m_lang = Prefs.GetInt(SaveKeys.LANG, SaveKeys.LANG_DEFAULT);
         m_RadyMesText.Content = m_RadyMes[m_lang];
         m_RadyMesBody.Transform.DOKill();
         m_RadyMesBody.Transform.LocalScale = new Vector3(1f, 0f, 1f);
         m_RadyMesBody.Alpha = 1f;
-        m_RadyMesBody.Transform.DOScaleY(1f, 0.1f).SetDelay(0.4f);
+        m_RadyMesBody.Transform.DOScaleY(1f, 0.1f).SetDelay(0.4f).Release();
 
         m_SEaudio.Volume = Prefs.GetFloat(SaveKeys.SE, SaveKeys.SE_DEFAULT);
 
@@ -207,11 +207,11 @@ public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmak
         m_RadyMesBody.Transform.LocalScale = Vector3.One;
         m_RadyMesText.Color = Color.Green;
         m_RadyMesText.Content = m_RadyOKMes[m_lang];
-        m_RadyMesBody.DOFade(0f, 1f).SetDelay(1f);
-        m_RadyMesBody.Transform.DOScaleY(0f, 0.1f).SetDelay(2f);
+        m_RadyMesBody.DOFade(0f, 1f).SetDelay(1f).Release();
+        m_RadyMesBody.Transform.DOScaleY(0f, 0.1f).SetDelay(2f).Release();
 
         m_Fade.GameObject.SetActive(false);
-        m_MainCanvas.DOFade(1f, 0.5f).SetDelay(0.5f);
+        m_MainCanvas.DOFade(1f, 0.5f).SetDelay(0.5f).Release();
     }
 
     public void BTN_Gide()
@@ -254,18 +254,20 @@ public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmak
         }
     }
 
+    // Window and message tweens are never touched again (only killed by target), so they are
+    // released for reuse and opening or closing a window allocates nothing.
     private static void OpenWindow(Transform body, CanvasGroup group)
     {
         body.DOKill();
         group.DOKill();
         body.LocalScale = Vector3.One;
-        group.DOFade(1f, 0.3f);
+        group.DOFade(1f, 0.3f).Release();
     }
 
     private static void CloseWindow(Transform body, CanvasGroup group)
     {
-        group.DOFade(0f, 0.3f);
-        body.DOScale(Vector3.Zero, 0.1f).SetDelay(0.1f);
+        group.DOFade(0f, 0.3f).Release();
+        body.DOScale(Vector3.Zero, 0.1f).SetDelay(0.1f).Release();
     }
 
 }

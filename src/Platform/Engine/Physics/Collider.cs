@@ -13,8 +13,12 @@ public abstract class Collider : Component
 {
     private const float Degenerate = 1e-6f;
 
-    private List<CharacterController> _touching = new();
-    private List<CharacterController> _touchingNext = new();
+    // Room for a few bodies from the start, so a trigger's first contacts (often well into a
+    // match) do not grow the lists.
+    private const int TouchingCapacity = 4;
+
+    private List<CharacterController> _touching = new(TouchingCapacity);
+    private List<CharacterController> _touchingNext = new(TouchingCapacity);
     private bool _isTrigger;
 
     /// <summary>Reports the movers it begins to touch instead of blocking them.</summary>

@@ -25,7 +25,8 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly List<CharacterController> _bodies = new();
     private readonly List<WorldShape> _bodyShapes = new();
     private readonly List<WorldShape> _obstacles = new();
-    private readonly List<(Collider Trigger, CharacterController Body)> _entered = new();
+    // With room from the start: the first contact may come late in a match.
+    private readonly List<(Collider Trigger, CharacterController Body)> _entered = new(8);
 
     internal PhysicsWorld(World world) => World = world;
 

@@ -24,10 +24,20 @@ public sealed class TweenEngine : IWorldSystem
     /// <summary>Most ended tweens kept for reuse; more than the busiest screen has running at once.</summary>
     private const int SpareCap = 256;
 
-    private readonly List<Tween> _tweens = new();
+    /// <summary>
+    /// Spares made up front, so the busiest moment of a scene (often late in play, when pulses,
+    /// recharges and fades happen to overlap) needs no new tween.
+    /// </summary>
+    private const int InitialSpares = 32;
+
+    private readonly List<Tween> _tweens = new(2 * InitialSpares);
     private readonly List<ValueTween> _spares = new(SpareCap);
 
-    internal TweenEngine(World world) => World = world;
+    internal TweenEngine(World world)
+    {
+        World = world;
+        for (var i = 0; i < InitialSpares; i++) _spares.Add(new ValueTween(this));
+    }
 
     /// <summary>Live top-level tweens (a sequence counts once, with its children).</summary>
     public int ActiveCount

@@ -40,7 +40,14 @@ public sealed class UiSystem : IWorldSystem
     private ITextMeasurer _textMeasurer = new ApproximateTextMeasurer();
     private List<UiDrawItem>? _drawList;
 
-    internal UiSystem(World world) => World = world;
+    /// <summary>Pointers made up front: a stick, a held button and a few taps at once never need a new one.</summary>
+    private const int PooledPointers = 8;
+
+    internal UiSystem(World world)
+    {
+        World = world;
+        for (var i = 0; i < PooledPointers; i++) _pool.Push(new PointerEventData());
+    }
 
     internal World World { get; }
 
