@@ -10,34 +10,10 @@ public static class Capacity
     private const int StreamRate = 15;
     private const int CallRate = 5;
 
-    public static Result Measure(ServerProcess server, int rooms, bool relay, TimeSpan warmup, TimeSpan measured)
-    {
-        var clients = BenchRooms.Open(server.Port, rooms, relay);
-        var workers = Math.Min(4, clients.Length);
-        var stop = false;
-        var threads = new Thread[workers];
-        for (var w = 0; w < workers; w++)
-        {
-            var slice = w;
-            threads[w] = new Thread(() => Run(clients, slice, workers, ref stop));
-            threads[w].Start();
-        }
-        Thread.Sleep(warmup);
-        long Total() => clients.Sum(c => c.Received);
-        var before = Total();
-        var cpuBefore = server.Cpu;
-        var sw = Stopwatch.StartNew();
-        Thread.Sleep(measured);
-        var received = Total() - before;
-        var cpu = server.Cpu - cpuBefore;
-        var elapsed = sw.Elapsed.TotalSeconds;
-        Volatile.Write(ref stop, true);
-        foreach (var t in threads) t.Join();
-        foreach (var c in clients) c.Stop();
-        return new Result(received / elapsed, cpu.TotalSeconds / elapsed * 100);
-    }
+    public static Result Measure(ServerProcess server, int rooms, bool relay, TimeSpan warmup, TimeSpan measured) =>
+        LoadRun.Measure(server, BenchRooms.Open(server.Port, rooms, relay), workers: 4, Run, c => c.Received, warmup, measured);
 
-    private static void Run(BenchClient[] clients, int slice, int step, ref bool stop)
+    private static void Run(BenchClient[] clients, int slice, int step, CancellationToken stop)
     {
         var clock = Stopwatch.StartNew();
         var nextStream = new double[clients.Length];
@@ -48,7 +24,7 @@ public static class Capacity
             nextStream[i] = random.NextDouble() / StreamRate;
             nextCall[i] = random.NextDouble() / CallRate;
         }
-        while (!Volatile.Read(ref stop))
+        while (!stop.IsCancellationRequested)
         {
             var now = clock.Elapsed.TotalSeconds;
             for (var i = slice; i < clients.Length; i += step)

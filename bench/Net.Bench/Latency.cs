@@ -18,18 +18,26 @@ public static class Latency
     {
         var pairs = new[] { new CallPair(forwarderPort, relay: false), new CallPair(relayPort, relay: true) };
         var times = new[] { new double[samples], new double[samples] };
-        var warmup = Math.Min(200, samples / 5);
         var clock = Stopwatch.StartNew();
         var due = 0.0;
-        for (var i = -warmup; i < samples; i++)
+        var id = 0;
+        // Warmed up for a while as well as for a count, so both servers' code is fully compiled (tiered JIT) before anything counts.
+        var warmup = 0;
+        while (warmup < 200 || clock.Elapsed < TimeSpan.FromSeconds(1.5)) Round(-1 - warmup++);
+        for (var i = 0; i < samples; i++) Round(i);
+        foreach (var p in pairs) p.Stop();
+        return (Summarise(times[0]), Summarise(times[1]));
+
+        // One round trip through each server, the first of the two taking turns; kept when i is a sample's index.
+        void Round(int i)
         {
             for (var j = 0; j < pairs.Length; j++)
             {
                 var k = (i + j) & 1;
-                var t = pairs[k].RoundTrip(i + warmup, TimeSpan.FromSeconds(1));
+                var t = pairs[k].RoundTrip(id++, TimeSpan.FromSeconds(1));
                 if (i >= 0) times[k][i] = t;
             }
-            if (callsPerSecond == 0) continue;
+            if (callsPerSecond == 0) return;
             due += 1.0 / callsPerSecond;
             while (clock.Elapsed.TotalSeconds < due)
             {
@@ -37,8 +45,6 @@ public static class Latency
                 Thread.Sleep(1);
             }
         }
-        foreach (var p in pairs) p.Stop();
-        return (Summarise(times[0]), Summarise(times[1]));
     }
 
     private static Result Summarise(double[] times)

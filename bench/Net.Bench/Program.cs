@@ -43,7 +43,7 @@ Console.WriteLine("  (target: relay / forwarder <= 1.2)");
 Console.WriteLine();
 
 Table("Capacity at saturation: every player sends small stream updates faster than the server passes them on; counted: the updates\n"
-    + "that reach the other player (the relay without its per-client message limits, which cap a player at 120 a second); five rounds",
+    + $"that reach the other player (the relay without its per-client message limits, which cap a player at 120 a second); {(quick ? 1 : 5)} round(s)",
     (server, rooms, relay) => Saturation.Measure(server, rooms, relay, TimeSpan.FromSeconds(1), seconds), relayKind: "relay-unlimited", rounds: quick ? 1 : 5);
 Table("Capacity at a game's rates: every player streams 15 updates and makes 5 calls a second",
     (server, rooms, relay) => Capacity.Measure(server, rooms, relay, seconds, seconds), relayKind: "relay", rounds: 1);

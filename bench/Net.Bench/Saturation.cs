@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Net.Bench;
 
 /// <summary>
@@ -13,36 +11,12 @@ public static class Saturation
     /// <summary>Updates a client queues at each step: well over what a server forwards, and still one or two packets.</summary>
     private const int PerStep = 24;
 
-    public static Capacity.Result Measure(ServerProcess server, int rooms, bool relay, TimeSpan warmup, TimeSpan measured)
-    {
-        var clients = BenchRooms.Open(server.Port, rooms, relay);
-        var workers = Math.Min(6, clients.Length);
-        var stop = false;
-        var threads = new Thread[workers];
-        for (var w = 0; w < workers; w++)
-        {
-            var slice = w;
-            threads[w] = new Thread(() => Run(clients, slice, workers, ref stop));
-            threads[w].Start();
-        }
-        Thread.Sleep(warmup);
-        long Total() => clients.Sum(c => c.Streams);
-        var before = Total();
-        var cpuBefore = server.Cpu;
-        var sw = Stopwatch.StartNew();
-        Thread.Sleep(measured);
-        var received = Total() - before;
-        var cpu = server.Cpu - cpuBefore;
-        var elapsed = sw.Elapsed.TotalSeconds;
-        Volatile.Write(ref stop, true);
-        foreach (var t in threads) t.Join();
-        foreach (var c in clients) c.Stop();
-        return new Capacity.Result(received / elapsed, cpu.TotalSeconds / elapsed * 100);
-    }
+    public static Capacity.Result Measure(ServerProcess server, int rooms, bool relay, TimeSpan warmup, TimeSpan measured) =>
+        LoadRun.Measure(server, BenchRooms.Open(server.Port, rooms, relay), workers: 6, Run, c => c.Streams, warmup, measured);
 
-    private static void Run(BenchClient[] clients, int slice, int step, ref bool stop)
+    private static void Run(BenchClient[] clients, int slice, int step, CancellationToken stop)
     {
-        while (!Volatile.Read(ref stop))
+        while (!stop.IsCancellationRequested)
         {
             for (var i = slice; i < clients.Length; i += step)
             {

@@ -36,6 +36,8 @@ public sealed class RelayServer : INetEventListener, IRelayOutput, IDisposable
             AutoRecycle = true,
             UnsyncedEvents = true,
             DisconnectTimeout = _options.DisconnectTimeoutMs,
+            // Every client answers each ping: a live, idle one is heard several times within the time-out.
+            PingInterval = Math.Clamp(_options.DisconnectTimeoutMs / 4, 50, 1000),
             MaxFragmentsCount = 64,
         };
     }
