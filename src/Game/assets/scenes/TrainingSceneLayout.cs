@@ -30,8 +30,8 @@ public static class TrainingSceneLayout
         camera.FogStart = 45f;
         camera.FogEnd = 160f;
         var follow = cameraObject.AddComponent<FollowCamera>();
-        follow.Offset = new Vector3(1.1f, 2.4f, -7.5f);
-        follow.LookOffset = new Vector3(0f, -0.2f, 0f);
+        follow.Offset = new Vector3(1.3f, 4.0f, -8.5f);
+        follow.LookOffset = new Vector3(0f, -1.0f, 0f);
 
         var start = world.CreateObject("StartPos");
         start.Transform.Position = TrainingArena.StartPoint;
