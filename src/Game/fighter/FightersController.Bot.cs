@@ -119,7 +119,7 @@ public sealed partial class FightersController
         if (BotBusy) return;
         m_animator.SetBool("Gard", true);
         Send("RPC_ShiledOn");
-        Invoke(nameof(BOT_ShiledOff), GameRandom.Range(m_Random, BOT_GUARD_MIN, BOT_GUARD_MAX));
+        CallAfter(nameof(BOT_ShiledOff), GameRandom.Range(m_Random, BOT_GUARD_MIN, BOT_GUARD_MAX));
     }
 
     private void BOT_ShiledOff()

@@ -21,7 +21,7 @@ public sealed partial class FightersController
     /// </summary>
     private bool DecidesHits => m_Ene || (m_Enemy != null && m_Enemy.m_Bot) || m_FighterType == FITERS_TYPE.BOT;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEntered(Collider other)
     {
         if (m_Enemy == null || m_NoDamege || m_GameOver) return;
         if (!DecidesHits) return;
@@ -30,7 +30,7 @@ public sealed partial class FightersController
         {
             // One opening of a collider lands one hit.
             other.Enabled = false;
-            m_View.RPC("RPC_AttackColEnable", RpcTarget.All, other.GameObject.Layer);
+            m_View.RPC("RPC_AttackColEnable", RpcTarget.All, other.SceneObject.Layer);
         }
         else if (m_GardFrame)
         {
@@ -84,7 +84,7 @@ public sealed partial class FightersController
         Lunge(m_Force, KNOCK_BACK_TIME, m_Enemy.m_plBodyTra.Forward);
         ChainReset();
         m_View.RPC("RPC_Damege", RpcTarget.All, m_Enemy.m_ATK);
-        Invoke(nameof(PUB_ANM_BigDamegeEnd), BIG_HIT_GUARD_TIME);
+        CallAfter(nameof(PUB_ANM_BigDamegeEnd), BIG_HIT_GUARD_TIME);
     }
 
     public void PUB_ANM_BigDamegeEnd() => m_NoDamege = false;

@@ -105,7 +105,7 @@ public sealed partial class FightersController
     {
         m_Skill2Col.Enabled = true;
         // The area spreads from nothing to its authored shape.
-        if (grow) m_Skill2Col.Transform.DOScale(1f, SKILL2_GROW_TIME).Release();
+        if (grow) m_Skill2Col.Transform.ScaleTo(1f, SKILL2_GROW_TIME).Release();
         m_audio.PlayOneShot(m_Skil2SE);
         m_Skil2EF.Play();
     }
@@ -119,7 +119,7 @@ public sealed partial class FightersController
     /// <summary>Back to nothing, with any growth still running stopped, so the next use starts from zero.</summary>
     private void ResetGrowingArea()
     {
-        m_Skill2Col.Transform.DOKill();
+        m_Skill2Col.Transform.StopTweens();
         m_Skill2Col.Transform.LocalScale = Vector3.Zero;
     }
 }

@@ -44,7 +44,7 @@ public sealed partial class FightersController : Component
     internal ParticleSystem m_Skil2EF = null!;
     internal ParticleSystem m_FinishEF = null!;
     internal ParticleSystem m_HitEF = null!;
-    internal GameObject m_GardEF = null!;
+    internal SceneObject m_GardEF = null!;
     internal ParticleSystem m_ShiledHitEF = null!;
     internal ParticleSystem m_ShiledBrakeEF = null!;
     internal Image? m_VitFrame;
@@ -55,16 +55,16 @@ public sealed partial class FightersController : Component
     internal Material? m_Skil1RadyMat;
     internal Material? m_Skil2OkMat;
     internal Material? m_Skil2RadyMat;
-    internal GameObject? m_AttackBtn;
-    internal GameObject? m_VItBtn;
-    internal GameObject? m_RollBtn;
-    internal GameObject? m_Skil1Btn;
-    internal GameObject? m_Skil2Btn;
+    internal SceneObject? m_AttackBtn;
+    internal SceneObject? m_VItBtn;
+    internal SceneObject? m_RollBtn;
+    internal SceneObject? m_Skil1Btn;
+    internal SceneObject? m_Skil2Btn;
     internal float m_VitTimer;
     internal float m_RunTimer;
     internal float m_Skil1Timer;
     internal float m_Skil2Timer;
-    internal GameObject[] m_JoyDirectLight = Array.Empty<GameObject>();
+    internal SceneObject[] m_JoyDirectLight = Array.Empty<SceneObject>();
     internal Joystick? m_Joystick;
     internal int m_joy_direct;
     internal readonly bool[,] m_directFlag;
@@ -149,7 +149,7 @@ public sealed partial class FightersController : Component
     /// <summary>The fighter that opposes this one on this device, once set up.</summary>
     public FightersController? Enemy => m_Enemy;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         m_CharCtr = GetComponent<CharacterController>()!;
         m_audio = GetComponent<AudioSource>()!;
@@ -183,7 +183,7 @@ public sealed partial class FightersController : Component
     }
 
     /// <summary>First set-up of the device's own fighter: gauges, stick, bar, saved-level parameters; settles tags on all copies.</summary>
-    public void PUB_SetUp(Image Vit, Image Run, Image Skil1, Image Skil2, GameObject[] joyStick, Joystick joyCon, Slider HPbar,
+    public void PUB_SetUp(Image Vit, Image Run, Image Skil1, Image Skil2, SceneObject[] joyStick, Joystick joyCon, Slider HPbar,
         GamePlayManager? mng, CharcterParametarManager chmng)
     {
         m_VitFrame = Vit;
@@ -191,7 +191,7 @@ public sealed partial class FightersController : Component
         m_Skil1Frame = Skil1;
         m_Skil2Frame = Skil2;
         m_Joystick = joyCon;
-        m_JoyDirectLight = new GameObject[4];
+        m_JoyDirectLight = new SceneObject[4];
         for (var i = 0; i < 4; i++) m_JoyDirectLight[i] = joyStick[i];
         m_HPbar = HPbar;
         if (mng != null) m_Mng = mng;
@@ -203,7 +203,7 @@ public sealed partial class FightersController : Component
     }
 
     /// <summary>Keeps the visible bodies of the five buttons, which pulse when pressed.</summary>
-    public void PUB_BtnSetUp(GameObject atk, GameObject vit, GameObject roll, GameObject skil1, GameObject skil2)
+    public void PUB_BtnSetUp(SceneObject atk, SceneObject vit, SceneObject roll, SceneObject skil1, SceneObject skil2)
     {
         m_AttackBtn = atk;
         m_VItBtn = vit;
@@ -254,7 +254,7 @@ public sealed partial class FightersController : Component
         m_DamegeTag = slot1 ? TAG_HIT02 : TAG_HIT01;
     }
 
-    protected override void FixedUpdate()
+    protected override void OnFixedStep()
     {
         if (!m_SetUpOk || m_GameOver) return;
         if (m_FighterType == FITERS_TYPE.BOT) TrainingBotControl();
@@ -313,9 +313,9 @@ public sealed partial class FightersController : Component
 
     private void SetHitTags(string tag)
     {
-        for (var i = 0; i < m_AtkCol.Length; i++) m_AtkCol[i].GameObject.Tag = tag;
-        m_Skill1Col.GameObject.Tag = tag;
-        m_Skill2Col.GameObject.Tag = tag;
+        for (var i = 0; i < m_AtkCol.Length; i++) m_AtkCol[i].SceneObject.Tag = tag;
+        m_Skill1Col.SceneObject.Tag = tag;
+        m_Skill2Col.SceneObject.Tag = tag;
     }
 
     /// <summary>Closes every attack and skill collider; the growing skill-2 areas go back to nothing.</summary>

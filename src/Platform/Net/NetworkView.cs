@@ -8,7 +8,7 @@ namespace Platform.Net;
 /// named remote calls to all copies, and the stream of its observed components.
 /// </summary>
 /// <remarks>
-/// Objects created through <see cref="INetworkService.Instantiate"/> get their number and owner
+/// Objects created through <see cref="INetworkService.Spawn"/> get their number and owner
 /// from the service. A view laid out in a scene is a scene view: owned by the room's master; its
 /// number is set in the layout, or given in creation order when left at 0 (the same on every
 /// device that lays out the same scene).
@@ -23,10 +23,10 @@ public sealed class NetworkView : Component
     /// <summary>The object's number, the same on every device of the room.</summary>
     public int ViewId { get; set; }
 
-    /// <summary>The creator's actor number; 0 for a scene view, which the room's master owns.</summary>
-    public int OwnerActorNumber { get; internal set; }
+    /// <summary>The creator's playerNumber number; 0 for a scene view, which the room's master owns.</summary>
+    public int OwnerNumber { get; internal set; }
 
-    public bool IsSceneView => OwnerActorNumber == 0;
+    public bool IsSceneView => OwnerNumber == 0;
 
     /// <summary>This device created the object (through the service); it stays the owner for the object's life.</summary>
     internal bool CreatedHere { get; set; }
@@ -38,7 +38,7 @@ public sealed class NetworkView : Component
     public bool IsMine => _client?.IsMine(this) ?? true;
 
     /// <summary>The owning player when it is in the room.</summary>
-    public Player? Owner => _client?.OwnerOf(this);
+    public RoomPlayer? Owner => _client?.OwnerOf(this);
 
     /// <summary>Components streamed by this view, in order. Left empty, every <see cref="INetworkObservable"/> on the object is observed.</summary>
     public List<Component> ObservedComponents { get; } = new();
@@ -51,7 +51,7 @@ public sealed class NetworkView : Component
             // Gathered once: a view with nothing to observe is asked on every tick.
             if (_observedGathered || ObservedComponents.Count > 0) return ObservedComponents;
             _observedGathered = true;
-            var components = GameObject.Components;
+            var components = SceneObject.Components;
             for (var i = 0; i < components.Count; i++)
                 if (components[i] is INetworkObservable) ObservedComponents.Add(components[i]);
             return ObservedComponents;
@@ -72,7 +72,7 @@ public sealed class NetworkView : Component
     /// <summary>Calls the operation <paramref name="methodName"/> with int arguments on every copy.</summary>
     public void RPC(string methodName, RpcTarget target, params int[] args) => Send(methodName, target, args);
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         _client = World.Services.TryGet<INetworkService>() as NetworkClient;
         _client?.Register(this);
@@ -111,17 +111,17 @@ public sealed class NetworkView : Component
     private void Send(string methodName, RpcTarget target, ReadOnlySpan<int> args)
     {
         if (target == RpcTarget.All && !Run(methodName, args))
-            Log.Error($"No operation {methodName} taking {args.Length} int argument(s) on {GameObject.Name}.");
+            Log.Error($"No operation {methodName} taking {args.Length} int argument(s) on {SceneObject.Name}.");
         _client?.SendRpc(this, methodName, args);
     }
 
     // With the cache on, the receivers are the object's components as they were at the first call.
     private IReadOnlyList<Component> Receivers()
     {
-        if (_client is not { UseRpcReceiverCache: true }) return GameObject.Components;
+        if (_client is not { UseRpcReceiverCache: true }) return SceneObject.Components;
         if (!_receiversCached)
         {
-            _receivers.AddRange(GameObject.Components);
+            _receivers.AddRange(SceneObject.Components);
             _receiversCached = true;
         }
         return _receivers;

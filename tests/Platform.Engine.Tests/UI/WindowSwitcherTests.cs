@@ -17,15 +17,15 @@ public class WindowSwitcherTests
         Assert.Equal(["awake", "enable", "open"], ranking.Events); // the window's own components wake first
         switcher.Close("Ranking");
         switcher.Open("Ranking");
-        ranking.GameObject.SetActive(false); // turned off and on directly, not through the switcher
-        ranking.GameObject.SetActive(true);
+        ranking.SceneObject.SetActive(false); // turned off and on directly, not through the switcher
+        ranking.SceneObject.SetActive(true);
         switcher.Open("Ranking"); // already on: not turning on
         Assert.Equal(3, ranking.Opens);
         Assert.True(switcher.IsOpen("Ranking"));
         Assert.False(switcher.IsOpen("Shop"));
 
-        ui.Canvas.GameObject.SetActive(false); // the whole screen comes back
-        ui.Canvas.GameObject.SetActive(true);
+        ui.Canvas.SceneObject.SetActive(false); // the whole screen comes back
+        ui.Canvas.SceneObject.SetActive(true);
         Assert.Equal(4, ranking.Opens);
         Assert.Equal(0, shop.Opens);
 
@@ -46,9 +46,9 @@ public class WindowSwitcherTests
             switcher = ui.World.CreateUiObject("Windows", ui.Canvas.Transform).AddComponent<WindowSwitcher>();
             notice = ui.World.CreateUiObject("Notice", switcher.Transform).AddComponent<WindowProbe>();
             loading = ui.World.CreateUiObject("Loading", ui.Canvas.Transform).AddComponent<WindowProbe>();
-            loading.GameObject.SetActive(false);
+            loading.SceneObject.SetActive(false);
         }
-        switcher.Register("Loading", loading.GameObject);
+        switcher.Register("Loading", loading.SceneObject);
         Assert.Equal(0, notice.Opens);
 
         switcher.Close("Notice");

@@ -4,7 +4,7 @@ using Platform.Net;
 namespace Platform.Net.Tests.Net;
 
 /// <summary>A networked test object's behaviour: records the calls it runs and every event its device gets.</summary>
-public sealed class Probe : Component, IConnectionCallbacks, IMatchmakingCallbacks, IInRoomCallbacks
+public sealed class Probe : Component, IConnectionEvents, IMatchmakingEvents, IRoomEvents
 {
     public List<string> Calls { get; } = new();
 

@@ -37,7 +37,7 @@ public sealed class RelayTests : IDisposable
     {
         var d = new Device(w => new NetworkClient(w, new NetworkSettings { Port = port ?? _relay.Port, ConnectTimeoutMs = 1000 }), version);
         _devices.Add(d);
-        d.Net.ConnectUsingSettings();
+        d.Net.ConnectToRelay();
         WaitFor(() => d.Events.Lines.Count > 0);
         return d;
     }
@@ -58,8 +58,8 @@ public sealed class RelayTests : IDisposable
     private Device Match(string version = "1.0")
     {
         var d = Connect(version);
-        d.Net.JoinRandomRoom();
-        WaitFor(() => d.Net.InRoom || d.Events.Has("join failed 1"));
+        d.Net.JoinRandomOpenRoom();
+        WaitFor(() => d.Net.InRoom || d.Events.Has("join failed NoOpenRoom"));
         if (!d.Net.InRoom)
         {
             d.Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
@@ -77,10 +77,10 @@ public sealed class RelayTests : IDisposable
         WaitFor(() => a.Events.Has("entered 2"));
         var c = Match();
 
-        Assert.Equal(new[] { "connected", "join failed 1", "created", "joined", "entered 2" }, a.Events.Lines);
-        Assert.Equal((1, 2), (a.Net.LocalPlayer.ActorNumber, b.Net.LocalPlayer.ActorNumber));
+        Assert.Equal(new[] { "connected", "join failed NoOpenRoom", "created", "joined", "entered 2" }, a.Events.Lines);
+        Assert.Equal((1, 2), (a.Net.LocalPlayer.PlayerNumber, b.Net.LocalPlayer.PlayerNumber));
         Assert.Equal(a.Net.CurrentRoom!.Name, b.Net.CurrentRoom!.Name);
-        Assert.Equal(1, c.Net.LocalPlayer.ActorNumber);
+        Assert.Equal(1, c.Net.LocalPlayer.PlayerNumber);
         Assert.NotEqual(a.Net.CurrentRoom!.Name, c.Net.CurrentRoom!.Name);
     }
 
@@ -91,17 +91,17 @@ public sealed class RelayTests : IDisposable
         var b = Match("2.0");
 
         Assert.NotEqual(a.Net.CurrentRoom!.Name, b.Net.CurrentRoom!.Name);
-        Assert.Equal(1, b.Net.LocalPlayer.ActorNumber);
+        Assert.Equal(1, b.Net.LocalPlayer.PlayerNumber);
     }
 
     [Fact]
     public void Properties_calls_and_streams_cross_the_relay()
     {
         var a = Match();
-        a.Net.LocalPlayer.SetCustomProperties(new PropertyTable { ["i"] = 4 });
-        a.Net.LocalPlayer.SetCustomProperties(new PropertyTable { ["l"] = 9 });
+        a.Net.LocalPlayer.SetProperties(new PropertyTable { ["i"] = 4 });
+        a.Net.LocalPlayer.SetProperties(new PropertyTable { ["l"] = 9 });
         var b = Match();
-        var cube = a.Net.Instantiate("Cube", Vector3.Zero, Quaternion.Identity);
+        var cube = a.Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity);
         var view = cube.GetComponent<NetworkView>()!;
         for (var i = 0; i < 20; i++) view.RPC("RPC_Hit", RpcTarget.All, i);
         cube.Transform.Position = new Vector3(3, 0, 4);
@@ -110,9 +110,9 @@ public sealed class RelayTests : IDisposable
         var copy = b.World.FindObjectOfType<Probe>()!;
         Assert.Equal(Enumerable.Range(0, 20).Select(i => $"Hit {i}"), copy.Calls);
         Assert.Equal(20, cube.GetComponent<Probe>()!.Calls.Count);
-        var other = Assert.Single(b.Net.PlayerListOthers);
-        Assert.Equal(4, other.CustomProperties["i"]);
-        Assert.Equal(9, other.CustomProperties["l"]);
+        var other = Assert.Single(b.Net.OtherPlayers);
+        Assert.Equal(4, other.Properties["i"]);
+        Assert.Equal(9, other.Properties["l"]);
     }
 
     [Fact]
@@ -124,9 +124,9 @@ public sealed class RelayTests : IDisposable
         a.Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
         WaitFor(() => a.Net.InRoom);
         var b = Connect(port: lossy.Port);
-        b.Net.JoinRandomRoom();
+        b.Net.JoinRandomOpenRoom();
         WaitFor(() => b.Net.InRoom);
-        var view = a.Net.Instantiate("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!;
+        var view = a.Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!;
         for (var i = 0; i < 100; i++) view.RPC("RPC_Hit", RpcTarget.Others, i);
 
         WaitFor(() => b.World.FindObjectOfType<Probe>()?.Calls.Count == 100, rounds: 10000);
@@ -156,8 +156,8 @@ public sealed class RelayTests : IDisposable
 
         var d = Connect(port: port);
 
-        Assert.Equal("disconnected ConnectionFailed", Assert.Single(d.Events.Lines));
-        Assert.Equal(ClientState.Disconnected, d.Net.State);
+        Assert.Equal("disconnected CouldNotConnect", Assert.Single(d.Events.Lines));
+        Assert.Equal(ConnectionStage.Disconnected, d.Net.State);
     }
 
     [Fact]
@@ -165,7 +165,7 @@ public sealed class RelayTests : IDisposable
     {
         var a = Match();
         var b = Match();
-        var view = a.Net.Instantiate("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!;
+        var view = a.Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!;
         WaitFor(() => b.World.FindObjectOfType<Probe>() != null);
 
         var random = new Random(1234);

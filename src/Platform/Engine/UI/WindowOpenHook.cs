@@ -19,7 +19,7 @@ public sealed class WindowOpenHook : Component
     internal WindowOpenHook(bool alreadyOpen) => _skipNextEnable = alreadyOpen;
 
     /// <summary>Adds a hook to <paramref name="window"/> unless it has one.</summary>
-    public static void AddTo(GameObject window)
+    public static void AddTo(SceneObject window)
     {
         if (window.GetComponent<WindowOpenHook>() == null) window.AddComponent(new WindowOpenHook(window.ActiveInHierarchy));
     }
@@ -31,7 +31,7 @@ public sealed class WindowOpenHook : Component
             _skipNextEnable = false;
             return;
         }
-        var components = GameObject.Components;
+        var components = SceneObject.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is IWindowOpenHandler handler && components[i].IsActiveAndEnabled) handler.OnWindowOpen();
     }
