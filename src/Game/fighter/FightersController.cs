@@ -240,6 +240,7 @@ public sealed partial class FightersController : Component
     }
 
     /// <summary>Settles this copy's slot tag and the hit tags of its colliders.</summary>
+    [RemoteCall]
     private void RPC_TagSetUp()
     {
         if (!CompareTag(TAG_PLAYER01) && !CompareTag(TAG_PLAYER02))
