@@ -1,10 +1,11 @@
 using Game.data;
+using Game.fighter;
 using Platform.Engine.Core;
 
 namespace Game.battle;
 
 /// <summary>The battle scene's manager: the part the fighters report to.</summary>
-public partial class GamePlayManager : Component
+public partial class GamePlayManager : Component, IBattleReferee
 {
     /// <summary>The last result reported was a win.</summary>
     public bool m_win;

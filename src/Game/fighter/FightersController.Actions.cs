@@ -164,6 +164,7 @@ public sealed partial class FightersController
 
     // ---- remote calls ---------------------------------------------------------------------
 
+    [RemoteCall]
     private void RPC_AttackStart(int idx)
     {
         if (!IsAttackStep(idx)) return;
@@ -173,18 +174,22 @@ public sealed partial class FightersController
         if (idx + 1 == m_AtkEF.Length) m_FinishEF.Play();
     }
 
+    [RemoteCall]
     private void RPC_AttackEnd(int idx)
     {
         if (IsAttackStep(idx)) m_AtkCol[idx].Enabled = false;
     }
 
+    [RemoteCall]
     private void RPC_FinishAttackEnd(int idx)
     {
         if (IsAttackStep(idx)) m_AtkCol[idx].Enabled = false;
     }
 
+    [RemoteCall]
     private void RPC_Waite() => DisableAttackColliders();
 
+    [RemoteCall]
     private void RPC_ShiledOn()
     {
         m_GardFrame = true;
@@ -194,6 +199,7 @@ public sealed partial class FightersController
         ChainReset();
     }
 
+    [RemoteCall]
     private void RPC_ShiledOff()
     {
         m_GardEF.SetActive(false);
@@ -202,10 +208,13 @@ public sealed partial class FightersController
         m_ActionFrame = false;
     }
 
+    [RemoteCall]
     private void RPC_Rollanim() => m_animator.Play("Roll", 0, 0f);
 
+    [RemoteCall]
     private void RPC_Skill1anim() => m_animator.Play("Skil1", 0, 0f);
 
+    [RemoteCall]
     private void RPC_Skill2anim() => m_animator.Play("Skil2", 0, 0f);
 
     // ---- helpers --------------------------------------------------------------------------
