@@ -38,9 +38,9 @@ public static class TrainingHud
         var main = UiKit.Canvas(world, "Canvas", 0);
         main.SceneObject.AddComponent<AudioSource>();
         var clicks = main.SceneObject.AddComponent<ClickOnSoundEffect>();
-        clicks.m_ClickSE = new SoundClip("click") { Waveform = Waveform.Triangle, StartFrequency = 1200f, EndFrequency = 900f, Duration = 0.06f, Volume = 0.5f };
-        clicks.m_ClickSE2 = new SoundClip("click-answer") { Waveform = Waveform.Triangle, StartFrequency = 700f, EndFrequency = 1100f, Duration = 0.1f, Volume = 0.5f };
-        clicks.m_ClickSE3 = new SoundClip("click-setting") { Waveform = Waveform.Sine, StartFrequency = 1500f, EndFrequency = 1300f, Duration = 0.08f, Volume = 0.45f };
+        clicks.m_ClickSE = UiSounds.Click();
+        clicks.m_ClickSE2 = UiSounds.ClickAnswer();
+        clicks.m_ClickSE3 = UiSounds.ClickSetting();
         m.m_Canvas = main.RectTransform;
         m.m_MainCanvas = main.SceneObject.AddComponent<CanvasGroup>();
         var root = main.Transform;
