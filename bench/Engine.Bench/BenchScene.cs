@@ -36,9 +36,9 @@ public static class BenchScene
                 go.Transform.Position = new Vector3(random.NextSingle() * 30f - 15f, 0.5f, random.NextSingle() * 30f - 15f);
                 var material = new Material("Prop" + i, new Color(random.NextSingle(), random.NextSingle(), random.NextSingle()));
                 var renderer = go.AddComponent(new MeshRenderer { Shape = (PrimitiveShape)(i % 5), Material = material });
-                go.Transform.DOScale(1.3f, 0.5f + random.NextSingle()).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+                go.Transform.ScaleTo(1.3f, 0.5f + random.NextSingle()).Repeat(-1, LoopType.Yoyo).WithEase(Ease.InOutSine);
                 world.Tweens.To(() => material.Color, c => material.Color = c, Color.White, 0.8f + random.NextSingle())
-                    .SetLoops(-1, LoopType.Yoyo).SetTarget(renderer);
+                    .Repeat(-1, LoopType.Yoyo).OwnedBy(renderer);
                 tweens += 2;
                 if (i % 2 == 0)
                 {
@@ -47,8 +47,8 @@ public static class BenchScene
                 }
                 else
                 {
-                    go.Transform.DOLocalRotate(new Vector3(0f, 180f, 0f), 1f + random.NextSingle()).SetLoops(-1, LoopType.Incremental)
-                        .SetEase(Ease.Linear);
+                    go.Transform.RotateLocalTo(new Vector3(0f, 180f, 0f), 1f + random.NextSingle()).Repeat(-1, LoopType.Incremental)
+                        .WithEase(Ease.Linear);
                     tweens++;
                 }
             }

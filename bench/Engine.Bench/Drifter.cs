@@ -12,7 +12,7 @@ public sealed class Drifter : Component
 
     public float TurnSpeed { get; set; }
 
-    protected override void FixedUpdate()
+    protected override void OnFixedStep()
     {
         var p = Transform.Position + Velocity * Time.DeltaTime;
         var v = Velocity;

@@ -15,9 +15,9 @@ public sealed class FigureDriver : Component
 
     public int AttackEnds { get; private set; }
 
-    protected override void Awake() => _animator = GetComponent<Animator>()!;
+    protected override void OnCreated() => _animator = GetComponent<Animator>()!;
 
-    protected override void FixedUpdate()
+    protected override void OnFixedStep()
     {
         _steps++;
         var cycle = (_steps + Phase) % 150;

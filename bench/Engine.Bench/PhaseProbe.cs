@@ -23,7 +23,7 @@ public sealed class PhaseProbe : Component
     /// <summary>Called by the harness just before each tick.</summary>
     public void BeginFrame() => FixedStepsThisFrame = 0;
 
-    protected override void FixedUpdate()
+    protected override void OnFixedStep()
     {
         if (FixedStepsThisFrame++ > 0) return;
         FixedStartBytes = GC.GetAllocatedBytesForCurrentThread();

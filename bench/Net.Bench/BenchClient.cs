@@ -29,7 +29,7 @@ public sealed class BenchClient
     private long _streams;
 
     /// <param name="onCall">Runs on the stepping thread for each call that arrives, with its argument.</param>
-    public BenchClient(int port, bool relay, int actor, Action<BenchClient, int>? onCall = null)
+    public BenchClient(int port, bool relay, int playerNumber, Action<BenchClient, int>? onCall = null)
     {
         Relay = relay;
         Manager = new NetManager(_listener) { ChannelsCount = 2, IPv6Enabled = false, AutoRecycle = true };
@@ -46,7 +46,7 @@ public sealed class BenchClient
         var version = Encoding.UTF8.GetBytes("bench");
         var hello = new byte[] { 0x41, 0x46, 0x52, 0x31, 1, (byte)version.Length }.Concat(version).ToArray();
         Peer = Manager.Connect(new IPEndPoint(IPAddress.Loopback, port), hello);
-        ViewId = actor * 1000 + 1;
+        ViewId = playerNumber * 1000 + 1;
         // A call with one int argument, and a fighter's stream update (position, rotation, four animator values).
         _rpc = Message(7, w => { w.AddRange(Int(ViewId)); w.Add(8); w.AddRange("RPC_Ping"u8.ToArray()); w.Add(1); w.AddRange(Int(0)); });
         _stream = Message(8, w =>
@@ -102,7 +102,7 @@ public sealed class BenchClient
         Send(create ? new byte[] { 2, 0, 2, 3 } : new byte[] { 1 }, stream: false);
     }
 
-    public void Instantiate()
+    public void Spawn()
     {
         if (!Relay) return;
         Send(Message(6, w =>

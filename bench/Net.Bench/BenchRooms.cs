@@ -9,20 +9,20 @@ public static class BenchRooms
     public static BenchClient[] Open(int port, int rooms, bool relay)
     {
         var clients = new BenchClient[rooms * 2];
-        for (var i = 0; i < clients.Length; i++) clients[i] = new BenchClient(port, relay, actor: i % 2 + 1);
+        for (var i = 0; i < clients.Length; i++) clients[i] = new BenchClient(port, relay, playerNumber: i % 2 + 1);
         StepUntil(clients, () => clients.All(c => c.Connected));
         if (!relay) return clients;
-        // Creators first; each joiner once the rooms exist (a joiner takes any open room, actor 2 in it).
+        // Creators first; each joiner once the rooms exist (a joiner takes any open room, playerNumber 2 in it).
         for (var i = 0; i < clients.Length; i += 2)
         {
             clients[i].CreateOrJoin(create: true);
-            clients[i].Instantiate();
+            clients[i].Spawn();
         }
         StepUntil(clients, () => Enumerable.Range(0, rooms).All(r => clients[2 * r].Received >= 2));
         for (var i = 1; i < clients.Length; i += 2)
         {
             clients[i].CreateOrJoin(create: false);
-            clients[i].Instantiate();
+            clients[i].Spawn();
         }
         // Creators: welcome, joined, entered, the other's object; joiners: welcome, joined, the other's object.
         StepUntil(clients, () => Enumerable.Range(0, clients.Length).All(i => clients[i].Received >= (i % 2 == 0 ? 4 : 3)));

@@ -11,19 +11,19 @@ public sealed class CallPair
 
     public CallPair(int port, bool relay)
     {
-        _b = new BenchClient(port, relay, actor: 2, static (self, arg) => self.SendRpc(arg));
+        _b = new BenchClient(port, relay, playerNumber: 2, static (self, arg) => self.SendRpc(arg));
         // The forwarder pairs clients in the order they connect: B is in before A asks.
         BenchRooms.StepUntil(new[] { _b }, () => _b.Connected);
-        _a = new BenchClient(port, relay, actor: 1, (_, arg) => _answer = arg);
+        _a = new BenchClient(port, relay, playerNumber: 1, (_, arg) => _answer = arg);
         var both = new[] { _a, _b };
         BenchRooms.StepUntil(both, () => _a.Connected);
         if (relay)
         {
             _a.CreateOrJoin(create: true);
-            _a.Instantiate();
+            _a.Spawn();
             BenchRooms.StepUntil(both, () => _a.Received >= 2);
             _b.CreateOrJoin(create: false);
-            _b.Instantiate();
+            _b.Spawn();
             BenchRooms.StepUntil(both, () => _a.Received >= 4 && _b.Received >= 3);
         }
     }

@@ -30,15 +30,15 @@ public static class Traffic
                 return go;
             });
             nets[i] = new NetworkClient(worlds[i], new NetworkSettings { Port = port }) { AppVersion = "traffic" };
-            nets[i].ConnectUsingSettings();
+            nets[i].ConnectToRelay();
         }
         RunUntil(worlds, () => nets[0].IsConnected && nets[1].IsConnected);
         nets[0].CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
         RunUntil(worlds, () => nets[0].InRoom);
-        nets[1].JoinRandomRoom();
+        nets[1].JoinRandomOpenRoom();
         RunUntil(worlds, () => nets[1].InRoom);
-        var fighters = new GameObject[2];
-        for (var i = 0; i < 2; i++) fighters[i] = nets[i].Instantiate("Fighter", Vector3.Zero, Quaternion.Identity);
+        var fighters = new SceneObject[2];
+        for (var i = 0; i < 2; i++) fighters[i] = nets[i].Spawn("Fighter", Vector3.Zero, Quaternion.Identity);
         RunUntil(worlds, () => worlds[0].AllComponents.OfType<NetworkView>().Count() == 2 && worlds[1].AllComponents.OfType<NetworkView>().Count() == 2);
 
         var sent = nets[0].BytesSent;

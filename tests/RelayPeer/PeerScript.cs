@@ -11,7 +11,7 @@ namespace RelayPeer;
 /// prints, one line each, every event, the merged properties of the other player as they
 /// arrive, and each new pose of the other's object.
 /// </summary>
-public sealed class PeerScript : IConnectionCallbacks, IMatchmakingCallbacks, IInRoomCallbacks
+public sealed class PeerScript : IConnectionEvents, IMatchmakingEvents, IRoomEvents
 {
     /// <summary>Where this device's object is created and where it is then moved (the move reaches the other only through the stream).</summary>
     public static readonly Vector3 CreatedAt = new(1, 2, 3);
@@ -35,43 +35,43 @@ public sealed class PeerScript : IConnectionCallbacks, IMatchmakingCallbacks, II
         _out = output;
     }
 
-    public void OnConnectedToMaster()
+    public void OnConnectedToRelay()
     {
         _out.WriteLine("connected");
         _net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
     }
 
-    public void OnDisconnected(DisconnectCause cause) => _out.WriteLine($"disconnected {cause}");
+    public void OnDisconnectedFromRelay(ConnectionEndReason cause) => _out.WriteLine($"disconnected {cause}");
 
-    public void OnJoinRandomFailed(short returnCode, string message) => _out.WriteLine($"join failed {returnCode}");
+    public void OnRandomJoinFailed(MatchError error, string message) => _out.WriteLine($"join failed {error}");
 
-    public void OnCreatedRoom()
+    public void OnRoomCreated()
     {
     }
 
-    public void OnCreateRoomFailed(short returnCode, string message) => _out.WriteLine($"create failed {returnCode}");
+    public void OnRoomCreationFailed(MatchError error, string message) => _out.WriteLine($"create failed {error}");
 
-    public void OnJoinedRoom() => _out.WriteLine($"joined {_net.LocalPlayer.ActorNumber} {_net.CurrentRoom!.Name}");
+    public void OnRoomJoined() => _out.WriteLine($"joined {_net.LocalPlayer.PlayerNumber} {_net.CurrentRoom!.Name}");
 
-    public void OnPlayerEnteredRoom(Player newPlayer)
+    public void OnPlayerJoined(RoomPlayer newPlayer)
     {
-        _out.WriteLine($"entered {newPlayer.ActorNumber} {newPlayer.NickName}");
-        _net.LocalPlayer.SetCustomProperties(new PropertyTable { ["i"] = 3 });
-        _net.LocalPlayer.SetCustomProperties(new PropertyTable { ["l"] = 7 });
-        var mine = _net.Instantiate("Cube", CreatedAt, Quaternion.Identity);
+        _out.WriteLine($"entered {newPlayer.PlayerNumber} {newPlayer.DisplayName}");
+        _net.LocalPlayer.SetProperties(new PropertyTable { ["i"] = 3 });
+        _net.LocalPlayer.SetProperties(new PropertyTable { ["l"] = 7 });
+        var mine = _net.Spawn("Cube", CreatedAt, Quaternion.Identity);
         mine.Transform.Position = MovedTo;
         var view = mine.GetComponent<NetworkView>()!;
         for (var i = 0; i < _calls; i++) view.RPC("RPC_Hit", RpcTarget.Others, FirstCall + i);
     }
 
-    public void OnPlayerLeftRoom(Player otherPlayer) => _out.WriteLine($"left {otherPlayer.ActorNumber}");
+    public void OnPlayerLeft(RoomPlayer otherPlayer) => _out.WriteLine($"left {otherPlayer.PlayerNumber}");
 
-    public void OnPlayerPropertiesUpdate(Player targetPlayer, PropertyTable changedProps)
+    public void OnPlayerPropertiesChanged(RoomPlayer targetPlayer, PropertyTable changedProps)
     {
         if (targetPlayer.IsLocal) return;
-        var all = targetPlayer.CustomProperties.OrderBy(p => p.Key, StringComparer.Ordinal)
+        var all = targetPlayer.Properties.OrderBy(p => p.Key, StringComparer.Ordinal)
             .Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key}={p.Value}"));
-        _out.WriteLine($"props {targetPlayer.ActorNumber} {string.Join(",", all)}");
+        _out.WriteLine($"props {targetPlayer.PlayerNumber} {string.Join(",", all)}");
     }
 
     /// <summary>After each frame: prints where each copy of another's object now is, when that changed.</summary>
@@ -85,7 +85,7 @@ public sealed class PeerScript : IConnectionCallbacks, IMatchmakingCallbacks, II
             var pose = string.Create(CultureInfo.InvariantCulture, $"{p.X:F1} {p.Y:F1} {p.Z:F1}");
             if (_poses.TryGetValue(view.ViewId, out var last) && last == pose) continue;
             _poses[view.ViewId] = pose;
-            _out.WriteLine($"pose {view.OwnerActorNumber} {pose}");
+            _out.WriteLine($"pose {view.OwnerNumber} {pose}");
         }
     }
 }

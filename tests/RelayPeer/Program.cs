@@ -38,7 +38,7 @@ world.Prefabs.Register("Cube", static w =>
 var net = new NetworkClient(world, new NetworkSettings { Port = port, ConnectTimeoutMs = 30_000, DisconnectTimeoutMs = 30_000 })
 {
     AppVersion = "two-process",
-    NickName = "peer",
+    DisplayName = "peer",
 };
 var script = new PeerScript(net, world, calls, Console.Out);
 net.AddCallbackTarget(script);
@@ -52,7 +52,7 @@ new Thread(() =>
     inputClosed.Set();
 }) { IsBackground = true }.Start();
 
-net.ConnectUsingSettings();
+net.ConnectToRelay();
 var clock = Stopwatch.StartNew();
 var leftAt = -1;
 for (var frame = 1; clock.Elapsed < TimeSpan.FromMinutes(3); frame++)

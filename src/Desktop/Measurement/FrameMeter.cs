@@ -45,7 +45,7 @@ public sealed class FrameMeter : Component
         meter._ticks = new long[(int)Math.Ceiling(seconds * 4000)];
     }
 
-    protected override void LateUpdate()
+    protected override void OnLateUpdate()
     {
         if (_uncapped) Time.TargetFrameRate = 0;
         var now = Stopwatch.GetTimestamp();

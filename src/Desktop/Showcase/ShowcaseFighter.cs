@@ -30,7 +30,7 @@ public sealed class ShowcaseFighter : Component
     protected override void Start()
     {
         _animator = GetComponent<Animator>();
-        InvokeRepeating(nameof(Strike), 1f, StrikeInterval);
+        CallRepeatedly(nameof(Strike), 1f, StrikeInterval);
     }
 
     private void Strike() => _animator?.SetTrigger(ShowcaseMoves.StrikeTrigger);

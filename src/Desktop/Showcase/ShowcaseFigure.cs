@@ -11,7 +11,7 @@ namespace Desktop.Showcase;
 /// </summary>
 public static class ShowcaseFigure
 {
-    public static GameObject Build(World world, string name, Color body, Color trim)
+    public static SceneObject Build(World world, string name, Color body, Color trim)
     {
         var skin = new Material("Skin", new Color(0.93f, 0.76f, 0.62f));
         var suit = new Material("Suit", body);
@@ -63,7 +63,7 @@ public static class ShowcaseFigure
 
     private static void Part(World world, Transform bone, PrimitiveShape shape, Material material, Vector3 offset, Vector3 size)
     {
-        var part = world.CreateObject(bone.GameObject.Name + "Mesh", bone);
+        var part = world.CreateObject(bone.SceneObject.Name + "Mesh", bone);
         part.Transform.LocalPosition = offset;
         part.Transform.LocalScale = size;
         var renderer = part.AddComponent<MeshRenderer>();

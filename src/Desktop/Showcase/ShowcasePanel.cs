@@ -48,8 +48,8 @@ public sealed class ShowcasePanel : Component
         SpeedSlider.OnValueChanged.AddListener(OnSpeed);
         OnSpeed(SpeedSlider.Value);
         Panel.AnchoredPosition = new Vector2(HiddenX, Panel.AnchoredPosition.Y);
-        Panel.DOAnchorPosX(ShownX, 0.6f).SetDelay(0.2f).OnComplete(() => Log.Info(ShownMessage));
-        TickerText.DOAnchorPosX(-TickerText.SizeDelta.X, 6f).SetEase(Ease.Linear).SetLoops(-1);
+        Panel.MoveAnchorXTo(ShownX, 0.6f).After(0.2f).Then(() => Log.Info(ShownMessage));
+        TickerText.MoveAnchorXTo(-TickerText.SizeDelta.X, 6f).WithEase(Ease.Linear).Repeat(-1);
     }
 
     /// <summary>T opens the keyboard; what is typed into it is logged when Enter ends it. Enter outside it is logged too.</summary>
@@ -88,7 +88,7 @@ public sealed class ShowcasePanel : Component
         canvas.AddComponent<Canvas>();
 
         var panel = Rect(world, "Panel", canvas.Transform, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(ShownX, 40f), new Vector2(600f, 350f));
-        var background = panel.GameObject.AddComponent<Image>();
+        var background = panel.SceneObject.AddComponent<Image>();
         background.Color = new Color(0.08f, 0.1f, 0.16f, 0.86f);
         background.Shape = ImageShape.RoundedRectangle;
         background.CornerRadius = 24f;
@@ -101,12 +101,12 @@ public sealed class ShowcasePanel : Component
         var slider = SliderAt(world, panel, new Vector2(220f, -178f));
 
         var buttonRect = Rect(world, "Button", panel, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(300f, 90f));
-        var buttonImage = buttonRect.GameObject.AddComponent<Image>();
+        var buttonImage = buttonRect.SceneObject.AddComponent<Image>();
         buttonImage.Color = new Color(0.2f, 0.68f, 0.42f);
         buttonImage.Shape = ImageShape.RoundedRectangle;
         buttonImage.CornerRadius = 18f;
-        var button = buttonRect.GameObject.AddComponent<Button>();
-        buttonRect.GameObject.AddComponent<EventTrigger>();
+        var button = buttonRect.SceneObject.AddComponent<Button>();
+        buttonRect.SceneObject.AddComponent<EventTrigger>();
         var buttonLabel = Label(world, buttonRect, "Label", "Pressed 0", 34f, Vector2.Zero, Color.White);
         Stretch((RectTransform)buttonLabel.Transform);
         buttonLabel.Alignment = TextAnchor.MiddleCenter;
@@ -128,10 +128,10 @@ public sealed class ShowcasePanel : Component
     private static RectTransform Ticker(World world, RectTransform parent)
     {
         var box = Rect(world, "Ticker", parent, Vector2.Zero, Vector2.Zero, new Vector2(350f, 45f), new Vector2(220f, 60f));
-        var boxImage = box.GameObject.AddComponent<Image>();
+        var boxImage = box.SceneObject.AddComponent<Image>();
         boxImage.Color = new Color(0.16f, 0.19f, 0.27f);
         boxImage.RaycastTarget = false;
-        box.GameObject.AddComponent<RectMask>();
+        box.SceneObject.AddComponent<RectMask>();
         var line = Label(world, box, "Line", "Masked text scrolls by ・ マスクの中を流れる文字", 28f, new Vector2(220f, -14f), new Color(0.7f, 0.9f, 1f));
         line.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var rt = (RectTransform)line.Transform;
@@ -144,21 +144,21 @@ public sealed class ShowcasePanel : Component
         var root = Rect(world, "Slider", parent, new Vector2(0f, 1f), new Vector2(0f, 1f), topLeft, new Vector2(340f, 36f));
         var track = Rect(world, "Track", root, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         track.Pivot = new Vector2(0.5f, 0.5f);
-        var trackImage = track.GameObject.AddComponent<Image>();
+        var trackImage = track.SceneObject.AddComponent<Image>();
         trackImage.Color = new Color(0.25f, 0.28f, 0.35f);
         trackImage.Shape = ImageShape.RoundedRectangle;
         trackImage.CornerRadius = 18f;
         var fill = Rect(world, "Fill", root, Vector2.Zero, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-        var fillImage = fill.GameObject.AddComponent<Image>();
+        var fillImage = fill.SceneObject.AddComponent<Image>();
         fillImage.Color = new Color(0.98f, 0.72f, 0.2f);
         fillImage.Shape = ImageShape.RoundedRectangle;
         fillImage.CornerRadius = 18f;
         fillImage.RaycastTarget = false;
         var handle = Rect(world, "Handle", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(44f, 12f));
         handle.Pivot = new Vector2(0.5f, 0.5f);
-        var handleImage = handle.GameObject.AddComponent<Image>();
+        var handleImage = handle.SceneObject.AddComponent<Image>();
         handleImage.Shape = ImageShape.Circle;
-        var slider = root.GameObject.AddComponent<Slider>();
+        var slider = root.SceneObject.AddComponent<Slider>();
         slider.FillRect = fill;
         slider.HandleRect = handle;
         slider.TargetGraphic = handleImage;
@@ -171,7 +171,7 @@ public sealed class ShowcasePanel : Component
     private static Text Label(World world, RectTransform parent, string name, string content, float size, Vector2 topLeft, Color color)
     {
         var rt = Rect(world, name, parent, new Vector2(0f, 1f), new Vector2(0f, 1f), topLeft, new Vector2(560f, size * 1.3f));
-        var text = rt.GameObject.AddComponent<Text>();
+        var text = rt.SceneObject.AddComponent<Text>();
         text.Content = content;
         text.FontSize = size;
         text.Color = color;

@@ -33,7 +33,7 @@ public static class FighterAssets
     }
 
     /// <summary>A complete fighter: mover, sound, network view and streams, controller, animated body, colliders and effects.</summary>
-    public static GameObject Build(World world, FighterDesign d)
+    public static SceneObject Build(World world, FighterDesign d)
     {
         using var scope = world.Construct();
         var root = world.CreateObject(d.AssetName);
@@ -102,7 +102,7 @@ public static class FighterAssets
         var chest = new Vector3(0f, plan.HipHeight + plan.Spine + plan.Chest * 0.5f, 0.3f);
         fc.m_HitEF = FighterEffects.Make(world, bt, "HitEF", chest, FighterEffects.Hit, spread: 180f);
         fc.m_GardEF = FighterEffects.Make(world, bt, "GardEF", chest + new Vector3(0f, 0f, 0.4f), FighterEffects.Guard, spread: 180f,
-            radius: plan.Height * 0.35f).GameObject;
+            radius: plan.Height * 0.35f).SceneObject;
         fc.m_ShiledHitEF = FighterEffects.Make(world, bt, "ShiledHitEF", chest + new Vector3(0f, 0f, 0.6f), FighterEffects.GuardHit, spread: 70f);
         fc.m_ShiledBrakeEF = FighterEffects.Make(world, bt, "ShiledBrakeEF", chest, FighterEffects.GuardBreak, spread: 180f);
         fc.m_DamegeSE = FighterSounds.Make(FighterSounds.Damege);
@@ -118,7 +118,7 @@ public static class FighterAssets
     }
 
     /// <summary>The home scene's figure of a fighter: the animated body alone, with the "Fite" flourish.</summary>
-    public static GameObject BuildFigure(World world, FITERS_TYPE type)
+    public static SceneObject BuildFigure(World world, FITERS_TYPE type)
     {
         var d = FighterDesigns.Get(type);
         using var scope = world.Construct();
@@ -132,7 +132,7 @@ public static class FighterAssets
         return root;
     }
 
-    private static GameObject BuildBody(World world, Transform parent, FighterDesign d, bool events, out FighterSkin skin, out Animator animator)
+    private static SceneObject BuildBody(World world, Transform parent, FighterDesign d, bool events, out FighterSkin skin, out Animator animator)
     {
         var body = world.CreateObject("Body", parent);
         animator = body.AddComponent<Animator>();

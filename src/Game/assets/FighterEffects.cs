@@ -32,7 +32,7 @@ public static class FighterEffects
         if (look.Loop)
         {
             ps.Loop = true;
-            ps.PlayOnAwake = true;
+            ps.PlayOnCreate = true;
             ps.EmissionRate = look.Count * 3f;
             ps.EndSizeScale = 1.2f;
         }

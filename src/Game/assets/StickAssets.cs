@@ -18,7 +18,7 @@ public static class StickAssets
     public const float KNOB_SIZE = 140f;
 
     /// <summary>Builds the stick under <paramref name="canvas"/>; <paramref name="lights"/> are the forward-left, back-left, back-right and forward-right quarters.</summary>
-    public static FixedFloatingJoystick Build(World world, Transform canvas, out GameObject[] lights)
+    public static FixedFloatingJoystick Build(World world, Transform canvas, out SceneObject[] lights)
     {
         using var scope = world.Construct();
         var area = world.CreateUiObject("Joystick", canvas);
@@ -35,15 +35,15 @@ public static class StickAssets
         background.AnchoredPosition = HomePosition - AreaSize * 0.5f;
         var handle = Piece(world, background, "Handle", KNOB_SIZE, new Color(1f, 1f, 1f, 0.6f));
 
-        lights = new GameObject[4];
+        lights = new SceneObject[4];
         var quarter = BASE_SIZE * 0.3f;
         var corners = new[] { new Vector2(-quarter, quarter), new Vector2(-quarter, -quarter), new Vector2(quarter, -quarter), new Vector2(quarter, quarter) };
         for (var i = 0; i < 4; i++)
         {
             var light = Piece(world, background, "Light" + i, BASE_SIZE * 0.32f, new Color(0.4f, 0.9f, 1f, 0.7f));
             light.AnchoredPosition = corners[i];
-            light.GameObject.SetActive(false);
-            lights[i] = light.GameObject;
+            light.SceneObject.SetActive(false);
+            lights[i] = light.SceneObject;
         }
 
         var stick = area.AddComponent<FixedFloatingJoystick>();

@@ -27,31 +27,31 @@ public static class PlayerPropertiesExtensions
     /// <summary>The shared table each setter fills with its one key, sends, and empties.</summary>
     public static PropertyTable propsToSet => s_propsToSet ??= new PropertyTable();
 
-    public static int GetCharId(this Player player) => Math.Clamp(GetInt(player, CharIdKey, 0), 0, CHAR_ID_MAX);
+    public static int GetCharId(this RoomPlayer player) => Math.Clamp(GetInt(player, CharIdKey, 0), 0, CHAR_ID_MAX);
 
-    public static int GetCharLv(this Player player) => Math.Clamp(GetInt(player, CharLvKey, 1), CHAR_LV_MIN, CHAR_LV_MAX);
+    public static int GetCharLv(this RoomPlayer player) => Math.Clamp(GetInt(player, CharLvKey, 1), CHAR_LV_MIN, CHAR_LV_MAX);
 
-    public static int GetScore(this Player player) => GetInt(player, ScoreKey, 0);
+    public static int GetScore(this RoomPlayer player) => GetInt(player, ScoreKey, 0);
 
-    public static string GetMessage(this Player player) =>
-        player.CustomProperties.TryGetValue(MessageKey, out var v) && v is string s ? s : string.Empty;
+    public static string GetMessage(this RoomPlayer player) =>
+        player.Properties.TryGetValue(MessageKey, out var v) && v is string s ? s : string.Empty;
 
-    public static void SetCharId(this Player player, int id) => Set(player, CharIdKey, id);
+    public static void SetCharId(this RoomPlayer player, int id) => Set(player, CharIdKey, id);
 
-    public static void SetCharLv(this Player player, int lv) => Set(player, CharLvKey, lv);
+    public static void SetCharLv(this RoomPlayer player, int lv) => Set(player, CharLvKey, lv);
 
-    public static void SetScore(this Player player, int score) => Set(player, ScoreKey, score);
+    public static void SetScore(this RoomPlayer player, int score) => Set(player, ScoreKey, score);
 
-    public static void SetMessage(this Player player, string message) => Set(player, MessageKey, message);
+    public static void SetMessage(this RoomPlayer player, string message) => Set(player, MessageKey, message);
 
-    private static int GetInt(Player player, string key, int fallback) =>
-        player.CustomProperties.TryGetValue(key, out var v) && v is int i ? i : fallback;
+    private static int GetInt(RoomPlayer player, string key, int fallback) =>
+        player.Properties.TryGetValue(key, out var v) && v is int i ? i : fallback;
 
-    private static void Set(Player player, string key, object value)
+    private static void Set(RoomPlayer player, string key, object value)
     {
         var props = propsToSet;
         props[key] = value;
-        player.SetCustomProperties(props);
+        player.SetProperties(props);
         props.Clear();
     }
 }

@@ -10,7 +10,7 @@ public sealed class FightersAnimationEvent : Component
 {
     internal FightersController m_FightCon = null!;
 
-    protected override void Awake() => m_FightCon = Transform.Parent!.GetComponent<FightersController>()!;
+    protected override void OnCreated() => m_FightCon = Transform.Parent!.GetComponent<FightersController>()!;
 
     public void ANM_AttackStart() => m_FightCon.PUB_ANM_AttackStart();
     public void ANM_AttackEnd() => m_FightCon.PUB_ANM_AttackEnd();

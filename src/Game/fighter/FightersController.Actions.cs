@@ -60,7 +60,7 @@ public sealed partial class FightersController
 
     public void BTN_Skil2() => SkillButton(m_Skil2Btn, m_Skil2Frame, m_Skil2RadyMat, m_SkillReady2, "RPC_Skill2anim");
 
-    private void SkillButton(GameObject? button, Image? frame, Material? rechargeMat, Action ready, string call)
+    private void SkillButton(SceneObject? button, Image? frame, Material? rechargeMat, Action ready, string call)
     {
         Pulse(button, 1f, 1.3f, back: true);
         if (m_ActionFrame || m_DamegeFrame || m_GameOver || m_RollFrame) return;
@@ -70,7 +70,7 @@ public sealed partial class FightersController
         m_MoveFrame = false;
         frame.FillAmount = 0f;
         frame.Material = rechargeMat;
-        frame.DOFillAmount(1f, SKILL_RECHARGE).OnComplete(ready).Release();
+        frame.FillTo(1f, SKILL_RECHARGE).Then(ready).Release();
         Send(call);
     }
 
@@ -88,14 +88,14 @@ public sealed partial class FightersController
 
     /// <summary>Button feedback: from scale <paramref name="from"/> to <paramref name="to"/> in 0.1 s, and back to 1 after it when asked.</summary>
     /// <remarks>Presses come often, so the tweens are released for reuse: pressing allocates nothing.</remarks>
-    private static void Pulse(GameObject? body, float from, float to, bool back)
+    private static void Pulse(SceneObject? body, float from, float to, bool back)
     {
         if (body == null) return;
         var t = body.Transform;
-        t.DOKill();
+        t.StopTweens();
         t.LocalScale = new Vector3(from);
-        t.DOScale(to, 0.1f).Release();
-        if (back) t.DOScale(1f, 0.1f).SetDelay(0.1f).Release();
+        t.ScaleTo(to, 0.1f).Release();
+        if (back) t.ScaleTo(1f, 0.1f).After(0.1f).Release();
     }
 
     private static bool IsFull(Image? gauge) => gauge != null && gauge.FillAmount >= 1f;
@@ -164,6 +164,7 @@ public sealed partial class FightersController
 
     // ---- remote calls ---------------------------------------------------------------------
 
+    [RemoteCall]
     private void RPC_AttackStart(int idx)
     {
         if (!IsAttackStep(idx)) return;
@@ -173,18 +174,22 @@ public sealed partial class FightersController
         if (idx + 1 == m_AtkEF.Length) m_FinishEF.Play();
     }
 
+    [RemoteCall]
     private void RPC_AttackEnd(int idx)
     {
         if (IsAttackStep(idx)) m_AtkCol[idx].Enabled = false;
     }
 
+    [RemoteCall]
     private void RPC_FinishAttackEnd(int idx)
     {
         if (IsAttackStep(idx)) m_AtkCol[idx].Enabled = false;
     }
 
+    [RemoteCall]
     private void RPC_Waite() => DisableAttackColliders();
 
+    [RemoteCall]
     private void RPC_ShiledOn()
     {
         m_GardFrame = true;
@@ -194,6 +199,7 @@ public sealed partial class FightersController
         ChainReset();
     }
 
+    [RemoteCall]
     private void RPC_ShiledOff()
     {
         m_GardEF.SetActive(false);
@@ -202,10 +208,13 @@ public sealed partial class FightersController
         m_ActionFrame = false;
     }
 
+    [RemoteCall]
     private void RPC_Rollanim() => m_animator.Play("Roll", 0, 0f);
 
+    [RemoteCall]
     private void RPC_Skill1anim() => m_animator.Play("Skil1", 0, 0f);
 
+    [RemoteCall]
     private void RPC_Skill2anim() => m_animator.Play("Skil2", 0, 0f);
 
     // ---- helpers --------------------------------------------------------------------------

@@ -21,7 +21,7 @@ public sealed partial class FightersController
     /// </summary>
     private bool DecidesHits => m_Ene || (m_Enemy != null && m_Enemy.m_Bot) || m_FighterType == FITERS_TYPE.BOT;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEntered(Collider other)
     {
         if (m_Enemy == null || m_NoDamege || m_GameOver) return;
         if (!DecidesHits) return;
@@ -30,7 +30,7 @@ public sealed partial class FightersController
         {
             // One opening of a collider lands one hit.
             other.Enabled = false;
-            m_View.RPC("RPC_AttackColEnable", RpcTarget.All, other.GameObject.Layer);
+            m_View.RPC("RPC_AttackColEnable", RpcTarget.All, other.SceneObject.Layer);
         }
         else if (m_GardFrame)
         {
@@ -41,6 +41,7 @@ public sealed partial class FightersController
         // A roll without guard lets the blow pass and leaves the collider open.
     }
 
+    [RemoteCall]
     private void RPC_AttackColEnable(int l)
     {
         // A fallen fighter keeps its fall: a hit decided just before it fell changes nothing.
@@ -84,7 +85,7 @@ public sealed partial class FightersController
         Lunge(m_Force, KNOCK_BACK_TIME, m_Enemy.m_plBodyTra.Forward);
         ChainReset();
         m_View.RPC("RPC_Damege", RpcTarget.All, m_Enemy.m_ATK);
-        Invoke(nameof(PUB_ANM_BigDamegeEnd), BIG_HIT_GUARD_TIME);
+        CallAfter(nameof(PUB_ANM_BigDamegeEnd), BIG_HIT_GUARD_TIME);
     }
 
     public void PUB_ANM_BigDamegeEnd() => m_NoDamege = false;
@@ -99,6 +100,7 @@ public sealed partial class FightersController
         ChainReset();
     }
 
+    [RemoteCall]
     private void RPC_Damege(int damege)
     {
         if (m_FighterType == FITERS_TYPE.BOT)
@@ -129,6 +131,7 @@ public sealed partial class FightersController
     /// <summary>Attack minus defence, never below 4.</summary>
     internal static int DamegeLoss(int damege, int vit) => damege - vit >= MIN_DAMEGE ? damege - vit : MIN_DAMEGE;
 
+    [RemoteCall]
     private void RPC_AttackColShiledEnable()
     {
         if (m_VitFrame != null)
@@ -148,6 +151,7 @@ public sealed partial class FightersController
         }
     }
 
+    [RemoteCall]
     private void RPC_ShiledDamege()
     {
         if (m_Bot)
@@ -163,6 +167,7 @@ public sealed partial class FightersController
         m_ShiledHitEF.Play();
     }
 
+    [RemoteCall]
     private void RPC_ShiledBrake()
     {
         if (m_Bot)

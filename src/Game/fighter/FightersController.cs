@@ -44,7 +44,7 @@ public sealed partial class FightersController : Component
     internal ParticleSystem m_Skil2EF = null!;
     internal ParticleSystem m_FinishEF = null!;
     internal ParticleSystem m_HitEF = null!;
-    internal GameObject m_GardEF = null!;
+    internal SceneObject m_GardEF = null!;
     internal ParticleSystem m_ShiledHitEF = null!;
     internal ParticleSystem m_ShiledBrakeEF = null!;
     internal Image? m_VitFrame;
@@ -55,16 +55,16 @@ public sealed partial class FightersController : Component
     internal Material? m_Skil1RadyMat;
     internal Material? m_Skil2OkMat;
     internal Material? m_Skil2RadyMat;
-    internal GameObject? m_AttackBtn;
-    internal GameObject? m_VItBtn;
-    internal GameObject? m_RollBtn;
-    internal GameObject? m_Skil1Btn;
-    internal GameObject? m_Skil2Btn;
+    internal SceneObject? m_AttackBtn;
+    internal SceneObject? m_VItBtn;
+    internal SceneObject? m_RollBtn;
+    internal SceneObject? m_Skil1Btn;
+    internal SceneObject? m_Skil2Btn;
     internal float m_VitTimer;
     internal float m_RunTimer;
     internal float m_Skil1Timer;
     internal float m_Skil2Timer;
-    internal GameObject[] m_JoyDirectLight = Array.Empty<GameObject>();
+    internal SceneObject[] m_JoyDirectLight = Array.Empty<SceneObject>();
     internal Joystick? m_Joystick;
     internal int m_joy_direct;
     internal readonly bool[,] m_directFlag;
@@ -111,7 +111,7 @@ public sealed partial class FightersController : Component
     public int m_ATK;
     public int m_VIT;
     public int m_SPD;
-    internal GamePlayManager? m_Mng;
+    internal IBattleReferee? m_Mng;
     internal CharcterParametarManager? m_ChPrmMng;
 
     private NetworkView m_View = null!;
@@ -149,7 +149,7 @@ public sealed partial class FightersController : Component
     /// <summary>The fighter that opposes this one on this device, once set up.</summary>
     public FightersController? Enemy => m_Enemy;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         m_CharCtr = GetComponent<CharacterController>()!;
         m_audio = GetComponent<AudioSource>()!;
@@ -183,15 +183,15 @@ public sealed partial class FightersController : Component
     }
 
     /// <summary>First set-up of the device's own fighter: gauges, stick, bar, saved-level parameters; settles tags on all copies.</summary>
-    public void PUB_SetUp(Image Vit, Image Run, Image Skil1, Image Skil2, GameObject[] joyStick, Joystick joyCon, Slider HPbar,
-        GamePlayManager? mng, CharcterParametarManager chmng)
+    public void PUB_SetUp(Image Vit, Image Run, Image Skil1, Image Skil2, SceneObject[] joyStick, Joystick joyCon, Slider HPbar,
+        IBattleReferee? mng, CharcterParametarManager chmng)
     {
         m_VitFrame = Vit;
         m_RunFrame = Run;
         m_Skil1Frame = Skil1;
         m_Skil2Frame = Skil2;
         m_Joystick = joyCon;
-        m_JoyDirectLight = new GameObject[4];
+        m_JoyDirectLight = new SceneObject[4];
         for (var i = 0; i < 4; i++) m_JoyDirectLight[i] = joyStick[i];
         m_HPbar = HPbar;
         if (mng != null) m_Mng = mng;
@@ -203,7 +203,7 @@ public sealed partial class FightersController : Component
     }
 
     /// <summary>Keeps the visible bodies of the five buttons, which pulse when pressed.</summary>
-    public void PUB_BtnSetUp(GameObject atk, GameObject vit, GameObject roll, GameObject skil1, GameObject skil2)
+    public void PUB_BtnSetUp(SceneObject atk, SceneObject vit, SceneObject roll, SceneObject skil1, SceneObject skil2)
     {
         m_AttackBtn = atk;
         m_VItBtn = vit;
@@ -222,7 +222,7 @@ public sealed partial class FightersController : Component
     }
 
     /// <summary>Set-up of the opponent (the peer's copy or the bot) from this device's own fighter.</summary>
-    public void PUB_EnemySetUp(Slider EnemyHPBar, GamePlayManager? mng, CharcterParametarManager chmng, int lv)
+    public void PUB_EnemySetUp(Slider EnemyHPBar, IBattleReferee? mng, CharcterParametarManager chmng, int lv)
     {
         m_Mng = mng;
         m_ChPrmMng = chmng;
@@ -240,6 +240,7 @@ public sealed partial class FightersController : Component
     }
 
     /// <summary>Settles this copy's slot tag and the hit tags of its colliders.</summary>
+    [RemoteCall]
     private void RPC_TagSetUp()
     {
         if (!CompareTag(TAG_PLAYER01) && !CompareTag(TAG_PLAYER02))
@@ -249,12 +250,10 @@ public sealed partial class FightersController : Component
         }
         // Hit tags are settled only through the attack colliders: a fighter without one keeps none.
         if (m_AtkCol.Length == 0) return;
-        var slot1 = CompareTag(TAG_PLAYER01);
-        SetHitTags(slot1 ? TAG_HIT01 : TAG_HIT02);
-        m_DamegeTag = slot1 ? TAG_HIT02 : TAG_HIT01;
+        SetSlotHitTags();
     }
 
-    protected override void FixedUpdate()
+    protected override void OnFixedStep()
     {
         if (!m_SetUpOk || m_GameOver) return;
         if (m_FighterType == FITERS_TYPE.BOT) TrainingBotControl();
@@ -266,16 +265,9 @@ public sealed partial class FightersController : Component
     {
         m_GameOver = true;
         Log.Info("呼ばれた");
-        if (m_Ene)
-        {
-            m_Enemy!.m_animator.Play("Vectory", 0, 0f);
-            m_Mng?.PUB_GameEnd(BUTTLE_RESULT.WIN);
-        }
-        else
-        {
-            if (m_Enemy!.m_Bot) m_Enemy.PUB_GameEndOffline();
-            m_Mng?.PUB_GameEnd(BUTTLE_RESULT.LOSE);
-        }
+        if (m_Ene) m_Enemy!.m_animator.Play("Vectory", 0, 0f);
+        else if (m_Enemy!.m_Bot) m_Enemy.PUB_GameEndOffline();
+        m_Mng?.PUB_GameEnd(BattleJudge.KnockOut(opponentFell: m_Ene));
     }
 
     /// <summary>Stops the winning bot and plays its victory.</summary>
@@ -311,11 +303,19 @@ public sealed partial class FightersController : Component
         if (guard != null) guard.StartColor = slot1 ? Color.Blue : Color.Red;
     }
 
+    /// <summary>This slot's hit tag on the own colliders; the other slot's tag is the one that hurts.</summary>
+    private void SetSlotHitTags()
+    {
+        var slot1 = CompareTag(TAG_PLAYER01);
+        SetHitTags(slot1 ? TAG_HIT01 : TAG_HIT02);
+        m_DamegeTag = slot1 ? TAG_HIT02 : TAG_HIT01;
+    }
+
     private void SetHitTags(string tag)
     {
-        for (var i = 0; i < m_AtkCol.Length; i++) m_AtkCol[i].GameObject.Tag = tag;
-        m_Skill1Col.GameObject.Tag = tag;
-        m_Skill2Col.GameObject.Tag = tag;
+        for (var i = 0; i < m_AtkCol.Length; i++) m_AtkCol[i].SceneObject.Tag = tag;
+        m_Skill1Col.SceneObject.Tag = tag;
+        m_Skill2Col.SceneObject.Tag = tag;
     }
 
     /// <summary>Closes every attack and skill collider; the growing skill-2 areas go back to nothing.</summary>

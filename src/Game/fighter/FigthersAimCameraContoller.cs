@@ -14,7 +14,7 @@ public sealed class FigthersAimCameraContoller : Component
     internal Vector3 m_lastMousePosition;
     internal float m_RotateSpeed = 12f;
 
-    protected override void Awake() => PUB_ChangeAim();
+    protected override void OnCreated() => PUB_ChangeAim();
 
     /// <summary>Reloads the drag sensitivity from the settings.</summary>
     public void PUB_ChangeAim() => m_RotateSpeed = Prefs.GetFloat(SaveKeys.CAM, SaveKeys.CAM_DEFAULT);

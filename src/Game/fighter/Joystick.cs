@@ -104,7 +104,7 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
             if (dx > -FIRST_MOVE && dx < FIRST_MOVE && dy > -FIRST_MOVE && dy < FIRST_MOVE) return;
             StartEventPointer = Vector2.Zero;
             background.AnchoredPosition = ScreenPointToAnchoredPosition(position);
-            background.GameObject.SetActive(true);
+            background.SceneObject.SetActive(true);
         }
 
         cam = null;

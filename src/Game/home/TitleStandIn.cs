@@ -26,7 +26,7 @@ public sealed class TitleStandIn : Component
         m_TrainingBtnText.Content = m_TrainingStr[lang];
         m_HintText.Content = m_HintStr[lang];
         Log.Info("Title stand-in shown");
-        if (World.Services.TryGet<PlayOptions>()?.Autoplay == true) Invoke(nameof(BTN_Training), 1f);
+        if (World.Services.TryGet<PlayOptions>()?.Autoplay == true) CallAfter(nameof(BTN_Training), 1f);
     }
 
     protected override void Update()

@@ -22,7 +22,7 @@ public static class TitleStandInLayout
         UiKit.Text(UiKit.Rect(world, root, "Title", UiKit.Centre, new Vector2(0f, 200f), new Vector2(1400f, 200f)),
             "ARENA FIGHTERS", 120f, TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.3f));
 
-        var standIn = canvas.GameObject.AddComponent<TitleStandIn>();
+        var standIn = canvas.SceneObject.AddComponent<TitleStandIn>();
         var button = UiKit.Button(world, root, "TrainingBtn", UiKit.Centre, new Vector2(0f, -80f), new Vector2(520f, 140f),
             new Color(0.2f, 0.5f, 0.9f), out standIn.m_TrainingBtnText, 60f);
         button.OnClick.AddListener(standIn.BTN_Training);

@@ -13,7 +13,7 @@ public sealed class ClickOnSoundEffect : Component
 
     private AudioSource m_audio = null!;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         m_audio = GetComponent<AudioSource>()!;
         m_audio.Volume = Prefs.GetFloat(SaveKeys.SE, SaveKeys.SE_DEFAULT);

@@ -54,7 +54,7 @@ public sealed class DesktopControls : Component
     /// <summary>Whole rounds of moves the autoplay policy has played.</summary>
     public int AutoplayRounds => m_Policy.Rounds;
 
-    protected override void Awake() => m_Autoplay = World.Services.TryGet<PlayOptions>()?.Autoplay ?? false;
+    protected override void OnCreated() => m_Autoplay = World.Services.TryGet<PlayOptions>()?.Autoplay ?? false;
 
     protected override void Update()
     {
@@ -81,7 +81,7 @@ public sealed class DesktopControls : Component
         if (self == null || enemy == null || aim == null) return false;
         m_Self = self.Transform;
         m_Enemy = enemy.Transform;
-        m_Aim = aim.GameObject.GetComponent<FigthersAimCameraContoller>();
+        m_Aim = aim.SceneObject.GetComponent<FigthersAimCameraContoller>();
         if (m_Aim != null) Log.Info(m_Autoplay ? "Desktop controls ready (autoplay)" : "Desktop controls ready");
         return m_Aim != null;
     }

@@ -22,7 +22,7 @@ public sealed class FightImageEffect : Component
         m_Play = true;
     }
 
-    protected override void FixedUpdate()
+    protected override void OnFixedStep()
     {
         if (!m_Play) return;
         if (m_Img.FillAmount < 1f)
@@ -31,11 +31,11 @@ public sealed class FightImageEffect : Component
             return;
         }
         m_Play = false;
-        m_FightText.Transform.DOScale(1f, 0.3f).Release();
-        m_FightText.DOFade(0f, 0.3f).SetDelay(0.6f).Release();
-        m_Img.DOFade(0f, 0.3f).SetDelay(0.6f).Release();
-        Invoke(nameof(BannerOff), 1f);
+        m_FightText.Transform.ScaleTo(1f, 0.3f).Release();
+        m_FightText.FadeTo(0f, 0.3f).After(0.6f).Release();
+        m_Img.FadeTo(0f, 0.3f).After(0.6f).Release();
+        CallAfter(nameof(BannerOff), 1f);
     }
 
-    private void BannerOff() => GameObject.SetActive(false);
+    private void BannerOff() => SceneObject.SetActive(false);
 }

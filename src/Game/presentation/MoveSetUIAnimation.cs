@@ -17,7 +17,7 @@ public sealed class MoveSetUIAnimation : Component
     private RectTransform m_rec = null!;
     private Tween? m_Shake;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         m_rec = (RectTransform)Transform;
         m_OutPosision = m_rec.AnchoredPosition;
@@ -25,13 +25,13 @@ public sealed class MoveSetUIAnimation : Component
 
     public void PUB_Set()
     {
-        m_rec.DOAnchorPos(m_SetPosision.AnchoredPosition, m_MoveSpeed).Release();
+        m_rec.MoveAnchorTo(m_SetPosision.AnchoredPosition, m_MoveSpeed).Release();
         if (!m_ShakeScaleFlag) return;
         // A shake starts from the scale it finds; one begun over a running shake would keep
         // that shake's offset at its end, so the running one lands first.
-        m_Shake?.Kill(complete: true);
-        m_Shake = m_rec.DOShakeScale(m_ShakeScale, 1f, 10, 90f, true).SetDelay(m_MoveSpeed);
+        m_Shake?.Stop(complete: true);
+        m_Shake = m_rec.ShakeScale(m_ShakeScale, 1f, 10, 90f, true).After(m_MoveSpeed);
     }
 
-    public void PUB_Out() => m_rec.DOAnchorPos(m_OutPosision, 0.5f).Release();
+    public void PUB_Out() => m_rec.MoveAnchorTo(m_OutPosision, 0.5f).Release();
 }

@@ -7,6 +7,6 @@ namespace Game.presentation;
 /// <summary>An endless sideways sway of a UI element.</summary>
 public sealed class MoveUiPosX : Component
 {
-    protected override void Awake() =>
-        ((RectTransform)Transform).DOAnchorPosX(-80f, 1f).SetLoops(-1, LoopType.Yoyo);
+    protected override void OnCreated() =>
+        ((RectTransform)Transform).MoveAnchorXTo(-80f, 1f).Repeat(-1, LoopType.Yoyo);
 }

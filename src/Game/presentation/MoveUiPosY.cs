@@ -13,12 +13,12 @@ public sealed class MoveUiPosY : Component
     public float m_moveSpeed = 1f;
     public LoopType m_LoopType = LoopType.Restart;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         var rect = (RectTransform)Transform;
         var motion = m_moveVec != Vector3.Zero
-            ? rect.DOJumpAnchorPos(new Vector2(m_moveVec.X, m_moveVec.Y), 30f, 1, m_moveSpeed)
-            : rect.DOAnchorPosY(m_movePos, m_moveSpeed);
-        motion.SetLoops(-1, m_LoopType);
+            ? rect.JumpAnchorTo(new Vector2(m_moveVec.X, m_moveVec.Y), 30f, 1, m_moveSpeed)
+            : rect.MoveAnchorYTo(m_movePos, m_moveSpeed);
+        motion.Repeat(-1, m_LoopType);
     }
 }

@@ -38,17 +38,17 @@ public sealed class SceneFade : Component
     private Tween? m_tw3;
     private readonly string[] m_scenes = { "Title", "Training", "Main" };
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         if (m_fade == FADE_TYPE.FADE_IN)
         {
             m_FadeImg.FillAmount = 0f;
             m_IconImg.Color = new Color(0f, 0f, 0f, 0f);
             m_LoadText.Color = new Color(0f, 0f, 0f, 0f);
-            m_tw1 = m_FadeImg.DOFillAmount(1f, 0.5f);
-            m_tw2 = m_IconImg.DOFade(1f, 0.5f).SetDelay(0.8f);
-            m_tw3 = m_LoadText.DOFade(1f, 0.5f).SetDelay(0.8f).SetLoops(-1, LoopType.Yoyo);
-            Invoke(nameof(ChangeScene), 2f);
+            m_tw1 = m_FadeImg.FillTo(1f, 0.5f);
+            m_tw2 = m_IconImg.FadeTo(1f, 0.5f).After(0.8f);
+            m_tw3 = m_LoadText.FadeTo(1f, 0.5f).After(0.8f).Repeat(-1, LoopType.Yoyo);
+            CallAfter(nameof(ChangeScene), 2f);
             return;
         }
         m_FadeImg.FillAmount = 1f;
@@ -60,18 +60,18 @@ public sealed class SceneFade : Component
     /// <summary>Uncovers: the text blinks out, the icon fades, the cover empties, and the object goes.</summary>
     public void PUB_WakeUpAnimationExec()
     {
-        m_tw3 = m_LoadText.DOFade(0f, 0.5f).SetLoops(3, LoopType.Yoyo);
-        m_tw2 = m_IconImg.DOFade(0f, 0.5f).SetDelay(1.2f);
-        m_tw1 = m_FadeImg.DOFillAmount(0f, 0.5f).SetDelay(2f);
-        Destroy(GameObject, 2.8f);
+        m_tw3 = m_LoadText.FadeTo(0f, 0.5f).Repeat(3, LoopType.Yoyo);
+        m_tw2 = m_IconImg.FadeTo(0f, 0.5f).After(1.2f);
+        m_tw1 = m_FadeImg.FillTo(0f, 0.5f).After(2f);
+        Destroy(SceneObject, 2.8f);
     }
 
     private void ChangeScene() => World.Scenes.LoadSceneAsync(m_scenes[(int)m_scene]);
 
     protected override void OnDisable()
     {
-        m_tw1?.Kill();
-        m_tw2?.Kill();
-        m_tw3?.Kill();
+        m_tw1?.Stop();
+        m_tw2?.Stop();
+        m_tw3?.Stop();
     }
 }

@@ -15,7 +15,7 @@ namespace Game.training;
 /// Runs the training scene: an offline room of one, the selected fighter against the training
 /// bot, the control guide, the camera sensitivity setting, and the way home.
 /// </summary>
-public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmakingCallbacks
+public sealed class TrainingManager : Component, IConnectionEvents, IMatchmakingEvents
 {
     private const float SWITCH_DURATION = 0.36f;
     private static readonly Color OFF_BG_COLOR = new(0.92f, 0.92f, 0.92f, 1f);
@@ -59,7 +59,7 @@ public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmak
     public Text m_PlyerName = null!;
     public Text m_PlyerLV = null!;
     public Slider m_PlyerHP = null!;
-    public GameObject[] m_Plyer1Icons = Array.Empty<GameObject>();
+    public SceneObject[] m_Plyer1Icons = Array.Empty<SceneObject>();
     public Image m_Vit = null!;
     public Image m_Run = null!;
     public Image m_Skil1 = null!;
@@ -68,14 +68,14 @@ public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmak
     public Button m_Skil1Btn = null!;
     public Button m_Skil2Btn = null!;
     public Button m_RunBtn = null!;
-    public GameObject m_AttackBtnBody = null!;
-    public GameObject m_VItBtnBody = null!;
-    public GameObject m_RollBtnBody = null!;
-    public GameObject m_Skil1BtnBody = null!;
-    public GameObject m_Skil2BtnBody = null!;
+    public SceneObject m_AttackBtnBody = null!;
+    public SceneObject m_VItBtnBody = null!;
+    public SceneObject m_RollBtnBody = null!;
+    public SceneObject m_Skil1BtnBody = null!;
+    public SceneObject m_Skil2BtnBody = null!;
     public EventTrigger m_GardBtn = null!;
     public FixedFloatingJoystick m_JoyCon = null!;
-    public GameObject[] m_JoyDirectLight = Array.Empty<GameObject>();
+    public SceneObject[] m_JoyDirectLight = Array.Empty<SceneObject>();
     public FollowCamera m_Cam = null!;
     public Transform m_StartPos = null!;
     public AudioSource m_SEaudio = null!;
@@ -95,8 +95,8 @@ public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmak
     public Slider m_ConfCamBar = null!;
     public Image backgroundImage = null!;
     public RectTransform handle = null!;
-    public GameObject m_Gide1 = null!;
-    public GameObject m_Gide2 = null!;
+    public SceneObject m_Gide1 = null!;
+    public SceneObject m_Gide2 = null!;
     public CharcterParametarManager m_ChPrmMng = null!;
 
     // The labels the guide and the windows show.
@@ -126,15 +126,15 @@ public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmak
         m_CamArea.OffsetMin = new Vector2(m_Canvas.Rect.Width * 0.5f, 0f);
 
         m_Fade.Color = Color.Black;
-        m_Fade.GameObject.SetActive(true);
-        m_Fade.DOFade(0f, 0.5f).Release();
+        m_Fade.SceneObject.SetActive(true);
+        m_Fade.FadeTo(0f, 0.5f).Release();
 
         m_lang = Prefs.GetInt(SaveKeys.LANG, SaveKeys.LANG_DEFAULT);
         m_RadyMesText.Content = m_RadyMes[m_lang];
-        m_RadyMesBody.Transform.DOKill();
+        m_RadyMesBody.Transform.StopTweens();
         m_RadyMesBody.Transform.LocalScale = new Vector3(1f, 0f, 1f);
         m_RadyMesBody.Alpha = 1f;
-        m_RadyMesBody.Transform.DOScaleY(1f, 0.1f).SetDelay(0.4f).Release();
+        m_RadyMesBody.Transform.ScaleYTo(1f, 0.1f).After(0.4f).Release();
 
         m_SEaudio.Volume = Prefs.GetFloat(SaveKeys.SE, SaveKeys.SE_DEFAULT);
 
@@ -162,20 +162,20 @@ public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmak
         // Offline, the service answers at once, inside these calls, and the room's notice makes
         // the fighter; so the scene is laid out first and the ready message is not overwritten.
         var net = World.Services.Get<INetworkService>();
-        net.OfflineMode = true;
-        net.ConnectUsingSettings();
+        net.IsOffline = true;
+        net.ConnectToRelay();
     }
 
-    void IConnectionCallbacks.OnConnectedToMaster() =>
+    void IConnectionEvents.OnConnectedToRelay() =>
         World.Services.Get<INetworkService>().CreateRoom(null, new RoomOptions { MaxPlayers = 1 });
 
-    void IMatchmakingCallbacks.OnCreatedRoom() => CharMake();
+    void IMatchmakingEvents.OnRoomCreated() => CharMake();
 
     private void CharMake()
     {
         var net = World.Services.Get<INetworkService>();
         var type = SaveKeys.ReadSetChar(Prefs);
-        var go = net.Instantiate(m_Fighters[type], m_StartPos.Position, m_StartPos.Rotation);
+        var go = net.Spawn(m_Fighters[type], m_StartPos.Position, m_StartPos.Rotation);
         m_player = go.GetComponent<FightersController>()!;
         go.Tag = m_PlayerTag;
 
@@ -183,7 +183,7 @@ public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmak
         m_player.PUB_BtnSetUp(m_AttackBtnBody, m_VItBtnBody, m_RollBtnBody, m_Skil1BtnBody, m_Skil2BtnBody);
 
         var aim = go.Transform.FindDeep("CameraAim")!;
-        m_CamAimMng = aim.GameObject.GetComponent<FigthersAimCameraContoller>()!;
+        m_CamAimMng = aim.SceneObject.GetComponent<FigthersAimCameraContoller>()!;
 
         m_AttackBtn.OnClick.AddListener(m_player.BTN_Attack);
         m_Skil1Btn.OnClick.AddListener(m_player.BTN_Skil1);
@@ -203,15 +203,15 @@ public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmak
 
         m_player.PUB_LateSetUp(null, 0);
 
-        m_RadyMesBody.Transform.DOKill();
+        m_RadyMesBody.Transform.StopTweens();
         m_RadyMesBody.Transform.LocalScale = Vector3.One;
         m_RadyMesText.Color = Color.Green;
         m_RadyMesText.Content = m_RadyOKMes[m_lang];
-        m_RadyMesBody.DOFade(0f, 1f).SetDelay(1f).Release();
-        m_RadyMesBody.Transform.DOScaleY(0f, 0.1f).SetDelay(2f).Release();
+        m_RadyMesBody.FadeTo(0f, 1f).After(1f).Release();
+        m_RadyMesBody.Transform.ScaleYTo(0f, 0.1f).After(2f).Release();
 
-        m_Fade.GameObject.SetActive(false);
-        m_MainCanvas.DOFade(1f, 0.5f).SetDelay(0.5f).Release();
+        m_Fade.SceneObject.SetActive(false);
+        m_MainCanvas.FadeTo(1f, 0.5f).After(0.5f).Release();
     }
 
     public void BTN_Gide()
@@ -225,10 +225,10 @@ public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmak
     private void UpdateToggle(float duration)
     {
         var color = m_Gide ? ON_BG_COLOR : OFF_BG_COLOR;
-        sequence?.Complete();
+        sequence?.JumpToEnd();
         sequence = World.Tweens.Sequence();
-        sequence.Append(backgroundImage.DOColor(color, duration));
-        sequence.Join(handle.DOAnchorPosX(m_Gide ? handlePosX : -handlePosX, duration / 2f));
+        sequence.PlayNext(backgroundImage.TintTo(color, duration));
+        sequence.PlayAlongside(handle.MoveAnchorXTo(m_Gide ? handlePosX : -handlePosX, duration / 2f));
     }
 
     public void BTN_Conf() => OpenWindow(m_ConfBody, m_ConfCan);
@@ -249,25 +249,25 @@ public sealed class TrainingManager : Component, IConnectionCallbacks, IMatchmak
         World.Services.Get<INetworkService>().Disconnect();
         using (World.Construct())
         {
-            var cover = World.Instantiate(m_FadeIn, Vector3.Zero, Quaternion.Identity);
+            var cover = World.Spawn(m_FadeIn, Vector3.Zero, Quaternion.Identity);
             cover.Transform.SetParent(m_FullCanvas, worldPositionStays: false);
         }
     }
 
-    // Window and message tweens are never touched again (only killed by target), so they are
+    // Window and message tweens are never touched again (only stopped by target), so they are
     // released for reuse and opening or closing a window allocates nothing.
     private static void OpenWindow(Transform body, CanvasGroup group)
     {
-        body.DOKill();
-        group.DOKill();
+        body.StopTweens();
+        group.StopTweens();
         body.LocalScale = Vector3.One;
-        group.DOFade(1f, 0.3f).Release();
+        group.FadeTo(1f, 0.3f).Release();
     }
 
     private static void CloseWindow(Transform body, CanvasGroup group)
     {
-        group.DOFade(0f, 0.3f).Release();
-        body.DOScale(Vector3.Zero, 0.1f).SetDelay(0.1f).Release();
+        group.FadeTo(0f, 0.3f).Release();
+        body.ScaleTo(Vector3.Zero, 0.1f).After(0.1f).Release();
     }
 
 }

@@ -7,62 +7,62 @@ namespace Platform.Net;
 /// The realtime networking service the game uses: connection, rooms, players and their
 /// properties, networked objects and their remote calls and streams. Set in
 /// <c>world.Services</c>; its events reach the components that implement
-/// <see cref="IConnectionCallbacks"/>, <see cref="IMatchmakingCallbacks"/> and
-/// <see cref="IInRoomCallbacks"/>, on the world's thread, at the start of a frame.
+/// <see cref="IConnectionEvents"/>, <see cref="IMatchmakingEvents"/> and
+/// <see cref="IRoomEvents"/>, on the world's thread, at the start of a frame.
 /// </summary>
 /// <remarks>
-/// In offline mode everything is local and answers at once, inside the call that asked.
+/// Offline everything is local and answers at once, inside the call that asked.
 /// </remarks>
 public interface INetworkService
 {
-    /// <summary>Where the relay is; used by <see cref="ConnectUsingSettings"/>.</summary>
+    /// <summary>Where the relay is; used by <see cref="ConnectToRelay"/>.</summary>
     NetworkSettings Settings { get; }
 
     /// <summary>Only clients of equal application versions meet in a room.</summary>
     string AppVersion { get; set; }
 
     /// <summary>Everything runs locally: connect, rooms of one, objects and calls, each at once.</summary>
-    bool OfflineMode { get; set; }
+    bool IsOffline { get; set; }
 
-    ClientState State { get; }
+    ConnectionStage State { get; }
 
     bool IsConnected { get; }
 
     bool InRoom { get; }
 
     /// <summary>Connects to the relay of <see cref="Settings"/> (or, offline, reports the connection at once).</summary>
-    bool ConnectUsingSettings();
+    bool ConnectToRelay();
 
-    /// <summary>Leaves the room and the relay; <see cref="IConnectionCallbacks.OnDisconnected"/> follows at the next frame.</summary>
+    /// <summary>Leaves the room and the relay; <see cref="IConnectionEvents.OnDisconnectedFromRelay"/> follows at the next frame.</summary>
     void Disconnect();
 
     /// <summary>Joins any open, visible room with space and the same application version.</summary>
-    bool JoinRandomRoom();
+    bool JoinRandomOpenRoom();
 
     /// <summary>Creates and joins a room; a null name lets the relay name it.</summary>
     bool CreateRoom(string? roomName, RoomOptions options);
 
     Room? CurrentRoom { get; }
 
-    Player LocalPlayer { get; }
+    RoomPlayer LocalPlayer { get; }
 
-    /// <summary>The local player's nickname.</summary>
-    string NickName { get; set; }
+    /// <summary>The local player's display name.</summary>
+    string DisplayName { get; set; }
 
-    /// <summary>The room's players in actor order, the local one included; empty outside a room.</summary>
-    IReadOnlyList<Player> PlayerList { get; }
+    /// <summary>The room's players in playerNumber order, the local one included; empty outside a room.</summary>
+    IReadOnlyList<RoomPlayer> Players { get; }
 
-    /// <summary>The room's other players in actor order.</summary>
-    IReadOnlyList<Player> PlayerListOthers { get; }
+    /// <summary>The room's other players in playerNumber order.</summary>
+    IReadOnlyList<RoomPlayer> OtherPlayers { get; }
 
     /// <summary>Creates the named asset here and on every other device of the room (later joiners too), owned by this client.</summary>
-    GameObject Instantiate(string prefabName, Vector3 position, Quaternion rotation);
+    SceneObject Spawn(string prefabName, Vector3 position, Quaternion rotation);
 
     /// <summary>How many times per second queued messages are sent.</summary>
-    int SendRate { get; set; }
+    int SendsPerSecond { get; set; }
 
     /// <summary>How many times per second the owned views' streams are written and sent.</summary>
-    int SerializationRate { get; set; }
+    int StreamWritesPerSecond { get; set; }
 
     /// <summary>Resolve each view's remote-call receivers once and keep them.</summary>
     bool UseRpcReceiverCache { get; set; }

@@ -54,5 +54,5 @@ public sealed class NetworkAnimatorSync : Component, INetworkObservable
         }
     }
 
-    protected override void Awake() => Animator ??= GetComponent<Animator>();
+    protected override void OnCreated() => Animator ??= GetComponent<Animator>();
 }

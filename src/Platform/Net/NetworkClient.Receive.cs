@@ -19,9 +19,9 @@ public sealed partial class NetworkClient
             MessageType.PlayerEntered => OnPlayerEntered(ref r),
             MessageType.PlayerLeft => OnPlayerLeft(ref r),
             MessageType.RoomFlags => OnRoomFlags(ref r),
-            MessageType.NickName => OnNickName(ref r),
+            MessageType.DisplayName => OnDisplayName(ref r),
             MessageType.Properties => OnProperties(ref r),
-            MessageType.Instantiated => OnInstantiated(ref r),
+            MessageType.Spawned => OnSpawned(ref r),
             MessageType.RpcCall => OnRpc(ref r),
             MessageType.StreamData => OnStream(ref r),
             _ => false,
@@ -31,8 +31,8 @@ public sealed partial class NetworkClient
 
     private bool OnWelcome(ref PacketReader r)
     {
-        if (!r.Done || _state != ClientState.Connecting) return false;
-        _state = ClientState.ConnectedToMaster;
+        if (!r.Done || _state != ConnectionStage.Connecting) return false;
+        _state = ConnectionStage.ReadyToJoin;
         SendLocalIdentity();
         RaiseConnected();
         return true;
@@ -42,10 +42,10 @@ public sealed partial class NetworkClient
     {
         var code = r.Int16();
         var text = r.String();
-        if (!r.Done || _state != ClientState.Joining) return false;
-        _state = ClientState.ConnectedToMaster;
-        if (random) RaiseJoinRandomFailed(code, text);
-        else RaiseCreateRoomFailed(code, text);
+        if (!r.Done || _state != ConnectionStage.Joining) return false;
+        _state = ConnectionStage.ReadyToJoin;
+        if (random) RaiseJoinRandomFailed((MatchError)code, text);
+        else RaiseCreateRoomFailed((MatchError)code, text);
         return true;
     }
 
@@ -53,60 +53,60 @@ public sealed partial class NetworkClient
     {
         var created = r.Bool();
         var name = r.String();
-        var actor = r.Int32();
+        var playerNumber = r.Int32();
         int max = r.Byte();
         var flags = r.Byte();
         int playerCount = r.Byte();
-        if (r.Failed || _state != ClientState.Joining || actor <= 0 || playerCount > WireLimits.MaxPlayersPerRoom) return false;
+        if (r.Failed || _state != ConnectionStage.Joining || playerNumber <= 0 || playerCount > WireLimits.MaxPlayersPerRoom) return false;
         var room = new Room(this, name, max, (flags & RoomFlags.Open) != 0, (flags & RoomFlags.Visible) != 0);
         for (var i = 0; i < playerCount; i++)
         {
             var p = ReadPlayer(ref r);
-            if (p == null || p.ActorNumber == actor) return false;
+            if (p == null || p.PlayerNumber == playerNumber) return false;
             room.Add(p);
         }
         if (!r.Done) return false;
 
-        LocalPlayer.ActorNumber = actor;
+        LocalPlayer.PlayerNumber = playerNumber;
         room.Add(LocalPlayer);
         _room = room;
-        _state = ClientState.Joined;
-        RebuildPlayerLists();
+        _state = ConnectionStage.Joined;
+        RebuildPlayers();
         RaiseJoined(created);
         return true;
     }
 
-    private Player? ReadPlayer(ref PacketReader r)
+    private RoomPlayer? ReadPlayer(ref PacketReader r)
     {
-        var actor = r.Int32();
+        var playerNumber = r.Int32();
         var nick = r.String();
-        var p = new Player(this, actor, isLocal: false);
-        p.SetNickNameFromNetwork(nick);
-        if (!PropertyCodec.Read(ref r, p.Properties) || actor <= 0) return null;
+        var p = new RoomPlayer(this, playerNumber, isLocal: false);
+        p.SetDisplayNameFromNetwork(nick);
+        if (!PropertyCodec.Read(ref r, p.KnownProperties) || playerNumber <= 0) return null;
         return p;
     }
 
     private bool OnPlayerEntered(ref PacketReader r)
     {
         var p = ReadPlayer(ref r);
-        if (p == null || !r.Done || _room == null || _room.Players.ContainsKey(p.ActorNumber)) return false;
+        if (p == null || !r.Done || _room == null || _room.Players.ContainsKey(p.PlayerNumber)) return false;
         _room.Add(p);
-        RebuildPlayerLists();
+        RebuildPlayers();
         RaisePlayerEntered(p);
         return true;
     }
 
     private bool OnPlayerLeft(ref PacketReader r)
     {
-        var actor = r.Int32();
-        if (!r.Done || _room == null || actor == LocalPlayer.ActorNumber || !_room.Remove(actor, out var p)) return false;
-        RebuildPlayerLists();
+        var playerNumber = r.Int32();
+        if (!r.Done || _room == null || playerNumber == LocalPlayer.PlayerNumber || !_room.Remove(playerNumber, out var p)) return false;
+        RebuildPlayers();
         RaisePlayerLeft(p!);
         // The leaver's objects go with it, on every device.
         for (var i = _viewList.Count - 1; i >= 0; i--)
         {
             var v = _viewList[i];
-            if (!v.IsSceneView && !v.CreatedHere && v.OwnerActorNumber == actor) _world.Destroy(v.GameObject);
+            if (!v.IsSceneView && !v.CreatedHere && v.OwnerNumber == playerNumber) _world.Destroy(v.SceneObject);
         }
         return true;
     }
@@ -119,30 +119,30 @@ public sealed partial class NetworkClient
         return true;
     }
 
-    private bool OnNickName(ref PacketReader r)
+    private bool OnDisplayName(ref PacketReader r)
     {
-        var actor = r.Int32();
+        var playerNumber = r.Int32();
         var nick = r.String();
-        if (!r.Done || _room == null || !_room.Players.TryGetValue(actor, out var p) || p.IsLocal) return false;
-        p.SetNickNameFromNetwork(nick);
+        if (!r.Done || _room == null || !_room.Players.TryGetValue(playerNumber, out var p) || p.IsLocal) return false;
+        p.SetDisplayNameFromNetwork(nick);
         return true;
     }
 
     private bool OnProperties(ref PacketReader r)
     {
-        var actor = r.Int32();
+        var playerNumber = r.Int32();
         var changed = new PropertyTable();
-        if (!PropertyCodec.Read(ref r, changed) || !r.Done || _room == null || !_room.Players.TryGetValue(actor, out var p) || p.IsLocal) return false;
+        if (!PropertyCodec.Read(ref r, changed) || !r.Done || _room == null || !_room.Players.TryGetValue(playerNumber, out var p) || p.IsLocal) return false;
         foreach (var (key, value) in changed)
         {
-            if (value == null) p.Properties.Remove(key);
-            else p.Properties[key] = value;
+            if (value == null) p.KnownProperties.Remove(key);
+            else p.KnownProperties[key] = value;
         }
         RaisePropertiesUpdate(p, changed);
         return true;
     }
 
-    private bool OnInstantiated(ref PacketReader r)
+    private bool OnSpawned(ref PacketReader r)
     {
         var owner = r.Int32();
         var id = r.Int32();
@@ -155,8 +155,8 @@ public sealed partial class NetworkClient
     private bool CreateRemote(int owner, int id, string prefab, Vector3 position, Quaternion rotation)
     {
         // The peer names the asset: only assets registered on this device can be built.
-        if (_room == null || !_room.Players.ContainsKey(owner) || owner == LocalPlayer.ActorNumber
-            || id / WireLimits.ViewsPerActor != owner || id % WireLimits.ViewsPerActor == 0
+        if (_room == null || !_room.Players.ContainsKey(owner) || owner == LocalPlayer.PlayerNumber
+            || id / WireLimits.ViewsPerPlayer != owner || id % WireLimits.ViewsPerPlayer == 0
             || _views.ContainsKey(id) || !_world.Prefabs.Contains(prefab))
             return false;
         if (MathF.Abs(rotation.LengthSquared() - 1f) > 0.01f) rotation = Quaternion.Identity;
@@ -173,10 +173,11 @@ public sealed partial class NetworkClient
         if (r.Failed || argc > WireLimits.MaxRpcArgs || _room == null || !_room.Players.ContainsKey(sender)) return false;
         Span<int> args = stackalloc int[WireLimits.MaxRpcArgs];
         for (var i = 0; i < argc; i++) args[i] = r.Int32();
-        if (!r.Done || !_names.TryGet(method, out var name)) return false;
+        Span<char> name = stackalloc char[WireLimits.MaxStringBytes];
+        if (!r.Done || !Utf8Text.TryDecode(method, name, out var length)) return false;
         if (!_views.TryGetValue(viewId, out var view)) return true; // the object is already gone here
-        if (!view.Run(name, args[..argc]))
-            _world.Log.Warning($"No operation {name} taking {argc} int argument(s) on {view.GameObject.Name}.");
+        // Only declared calls run by name from the network; anything else is counted, never looked up by reflection.
+        if (!view.Run(name[..length], args[..argc])) RemoteCallsRefused++;
         return true;
     }
 
@@ -191,7 +192,7 @@ public sealed partial class NetworkClient
             var items = r.Bytes(r.UInt16());
             if (r.Failed) return false;
             if (!_views.TryGetValue(viewId, out var view) || view.IsMine) continue;
-            var owner = view.IsSceneView ? _room.MasterClientId : view.OwnerActorNumber;
+            var owner = view.IsSceneView ? _room.HostPlayerNumber : view.OwnerNumber;
             if (owner != sender) continue;
             // The observed components read one stream, in the order they wrote it.
             _stream.BeginRead(items);

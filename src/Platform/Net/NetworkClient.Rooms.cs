@@ -4,20 +4,20 @@ namespace Platform.Net;
 
 public sealed partial class NetworkClient
 {
-    public bool JoinRandomRoom()
+    public bool JoinRandomOpenRoom()
     {
         if (_offline)
         {
             // Nobody else is here: the usual answer sends the game on to create its own room.
-            RaiseJoinRandomFailed(ErrorCode.NoRandomMatchFound, "No other players offline.");
+            RaiseJoinRandomFailed(MatchError.NoOpenRoom, "No other players offline.");
             return true;
         }
-        if (_state != ClientState.ConnectedToMaster)
+        if (_state != ConnectionStage.ReadyToJoin)
         {
             _world.Log.Warning($"Random join asked for in state {_state}.");
             return false;
         }
-        _state = ClientState.Joining;
+        _state = ConnectionStage.Joining;
         Send(_writer.Begin(MessageType.JoinRandom));
         return true;
     }
@@ -28,18 +28,18 @@ public sealed partial class NetworkClient
         {
             if (_room != null)
             {
-                RaiseCreateRoomFailed(ErrorCode.InvalidOperation, "Already in a room.");
+                RaiseCreateRoomFailed(MatchError.NotAllowedNow, "Already in a room.");
                 return false;
             }
             var max = options.MaxPlayers <= 0 ? WireLimits.MaxPlayersPerRoom : Math.Min(options.MaxPlayers, WireLimits.MaxPlayersPerRoom);
             _room = new Room(this, roomName ?? "offline", max, options.IsOpen, options.IsVisible);
             _room.Add(LocalPlayer);
-            RebuildPlayerLists();
-            _state = ClientState.Joined;
+            RebuildPlayers();
+            _state = ConnectionStage.Joined;
             RaiseJoined(created: true);
             return true;
         }
-        if (_state != ClientState.ConnectedToMaster)
+        if (_state != ConnectionStage.ReadyToJoin)
         {
             _world.Log.Warning($"Room creation asked for in state {_state}.");
             return false;
@@ -48,7 +48,7 @@ public sealed partial class NetworkClient
         w.Put(Utf8Limit.Truncate(roomName ?? string.Empty, WireLimits.MaxRoomNameBytes));
         w.Put((byte)Math.Clamp(options.MaxPlayers, 0, 255));
         w.Put(RoomFlags.Pack(options.IsOpen, options.IsVisible));
-        _state = ClientState.Joining;
+        _state = ConnectionStage.Joining;
         Send(w);
         return true;
     }
@@ -59,13 +59,13 @@ public sealed partial class NetworkClient
         Send(_writer.Begin(MessageType.SetRoomFlags).PutThen(RoomFlags.Pack(room.IsOpen, room.IsVisible)));
     }
 
-    internal void SendNickName(string name)
+    internal void SendDisplayName(string name)
     {
         if (_offline) return;
-        Send(_writer.Begin(MessageType.SetNickName).PutThen(Utf8Limit.Truncate(name, WireLimits.MaxNickNameBytes)));
+        Send(_writer.Begin(MessageType.SetDisplayName).PutThen(Utf8Limit.Truncate(name, WireLimits.MaxDisplayNameBytes)));
     }
 
-    internal bool SetLocalProperties(Player player, PropertyTable props)
+    internal bool SetLocalProperties(RoomPlayer player, PropertyTable props)
     {
         if (!player.IsLocal)
         {
@@ -81,8 +81,8 @@ public sealed partial class NetworkClient
         foreach (var (key, value) in props)
         {
             changed[key] = value;
-            if (value == null) player.Properties.Remove(key);
-            else player.Properties[key] = value;
+            if (value == null) player.KnownProperties.Remove(key);
+            else player.KnownProperties[key] = value;
         }
         if (!_offline)
         {
@@ -97,10 +97,10 @@ public sealed partial class NetworkClient
     /// <summary>After a (re)connection the relay knows nothing of this player yet.</summary>
     private void SendLocalIdentity()
     {
-        if (LocalPlayer.NickName.Length > 0) SendNickName(LocalPlayer.NickName);
-        if (LocalPlayer.Properties.Count == 0) return;
+        if (LocalPlayer.DisplayName.Length > 0) SendDisplayName(LocalPlayer.DisplayName);
+        if (LocalPlayer.KnownProperties.Count == 0) return;
         var all = new PropertyTable();
-        foreach (var (key, value) in LocalPlayer.Properties) all[key] = value;
+        foreach (var (key, value) in LocalPlayer.KnownProperties) all[key] = value;
         var w = _writer.Begin(MessageType.SetProperties);
         PropertyCodec.Write(w, all);
         Send(w);

@@ -11,21 +11,23 @@ public sealed partial class NetworkClient
     private readonly PacketWriter _streamWriter = new(WireLimits.MaxMessageBytes);
     private readonly byte[] _carriedView = new byte[WireLimits.MaxStreamBytes];
     private readonly NetworkStream _stream = new();
-    private readonly NameCache _names = new();
     private int _nextViewNumber;
     private int _nextLocalOnlyId;
 
-    public GameObject Instantiate(string prefabName, Vector3 position, Quaternion rotation)
+    /// <summary>Received calls dropped because no component of the object declares them as remote calls.</summary>
+    public int RemoteCallsRefused { get; private set; }
+
+    public SceneObject Spawn(string prefabName, Vector3 position, Quaternion rotation)
     {
         var online = !_offline && _room != null && _transport != null;
         if (!_offline && !online)
             _world.Log.Warning($"{prefabName} created outside a room: it stays on this device.");
-        var owner = online || _offline ? LocalPlayer.ActorNumber : 0;
+        var owner = online || _offline ? LocalPlayer.PlayerNumber : 0;
         var id = owner > 0 ? NextOwnViewId(owner) : --_nextLocalOnlyId;
         var go = Build(prefabName, position, rotation, id, owner, mine: true);
         if (online)
         {
-            var w = _writer.Begin(MessageType.Instantiate);
+            var w = _writer.Begin(MessageType.Spawn);
             w.Put(id);
             w.Put(prefabName);
             w.Put(position);
@@ -38,14 +40,14 @@ public sealed partial class NetworkClient
     internal bool IsMine(NetworkView view)
     {
         if (!view.IsSceneView) return view.CreatedHere;
-        return _offline || _room == null || LocalPlayer.IsMasterClient;
+        return _offline || _room == null || LocalPlayer.IsRoomHost;
     }
 
-    internal Player? OwnerOf(NetworkView view)
+    internal RoomPlayer? OwnerOf(NetworkView view)
     {
         if (_room == null) return view.IsMine ? LocalPlayer : null;
-        var actor = view.IsSceneView ? _room.MasterClientId : view.OwnerActorNumber;
-        return _room.Players.TryGetValue(actor, out var p) ? p : null;
+        var playerNumber = view.IsSceneView ? _room.HostPlayerNumber : view.OwnerNumber;
+        return _room.Players.TryGetValue(playerNumber, out var p) ? p : null;
     }
 
     internal void Register(NetworkView view)
@@ -53,7 +55,7 @@ public sealed partial class NetworkClient
         if (view.ViewId == 0 && view.IsSceneView) view.ViewId = FreeSceneViewId();
         if (!_views.TryAdd(view.ViewId, view))
         {
-            _world.Log.Error($"Network view {view.ViewId} of {view.GameObject.Name} is taken by {_views[view.ViewId].GameObject.Name}; it will not be networked.");
+            _world.Log.Error($"Network view {view.ViewId} of {view.SceneObject.Name} is taken by {_views[view.ViewId].SceneObject.Name}; it will not be networked.");
             return;
         }
         _viewList.Add(view);
@@ -78,15 +80,15 @@ public sealed partial class NetworkClient
         Send(w);
     }
 
-    private GameObject Build(string prefabName, Vector3 position, Quaternion rotation, int id, int owner, bool mine)
+    private SceneObject Build(string prefabName, Vector3 position, Quaternion rotation, int id, int owner, bool mine)
     {
-        GameObject go;
+        SceneObject go;
         using (_world.Construct())
         {
-            go = _world.Instantiate(prefabName, position, rotation);
+            go = _world.Spawn(prefabName, position, rotation);
             var view = go.GetComponent<NetworkView>() ?? go.AddComponent<NetworkView>();
             view.ViewId = id;
-            view.OwnerActorNumber = owner;
+            view.OwnerNumber = owner;
             view.PrefabName = prefabName;
             view.CreatedHere = mine;
         }
@@ -95,18 +97,18 @@ public sealed partial class NetworkClient
 
     private int NextOwnViewId(int owner)
     {
-        for (var tries = 1; tries < WireLimits.ViewsPerActor; tries++)
+        for (var tries = 1; tries < WireLimits.ViewsPerPlayer; tries++)
         {
-            _nextViewNumber = _nextViewNumber % (WireLimits.ViewsPerActor - 1) + 1;
-            var id = owner * WireLimits.ViewsPerActor + _nextViewNumber;
+            _nextViewNumber = _nextViewNumber % (WireLimits.ViewsPerPlayer - 1) + 1;
+            var id = owner * WireLimits.ViewsPerPlayer + _nextViewNumber;
             if (!_views.ContainsKey(id)) return id;
         }
-        throw new InvalidOperationException($"More than {WireLimits.ViewsPerActor - 1} networked objects of one player.");
+        throw new InvalidOperationException($"More than {WireLimits.ViewsPerPlayer - 1} networked objects of one player.");
     }
 
     private int FreeSceneViewId()
     {
-        for (var id = 1; id < WireLimits.ViewsPerActor; id++)
+        for (var id = 1; id < WireLimits.ViewsPerPlayer; id++)
             if (!_views.ContainsKey(id)) return id;
         throw new InvalidOperationException("Too many scene network views.");
     }

@@ -11,8 +11,8 @@ namespace Platform.Net;
 /// </summary>
 /// <remarks>
 /// Online it talks to a relay: reliable ordered messages for rooms, properties, objects and
-/// calls; sequenced ones for streams. Queued messages leave at <see cref="SendRate"/>, streams
-/// are written at <see cref="SerializationRate"/>, both timed by the world's clock.
+/// calls; sequenced ones for streams. Queued messages leave at <see cref="SendsPerSecond"/>, streams
+/// are written at <see cref="StreamWritesPerSecond"/>, both timed by the world's clock.
 /// </remarks>
 public sealed partial class NetworkClient : INetworkService, ITransportListener
 {
@@ -21,13 +21,13 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
     private readonly PacketWriter _writer = new();
     private readonly List<object> _targets = new();
     private readonly List<object> _scratchTargets = new();
-    private readonly List<Player> _players = new();
-    private readonly List<Player> _others = new();
+    private readonly List<RoomPlayer> _players = new();
+    private readonly List<RoomPlayer> _others = new();
     private IClientTransport? _transport;
     private Room? _room;
-    private ClientState _state;
+    private ConnectionStage _state;
     private bool _offline;
-    private DisconnectCause _pendingDisconnect;
+    private ConnectionEndReason _pendingDisconnect;
     private int _sendRate = 30;
     private int _serializationRate = 15;
     private double _nextSend;
@@ -45,7 +45,7 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
         _world = world;
         Settings = settings;
         _transportFactory = transportFactory;
-        LocalPlayer = new Player(this, 0, isLocal: true);
+        LocalPlayer = new RoomPlayer(this, 0, isLocal: true);
         world.Services.Set<INetworkService>(this);
         world.FramePumps.Add(Pump);
     }
@@ -54,35 +54,35 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
 
     public string AppVersion { get; set; } = string.Empty;
 
-    public ClientState State => _state;
+    public ConnectionStage State => _state;
 
-    public bool IsConnected => _state >= ClientState.ConnectedToMaster;
+    public bool IsConnected => _state >= ConnectionStage.ReadyToJoin;
 
     public bool InRoom => _room != null;
 
     public Room? CurrentRoom => _room;
 
-    public Player LocalPlayer { get; }
+    public RoomPlayer LocalPlayer { get; }
 
-    public string NickName
+    public string DisplayName
     {
-        get => LocalPlayer.NickName;
-        set => LocalPlayer.NickName = value;
+        get => LocalPlayer.DisplayName;
+        set => LocalPlayer.DisplayName = value;
     }
 
-    public IReadOnlyList<Player> PlayerList => _players;
+    public IReadOnlyList<RoomPlayer> Players => _players;
 
-    public IReadOnlyList<Player> PlayerListOthers => _others;
+    public IReadOnlyList<RoomPlayer> OtherPlayers => _others;
 
     public bool UseRpcReceiverCache { get; set; }
 
-    public int SendRate
+    public int SendsPerSecond
     {
         get => _sendRate;
         set => _sendRate = Math.Clamp(value, 1, 100);
     }
 
-    public int SerializationRate
+    public int StreamWritesPerSecond
     {
         get => _serializationRate;
         set => _serializationRate = Math.Clamp(value, 1, 100);
@@ -93,7 +93,7 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
 
     public long BytesReceived => _transport?.BytesReceived ?? 0;
 
-    public bool OfflineMode
+    public bool IsOffline
     {
         get => _offline;
         set
@@ -102,28 +102,28 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
             if (_transport != null) CloseTransport();
             LeaveRoomLocally();
             _offline = value;
-            _state = ClientState.Disconnected;
-            // Offline, this device is the only player: actor 1, as the creator of a room is.
-            LocalPlayer.ActorNumber = value ? 1 : 0;
+            _state = ConnectionStage.Disconnected;
+            // Offline, this device is the only player: playerNumber 1, as the creator of a room is.
+            LocalPlayer.PlayerNumber = value ? 1 : 0;
         }
     }
 
-    public bool ConnectUsingSettings()
+    public bool ConnectToRelay()
     {
         if (_offline)
         {
-            _state = ClientState.ConnectedToMaster;
+            _state = ConnectionStage.ReadyToJoin;
             RaiseConnected();
             return true;
         }
-        if (_state != ClientState.Disconnected)
+        if (_state != ConnectionStage.Disconnected)
         {
             _world.Log.Warning("Connect asked for while already connected or connecting.");
             return false;
         }
-        _pendingDisconnect = DisconnectCause.None;
+        _pendingDisconnect = ConnectionEndReason.None;
         _transport = _transportFactory(Settings);
-        _state = ClientState.Connecting;
+        _state = ConnectionStage.Connecting;
         var hello = _writer;
         hello.Reset();
         hello.Put(WireLimits.HelloMagic);
@@ -135,11 +135,11 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
 
     public void Disconnect()
     {
-        if (_state == ClientState.Disconnected && _room == null) return;
+        if (_state == ConnectionStage.Disconnected && _room == null) return;
         if (_transport != null) CloseTransport();
         LeaveRoomLocally();
-        _state = ClientState.Disconnected;
-        _pendingDisconnect = DisconnectCause.DisconnectByClientLogic;
+        _state = ConnectionStage.Disconnected;
+        _pendingDisconnect = ConnectionEndReason.ClosedByClient;
     }
 
     public void AddCallbackTarget(object target)
@@ -152,10 +152,10 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
     /// <summary>The world's per-frame poll: pending local events, then what arrived, then what is due to send.</summary>
     private void Pump()
     {
-        if (_pendingDisconnect != DisconnectCause.None)
+        if (_pendingDisconnect != ConnectionEndReason.None)
         {
             var cause = _pendingDisconnect;
-            _pendingDisconnect = DisconnectCause.None;
+            _pendingDisconnect = ConnectionEndReason.None;
             RaiseDisconnected(cause);
         }
         if (_transport == null) return;
@@ -177,7 +177,7 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
 
     private void Send(PacketWriter message, bool stream = false)
     {
-        if (_transport == null || _state < ClientState.ConnectedToMaster) return;
+        if (_transport == null || _state < ConnectionStage.ReadyToJoin) return;
         _transport.Send(message.Span, stream);
         _pendingFlush = true;
     }
@@ -194,10 +194,10 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
         _room = null;
         _players.Clear();
         _others.Clear();
-        LocalPlayer.ActorNumber = _offline ? 1 : 0;
+        LocalPlayer.PlayerNumber = _offline ? 1 : 0;
     }
 
-    private void RebuildPlayerLists()
+    private void RebuildPlayers()
     {
         _players.Clear();
         _others.Clear();
@@ -215,11 +215,11 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
         // The relay's welcome follows; only then is the client ready.
     }
 
-    void ITransportListener.OnTransportDisconnected(DisconnectCause cause)
+    void ITransportListener.OnTransportDisconnected(ConnectionEndReason cause)
     {
         CloseTransport();
         LeaveRoomLocally();
-        _state = ClientState.Disconnected;
+        _state = ConnectionStage.Disconnected;
         RaiseDisconnected(cause);
     }
 }

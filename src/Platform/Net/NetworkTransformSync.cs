@@ -42,7 +42,7 @@ public sealed class NetworkTransformSync : Component, INetworkObservable
         var position = target.Position;
         if (SyncPosition && !stream.TryReceiveNext(out position)) return;
         if (!stream.TryReceiveNext(out Quaternion rotation)) return;
-        var rate = World.Services.TryGet<INetworkService>()?.SerializationRate ?? 15;
+        var rate = World.Services.TryGet<INetworkService>()?.StreamWritesPerSecond ?? 15;
         _interval = 1f / rate;
         if (!_hasTarget)
         {
@@ -58,7 +58,7 @@ public sealed class NetworkTransformSync : Component, INetworkObservable
         _hasTarget = true;
     }
 
-    protected override void Awake() => _view = GetComponent<NetworkView>();
+    protected override void OnCreated() => _view = GetComponent<NetworkView>();
 
     protected override void Update()
     {

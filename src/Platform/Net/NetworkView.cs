@@ -8,7 +8,7 @@ namespace Platform.Net;
 /// named remote calls to all copies, and the stream of its observed components.
 /// </summary>
 /// <remarks>
-/// Objects created through <see cref="INetworkService.Instantiate"/> get their number and owner
+/// Objects created through <see cref="INetworkService.Spawn"/> get their number and owner
 /// from the service. A view laid out in a scene is a scene view: owned by the room's master; its
 /// number is set in the layout, or given in creation order when left at 0 (the same on every
 /// device that lays out the same scene).
@@ -23,10 +23,10 @@ public sealed class NetworkView : Component
     /// <summary>The object's number, the same on every device of the room.</summary>
     public int ViewId { get; set; }
 
-    /// <summary>The creator's actor number; 0 for a scene view, which the room's master owns.</summary>
-    public int OwnerActorNumber { get; internal set; }
+    /// <summary>The creator's playerNumber number; 0 for a scene view, which the room's master owns.</summary>
+    public int OwnerNumber { get; internal set; }
 
-    public bool IsSceneView => OwnerActorNumber == 0;
+    public bool IsSceneView => OwnerNumber == 0;
 
     /// <summary>This device created the object (through the service); it stays the owner for the object's life.</summary>
     internal bool CreatedHere { get; set; }
@@ -38,7 +38,7 @@ public sealed class NetworkView : Component
     public bool IsMine => _client?.IsMine(this) ?? true;
 
     /// <summary>The owning player when it is in the room.</summary>
-    public Player? Owner => _client?.OwnerOf(this);
+    public RoomPlayer? Owner => _client?.OwnerOf(this);
 
     /// <summary>Components streamed by this view, in order. Left empty, every <see cref="INetworkObservable"/> on the object is observed.</summary>
     public List<Component> ObservedComponents { get; } = new();
@@ -51,7 +51,7 @@ public sealed class NetworkView : Component
             // Gathered once: a view with nothing to observe is asked on every tick.
             if (_observedGathered || ObservedComponents.Count > 0) return ObservedComponents;
             _observedGathered = true;
-            var components = GameObject.Components;
+            var components = SceneObject.Components;
             for (var i = 0; i < components.Count; i++)
                 if (components[i] is INetworkObservable) ObservedComponents.Add(components[i]);
             return ObservedComponents;
@@ -72,7 +72,7 @@ public sealed class NetworkView : Component
     /// <summary>Calls the operation <paramref name="methodName"/> with int arguments on every copy.</summary>
     public void RPC(string methodName, RpcTarget target, params int[] args) => Send(methodName, target, args);
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         _client = World.Services.TryGet<INetworkService>() as NetworkClient;
         _client?.Register(this);
@@ -80,48 +80,48 @@ public sealed class NetworkView : Component
 
     protected override void OnDestroy() => _client?.Unregister(this);
 
-    /// <summary>Runs a call on this device's copy; false when no component of the object has such an operation.</summary>
-    internal bool Run(string methodName, ReadOnlySpan<int> args)
+    /// <summary>
+    /// Runs a call on this device's copy: every component declaring <paramref name="methodName"/>
+    /// as a remote call with this many arguments runs it. False when none does.
+    /// </summary>
+    internal bool Run(ReadOnlySpan<char> methodName, ReadOnlySpan<int> args)
     {
-        if (args.Length > 1) return false;
         var found = false;
         var receivers = Receivers();
         for (var i = 0; i < receivers.Count; i++)
         {
             var c = receivers[i];
-            if (c.IsDestroyed) continue;
-            if (args.Length == 0)
-            {
-                var call = MethodCache.Get(c.GetType(), methodName);
-                if (call == null) continue;
-                found = true;
-                call(c);
-            }
-            else
-            {
-                var call = MethodCache.GetWithInt(c.GetType(), methodName);
-                if (call == null) continue;
-                found = true;
-                call(c, args[0]);
-            }
+            if (c.IsDestroyed || !RemoteCallSet.Of(c.GetType()).TryGet(methodName, args.Length, out var call)) continue;
+            found = true;
+            call.Invoke(c, args);
         }
         return found;
     }
 
+    private bool Declares(string methodName, int argumentCount)
+    {
+        var receivers = Receivers();
+        for (var i = 0; i < receivers.Count; i++)
+            if (!receivers[i].IsDestroyed && RemoteCallSet.Of(receivers[i].GetType()).TryGet(methodName, argumentCount, out _)) return true;
+        return false;
+    }
+
     private void Send(string methodName, RpcTarget target, ReadOnlySpan<int> args)
     {
-        if (target == RpcTarget.All && !Run(methodName, args))
-            Log.Error($"No operation {methodName} taking {args.Length} int argument(s) on {GameObject.Name}.");
+        // The receivers run only declared calls, so a name they would drop is the sender's mistake.
+        if (!Declares(methodName, args.Length))
+            throw new InvalidOperationException($"No component of {SceneObject.Name} declares {methodName} taking {args.Length} int argument(s) as a remote call ([RemoteCall]).");
+        if (target == RpcTarget.All) Run(methodName, args);
         _client?.SendRpc(this, methodName, args);
     }
 
     // With the cache on, the receivers are the object's components as they were at the first call.
     private IReadOnlyList<Component> Receivers()
     {
-        if (_client is not { UseRpcReceiverCache: true }) return GameObject.Components;
+        if (_client is not { UseRpcReceiverCache: true }) return SceneObject.Components;
         if (!_receiversCached)
         {
-            _receivers.AddRange(GameObject.Components);
+            _receivers.AddRange(SceneObject.Components);
             _receiversCached = true;
         }
         return _receivers;

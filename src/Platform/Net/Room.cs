@@ -4,8 +4,8 @@ namespace Platform.Net;
 public sealed class Room
 {
     private readonly NetworkClient _client;
-    private readonly Dictionary<int, Player> _byActor = new();
-    private readonly List<Player> _ordered = new();
+    private readonly Dictionary<int, RoomPlayer> _byNumber = new();
+    private readonly List<RoomPlayer> _ordered = new();
     private bool _isOpen;
     private bool _isVisible;
 
@@ -22,13 +22,13 @@ public sealed class Room
 
     public int MaxPlayers { get; }
 
-    public int PlayerCount => _byActor.Count;
+    public int PlayerCount => _byNumber.Count;
 
-    /// <summary>Players by actor number, the local one included.</summary>
-    public IReadOnlyDictionary<int, Player> Players => _byActor;
+    /// <summary>Players by playerNumber number, the local one included.</summary>
+    public IReadOnlyDictionary<int, RoomPlayer> Players => _byNumber;
 
-    /// <summary>The lowest actor number in the room.</summary>
-    public int MasterClientId => _ordered.Count > 0 ? _ordered[0].ActorNumber : 0;
+    /// <summary>The lowest playerNumber number in the room.</summary>
+    public int HostPlayerNumber => _ordered.Count > 0 ? _ordered[0].PlayerNumber : 0;
 
     /// <summary>An open room can be joined; closing it keeps anyone else out. Any player of the room may change it.</summary>
     public bool IsOpen
@@ -54,20 +54,20 @@ public sealed class Room
         }
     }
 
-    /// <summary>Players in actor order.</summary>
-    internal List<Player> Ordered => _ordered;
+    /// <summary>Players in playerNumber order.</summary>
+    internal List<RoomPlayer> Ordered => _ordered;
 
-    internal void Add(Player player)
+    internal void Add(RoomPlayer player)
     {
-        _byActor[player.ActorNumber] = player;
+        _byNumber[player.PlayerNumber] = player;
         var i = 0;
-        while (i < _ordered.Count && _ordered[i].ActorNumber < player.ActorNumber) i++;
+        while (i < _ordered.Count && _ordered[i].PlayerNumber < player.PlayerNumber) i++;
         _ordered.Insert(i, player);
     }
 
-    internal bool Remove(int actorNumber, out Player? player)
+    internal bool Remove(int playerNumber, out RoomPlayer? player)
     {
-        if (!_byActor.Remove(actorNumber, out player)) return false;
+        if (!_byNumber.Remove(playerNumber, out player)) return false;
         _ordered.Remove(player);
         return true;
     }

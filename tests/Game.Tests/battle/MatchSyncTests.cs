@@ -29,13 +29,13 @@ public sealed class MatchSyncTests
             _mng[i] = go.AddComponent<GamePlayManager>();
             _mng[i].m_BattleTimerText = _hosts[i].World.CreateUiObject("Timer").AddComponent<Text>();
         }
-        _net[0].ConnectUsingSettings();
+        _net[0].ConnectToRelay();
         Step();
         _net[0].CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
         Step();
-        _net[1].ConnectUsingSettings();
+        _net[1].ConnectToRelay();
         Step();
-        _net[1].JoinRandomRoom();
+        _net[1].JoinRandomOpenRoom();
         Step();
         _mng[0].m_id = EN_PLAYER_ID.PLAYER_1;
         _mng[1].m_id = EN_PLAYER_ID.PLAYER_2;
@@ -47,7 +47,7 @@ public sealed class MatchSyncTests
             foreach (var h in _hosts) h.World.Tick(Frame);
     }
 
-    private Player OpponentSeenBy(int device) => _net[device].PlayerListOthers[0];
+    private RoomPlayer OpponentSeenBy(int device) => _net[device].OtherPlayers[0];
 
     [Fact]
     public void Fighter_and_level_set_one_at_a_time_arrive_as_two_updates_and_merge()
@@ -77,7 +77,7 @@ public sealed class MatchSyncTests
         var props = new PropertyTable();
         if (id != null) props[PlayerPropertiesExtensions.CharIdKey] = id;
         if (lv != null) props[PlayerPropertiesExtensions.CharLvKey] = lv;
-        if (props.Count > 0) _net[0].LocalPlayer.SetCustomProperties(props);
+        if (props.Count > 0) _net[0].LocalPlayer.SetProperties(props);
         Step();
 
         Assert.Equal((expectedId, expectedLv), (OpponentSeenBy(1).GetCharId(), OpponentSeenBy(1).GetCharLv()));

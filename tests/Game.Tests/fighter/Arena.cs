@@ -34,7 +34,7 @@ public sealed class Arena
         Stick = StickAssets.Build(World, canvas.Transform, out var lights);
         Lights = lights;
         Bars = new[] { Bar(canvas, "HP1"), Bar(canvas, "HP2") };
-        Buttons = new GameObject[5];
+        Buttons = new SceneObject[5];
         for (var i = 0; i < Buttons.Length; i++) Buttons[i] = World.CreateUiObject("Button" + i, canvas.Transform);
     }
 
@@ -56,17 +56,17 @@ public sealed class Arena
 
     public FixedFloatingJoystick Stick { get; }
 
-    public GameObject[] Lights { get; }
+    public SceneObject[] Lights { get; }
 
     /// <summary>Index 0 the PLAYER_1 bar, 1 the PLAYER_2 bar.</summary>
     public Slider[] Bars { get; }
 
-    public GameObject[] Buttons { get; }
+    public SceneObject[] Buttons { get; }
 
     public FightersController Spawn(FITERS_TYPE type, string? tag, Vector3 position)
     {
         var asset = type == FITERS_TYPE.BOT ? FighterDesigns.TRAINING_BOT_ASSET : FighterRoster.AssetName(type);
-        var go = World.Instantiate(asset, position, Quaternion.Identity);
+        var go = World.Spawn(asset, position, Quaternion.Identity);
         if (tag != null) go.Tag = tag;
         return go.GetComponent<FightersController>()!;
     }
@@ -144,7 +144,7 @@ public sealed class Arena
 
     public void Release() => Host!.PointerUp(StickAssets.HomePosition);
 
-    private Image Gauge(GameObject canvas, string name) => World.CreateUiObject(name, canvas.Transform).AddComponent<Image>();
+    private Image Gauge(SceneObject canvas, string name) => World.CreateUiObject(name, canvas.Transform).AddComponent<Image>();
 
-    private Slider Bar(GameObject canvas, string name) => World.CreateUiObject(name, canvas.Transform).AddComponent<Slider>();
+    private Slider Bar(SceneObject canvas, string name) => World.CreateUiObject(name, canvas.Transform).AddComponent<Slider>();
 }

@@ -24,14 +24,14 @@ public class FighterAssetTests
     {
         var arena = new Arena();
         var fc = arena.Spawn(type, null, Vector3.Zero);
-        var go = fc.GameObject;
+        var go = fc.SceneObject;
 
         Assert.Equal(type, fc.m_FighterType);
         Assert.NotNull(go.Transform.Find("CameraAim")?.GetComponent<FigthersAimCameraContoller>());
         Assert.Same(go.Transform, fc.m_plBodyTra.Parent);
         Assert.NotNull(fc.m_plBodyTra.GetComponent<FightersAnimationEvent>());
         var parts = new List<MeshRenderer>();
-        fc.m_plBodyTra.GameObject.GetComponentsInChildren(parts, includeInactive: true);
+        fc.m_plBodyTra.SceneObject.GetComponentsInChildren(parts, includeInactive: true);
         Assert.InRange(parts.Count, 15, 25);
         Assert.NotSame(fc.m_pl1Mat[0], fc.m_pl2Mat[0]);
 

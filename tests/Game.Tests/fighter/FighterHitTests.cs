@@ -72,7 +72,7 @@ public class FighterHitTests
     [InlineData(10, 0f, "Hit", 0f)]
     public void Layer_of_the_collider_picks_the_reaction_and_the_throw(int layer, float force, string state, float minThrow)
     {
-        _bot.m_AtkCol[0].GameObject.Layer = layer;
+        _bot.m_AtkCol[0].SceneObject.Layer = layer;
         var before = _player.Transform.Position;
         _arena.Blow(_bot);
         Assert.Equal(state, _player.m_animator.GetCurrentStateName());
@@ -89,7 +89,7 @@ public class FighterHitTests
     [Fact]
     public void Big_hit_ignores_contacts_for_one_and_a_half_seconds()
     {
-        _bot.m_AtkCol[0].GameObject.Layer = 12;
+        _bot.m_AtkCol[0].SceneObject.Layer = 12;
         _arena.Blow(_bot);
         _arena.Seconds(0.1f);
         var afterFirst = PlayerHp;

@@ -19,9 +19,9 @@ public class FighterSetUpTests
         Assert.True(bot.m_Ene && bot.m_Bot && !player.m_Ene);
         Assert.Equal(new ST_CHAR_PRAM(150, 4, 12, 12), new ST_CHAR_PRAM(player.m_HP, player.m_VIT, player.m_ATK, player.m_SPD));
         Assert.Equal(new ST_CHAR_PRAM(160, 3, 20, 12), new ST_CHAR_PRAM(bot.m_HP, bot.m_VIT, bot.m_ATK, bot.m_SPD));
-        Assert.Equal("Hit01", player.m_AtkCol[0].GameObject.Tag);
+        Assert.Equal("Hit01", player.m_AtkCol[0].SceneObject.Tag);
         Assert.Equal("Hit02", player.m_DamegeTag);
-        Assert.Equal("Hit02", bot.m_Skill2Col.GameObject.Tag);
+        Assert.Equal("Hit02", bot.m_Skill2Col.SceneObject.Tag);
         Assert.Equal("Hit01", bot.m_DamegeTag);
         Assert.Same(player.m_pl1Mat, player.m_skin!.Materials);
         Assert.Same(bot.m_pl2Mat, bot.m_skin!.Materials);

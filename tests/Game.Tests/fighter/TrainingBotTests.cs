@@ -14,7 +14,7 @@ public class TrainingBotTests
         Assert.Same(player, dummy.m_Enemy);
         Assert.True(dummy.m_SetUpOk);
         Assert.Equal("Hit01", dummy.m_DamegeTag);
-        Assert.Equal("Hit02", dummy.m_AtkCol[0].GameObject.Tag);
+        Assert.Equal("Hit02", dummy.m_AtkCol[0].SceneObject.Tag);
         Arena.Place(player, new Vector3(-15f, 0f, -7.2f), new Vector3(-15f, 0f, -5f));
         arena.Seconds(0.1f);
 
@@ -39,7 +39,7 @@ public class TrainingBotTests
         arena.Seconds(0.1f);
         Assert.Equal(0f, dummy.m_animator.GetFloat("speed"));
 
-        player.m_AtkCol[0].GameObject.Layer = 12;
+        player.m_AtkCol[0].SceneObject.Layer = 12;
         arena.Blow(player);
         arena.Seconds(0.1f);
         var thrown = dummy.Transform.Position;

@@ -30,9 +30,9 @@ public class TwoDeviceTests
         Assert.Equal("Player02", _d.CopyOfB.Tag);
         Assert.Equal("Player02", _d.OwnB!.Tag);
         Assert.Equal("Player01", _d.CopyOfA.Tag);
-        Assert.Equal("Hit01", _d.CopyOfA.m_AtkCol[0].GameObject.Tag);
+        Assert.Equal("Hit01", _d.CopyOfA.m_AtkCol[0].SceneObject.Tag);
         Assert.Equal("Hit02", _d.CopyOfA.m_DamegeTag);
-        Assert.Equal("Hit02", _d.OwnB.m_Skill1Col.GameObject.Tag);
+        Assert.Equal("Hit02", _d.OwnB.m_Skill1Col.SceneObject.Tag);
         Assert.Equal("Hit01", _d.OwnB.m_DamegeTag);
 
         Assert.True(_d.CopyOfB.m_Ene && !_d.CopyOfB.m_SetUpOk);
@@ -109,8 +109,8 @@ public class TwoDeviceTests
     public void Big_hit_is_carried_out_on_the_hit_fighters_own_device()
     {
         FaceToFace();
-        _d.OwnA!.m_AtkCol[0].GameObject.Layer = 12;
-        _d.CopyOfA.m_AtkCol[0].GameObject.Layer = 12;
+        _d.OwnA!.m_AtkCol[0].SceneObject.Layer = 12;
+        _d.CopyOfA.m_AtkCol[0].SceneObject.Layer = 12;
         var before = _d.OwnB!.Transform.Position;
         _d.OwnA.BTN_Attack();
         _d.Seconds(1f);

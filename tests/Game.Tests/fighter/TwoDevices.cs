@@ -12,7 +12,7 @@ namespace Game.Tests.fighter;
 /// fighter, set up in the battle's order: the joiner makes its fighter as soon as it is in the
 /// room, the creator when told the joiner entered, and both link up with the opponent later.
 /// </summary>
-public sealed class TwoDevices : IInRoomCallbacks, IMatchmakingCallbacks
+public sealed class TwoDevices : IRoomEvents, IMatchmakingEvents
 {
     public const float Frame = 1f / 60f;
 
@@ -33,14 +33,14 @@ public sealed class TwoDevices : IInRoomCallbacks, IMatchmakingCallbacks
         NetA.AddCallbackTarget(this);
         NetB.AddCallbackTarget(this);
 
-        NetA.ConnectUsingSettings();
-        NetB.ConnectUsingSettings();
+        NetA.ConnectToRelay();
+        NetB.ConnectToRelay();
         Seconds(0.2f);
-        NetA.JoinRandomRoom();
+        NetA.JoinRandomOpenRoom();
         Seconds(0.2f);
         NetA.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
         Seconds(0.2f);
-        NetB.JoinRandomRoom();
+        NetB.JoinRandomOpenRoom();
         Seconds(0.5f);
         if (OwnA == null || OwnB == null) throw new InvalidOperationException("The devices did not meet.");
 
@@ -87,7 +87,7 @@ public sealed class TwoDevices : IInRoomCallbacks, IMatchmakingCallbacks
     }
 
     // Both clients report to this one fixture; each handler acts for the device it concerns.
-    void IMatchmakingCallbacks.OnJoinedRoom()
+    void IMatchmakingEvents.OnRoomJoined()
     {
         // Only the joiner makes its fighter on joining; the creator waits for its opponent.
         if (NetB.InRoom && OwnB == null && NetB.CurrentRoom!.PlayerCount == 2)
@@ -97,14 +97,14 @@ public sealed class TwoDevices : IInRoomCallbacks, IMatchmakingCallbacks
         }
     }
 
-    void IInRoomCallbacks.OnPlayerEnteredRoom(Player newPlayer)
+    void IRoomEvents.OnPlayerJoined(RoomPlayer newPlayer)
     {
         if (OwnA == null) OwnA = Make(A, NetA, _typeA, FightersController.TAG_PLAYER01, new Vector3(0f, 0f, -3f), A.Bars[0]);
     }
 
     private static FightersController Make(Arena arena, NetworkClient net, FITERS_TYPE type, string tag, Vector3 at, Platform.Engine.UI.Slider bar)
     {
-        var go = net.Instantiate(FighterRoster.AssetName(type), at, Quaternion.Identity);
+        var go = net.Spawn(FighterRoster.AssetName(type), at, Quaternion.Identity);
         go.Tag = tag;
         var fc = go.GetComponent<FightersController>()!;
         arena.SetUpOwn(fc, bar, arena.Mng);

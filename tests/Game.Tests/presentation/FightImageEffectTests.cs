@@ -31,7 +31,7 @@ public class FightImageEffectTests
     [Fact]
     public void From_empty_the_wipe_is_full_after_nine_steps_and_the_text_and_fade_begin_at_the_tenth()
     {
-        _banner.GameObject.SetActive(true);
+        _banner.SceneObject.SetActive(true);
         for (var step = 1; step <= 8; step++)
         {
             _host.FixedSteps(1);
@@ -51,20 +51,20 @@ public class FightImageEffectTests
         _host.Seconds(0.65f);
         Assert.Equal(0f, _text.Color.A, 3);
         Assert.Equal(0f, _image.Color.A, 3);
-        Assert.True(_banner.GameObject.ActiveSelf);
+        Assert.True(_banner.SceneObject.ActiveSelf);
         _host.Seconds(0.1f);
-        Assert.False(_banner.GameObject.ActiveSelf);
+        Assert.False(_banner.SceneObject.ActiveSelf);
     }
 
     [Fact]
     public void Switched_on_again_it_replays_from_the_fill_it_has_then()
     {
-        _banner.GameObject.SetActive(true);
+        _banner.SceneObject.SetActive(true);
         _host.FixedSteps(3);
-        _banner.GameObject.SetActive(false);
+        _banner.SceneObject.SetActive(false);
         var fill = _image.FillAmount;
 
-        _banner.GameObject.SetActive(true);
+        _banner.SceneObject.SetActive(true);
         _host.FixedSteps(1);
         Assert.Equal(fill + 0.12f, _image.FillAmount, 4);
         Assert.True(_banner.m_Play);

@@ -134,7 +134,7 @@ public class SceneFadeTests
         var fill = Fill;
         Assert.InRange(fill, 0.1f, 0.95f);
 
-        _fade.GameObject.SetActive(false);
+        _fade.SceneObject.SetActive(false);
         Assert.False(_host.World.Tweens.IsTweening(_fade.m_FadeImg));
         Assert.False(_host.World.Tweens.IsTweening(_fade.m_IconImg));
         Assert.False(_host.World.Tweens.IsTweening(_fade.m_LoadText));

@@ -44,7 +44,7 @@ public class SoundAndTextTests
         if (lang is { } l) prefs.SetInt("LANG", l);
         var host = new HeadlessHost(prefs);
         var window = host.World.CreateUiObject("LoadWindow").AddComponent<LoadWindow>();
-        window.m_LoadText = window.GameObject.AddComponent<Text>();
+        window.m_LoadText = window.SceneObject.AddComponent<Text>();
         window.PUB_Open();
         Assert.Equal(expected, window.m_LoadText.Content);
     }

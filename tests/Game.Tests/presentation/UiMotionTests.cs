@@ -24,7 +24,7 @@ public class UiMotionTests
         using (_host.World.Construct())
         {
             var rt = Rect("Panel", new Vector2(-900f, 20f));
-            var slide = rt.GameObject.AddComponent<MoveSetUIAnimation>();
+            var slide = rt.SceneObject.AddComponent<MoveSetUIAnimation>();
             slide.m_SetPosision = marker;
             slide.m_ShakeScaleFlag = shake;
             return slide;
@@ -69,7 +69,7 @@ public class UiMotionTests
     public void Sway_goes_to_minus_80_and_back_endlessly(float time, float x)
     {
         using (_host.World.Construct())
-            Rect("Sway", new Vector2(40f, 5f)).GameObject.AddComponent<MoveUiPosX>();
+            Rect("Sway", new Vector2(40f, 5f)).SceneObject.AddComponent<MoveUiPosX>();
         var rt = (RectTransform)_host.World.Find("Sway")!.Transform;
         _host.Seconds(time);
         Assert.Equal(x, rt.AnchoredPosition.X, 2);
@@ -84,7 +84,7 @@ public class UiMotionTests
     {
         using (_host.World.Construct())
         {
-            var bob = Rect("Bob", Vector2.Zero).GameObject.AddComponent<MoveUiPosY>();
+            var bob = Rect("Bob", Vector2.Zero).SceneObject.AddComponent<MoveUiPosY>();
             bob.m_moveVec = new Vector3(jumpX, jumpY, 0f);
             bob.m_movePos = movePos;
             bob.m_moveSpeed = 0.5f;

@@ -43,7 +43,7 @@ public class TrainingManagerTests
         var t = new TrainingScene();
         var m = t.Manager;
 
-        Assert.True(t.Net.OfflineMode);
+        Assert.True(t.Net.IsOffline);
         Assert.Equal(1, t.Net.CurrentRoom!.MaxPlayers);
         Assert.Equal(60, t.Host.World.Clock.TargetFrameRate);
         Assert.Equal("FIghter01", t.Player.Name);
@@ -61,7 +61,7 @@ public class TrainingManagerTests
 
         // Ready: the message turns green and goes, the cover is gone, the controls fade in.
         Assert.Equal(Color.Green, m.m_RadyMesText.Color);
-        Assert.False(m.m_Fade.GameObject.ActiveSelf);
+        Assert.False(m.m_Fade.SceneObject.ActiveSelf);
         Assert.Equal(0f, m.m_MainCanvas.Alpha);
         t.Seconds(1.05f);
         Assert.Equal(1f, m.m_MainCanvas.Alpha);

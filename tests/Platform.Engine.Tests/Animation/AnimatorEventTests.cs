@@ -97,7 +97,7 @@ public sealed class AnimatorEventTests
     {
         var clip = new AnimationClip("Attack", 1f).AddEvent(0.1f, "ANM_A");
         var figure = Figure(OneState(clip));
-        var second = figure.GameObject.AddComponent<EventRecorder>();
+        var second = figure.SceneObject.AddComponent<EventRecorder>();
         var child = _host.World.CreateObject("Child", figure.Transform).AddComponent<EventRecorder>();
 
         _host.Seconds(0.5f);

@@ -19,7 +19,7 @@ public sealed class Pacer : Component
         _animator = GetComponentInChildren<Animator>()!;
     }
 
-    protected override void FixedUpdate()
+    protected override void OnFixedStep()
     {
         Phase += Time.DeltaTime;
         var velocity = new Vector3(MathF.Sin(Phase * 2f) * 3f, 0f, 0f);

@@ -12,5 +12,5 @@ public sealed class StepCounter : Component
 
     public void ANM_Step() => Steps++;
 
-    protected override void OnTriggerEnter(Collider other) => Contacts++;
+    protected override void OnTriggerEntered(Collider other) => Contacts++;
 }

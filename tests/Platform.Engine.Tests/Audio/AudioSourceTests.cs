@@ -41,7 +41,7 @@ public sealed class AudioSourceTests
         _host.Seconds(5f);
         Assert.True(source.IsPlaying);
         source.Volume = 0.2f;
-        source.GameObject.SetActive(false);  // turning off stops it
+        source.SceneObject.SetActive(false);  // turning off stops it
         Assert.False(source.IsPlaying);
 
         var events = new List<SoundEvent>();

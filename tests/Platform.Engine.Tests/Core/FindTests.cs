@@ -6,7 +6,7 @@ namespace Platform.Engine.Tests.Core;
 public sealed class FindTests
 {
     private readonly HeadlessHost _host = new();
-    private readonly GameObject _canvas, _hud, _gold, _hidden, _fighter, _aim;
+    private readonly SceneObject _canvas, _hud, _gold, _hidden, _fighter, _aim;
 
     public FindTests()
     {
@@ -44,8 +44,8 @@ public sealed class FindTests
         var w = _host.World;
         Assert.Same(_fighter, w.FindWithTag("Player01"));
         Assert.Equal("Bot", w.FindWithTag("Player02")!.Name);
-        var untagged = new List<GameObject>();
-        w.FindObjectsWithTag(GameObject.Untagged, untagged);
+        var untagged = new List<SceneObject>();
+        w.FindObjectsWithTag(SceneObject.Untagged, untagged);
         Assert.DoesNotContain(_hidden, untagged);
         Assert.Contains(_gold, untagged);
 
@@ -61,7 +61,7 @@ public sealed class FindTests
         Assert.Null(t.Find("CameraAim"));
         Assert.Same(_aim.Transform, t.FindDeep("CameraAim"));
         Assert.Same(_hidden.Transform, _canvas.Transform.Find("Hidden"));
-        Assert.Equal("Deep", _canvas.Transform.FindDeep("Deep")!.GameObject.Name);
+        Assert.Equal("Deep", _canvas.Transform.FindDeep("Deep")!.SceneObject.Name);
     }
 
     [Fact]

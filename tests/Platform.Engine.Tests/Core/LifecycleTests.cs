@@ -11,7 +11,7 @@ public sealed class LifecycleTests
 
     private World World => _host.World;
 
-    private Probe AddProbe(GameObject go, string label, int field = 0) =>
+    private Probe AddProbe(SceneObject go, string label, int field = 0) =>
         go.AddComponent(new Probe { Journal = _journal, Label = label, Field = field });
 
     private string[] Take()
@@ -25,17 +25,17 @@ public sealed class LifecycleTests
     public void A_new_component_wakes_at_once_and_starts_before_its_first_fixed_step()
     {
         AddProbe(World.CreateObject("A"), "A");
-        Assert.Equal(new[] { "A.Awake(0)", "A.AwakeEnd", "A.OnEnable" }, Take());
+        Assert.Equal(new[] { "A.OnCreated(0)", "A.CreatedEnd", "A.OnEnable" }, Take());
 
         _host.FixedSteps(1);
-        Assert.Equal(new[] { "A.Start", "A.FixedUpdate", "A.Update", "A.LateUpdate" }, Take());
+        Assert.Equal(new[] { "A.Start", "A.OnFixedStep", "A.Update", "A.OnLateUpdate" }, Take());
 
         _host.Frames(1, 0.001f); // too short for a fixed step
-        Assert.Equal(new[] { "A.Update", "A.LateUpdate" }, Take());
+        Assert.Equal(new[] { "A.Update", "A.OnLateUpdate" }, Take());
     }
 
     [Fact]
-    public void Awake_waits_for_the_outermost_construction_scope_so_fields_can_be_filled()
+    public void OnCreated_waits_for_the_outermost_construction_scope_so_fields_can_be_filled()
     {
         using (World.Construct())
         {
@@ -48,11 +48,11 @@ public sealed class LifecycleTests
             Assert.Empty(_journal);
             a.Field = 1;
         }
-        Assert.Equal(new[] { "A.Awake(1)", "A.AwakeEnd", "A.OnEnable", "B.Awake(2)", "B.AwakeEnd", "B.OnEnable" }, Take());
+        Assert.Equal(new[] { "A.OnCreated(1)", "A.CreatedEnd", "A.OnEnable", "B.OnCreated(2)", "B.CreatedEnd", "B.OnEnable" }, Take());
     }
 
     [Fact]
-    public void An_object_built_during_an_Awake_is_awake_on_return_and_OnEnable_follows_the_end_of_Awake()
+    public void An_object_built_during_OnCreated_is_created_on_return_and_OnEnable_follows_the_end_of_OnCreated()
     {
         World.Prefabs.Register("Child", w =>
         {
@@ -63,17 +63,17 @@ public sealed class LifecycleTests
         using (World.Construct())
         {
             var a = AddProbe(World.CreateObject("A"), "A");
-            a.DuringAwake = p =>
+            a.DuringCreated = p =>
             {
-                p.Instantiate("Child", Vector3.Zero, Quaternion.Identity);
+                p.Spawn("Child", Vector3.Zero, Quaternion.Identity);
                 _journal.Add("returned");
             };
             AddProbe(World.CreateObject("B"), "B");
         }
         Assert.Equal(new[]
         {
-            "A.Awake(0)", "C.Awake(7)", "C.AwakeEnd", "C.OnEnable", "returned", "A.AwakeEnd", "A.OnEnable",
-            "B.Awake(0)", "B.AwakeEnd", "B.OnEnable",
+            "A.OnCreated(0)", "C.OnCreated(7)", "C.CreatedEnd", "C.OnEnable", "returned", "A.CreatedEnd", "A.OnEnable",
+            "B.OnCreated(0)", "B.CreatedEnd", "B.OnEnable",
         }, Take());
     }
 
@@ -93,7 +93,7 @@ public sealed class LifecycleTests
         go.SetActive(true);
         Assert.Equal(new[]
         {
-            "A.Awake(0)", "A.AwakeEnd", "A.OnEnable", "A.Start", "A.Update", "A.LateUpdate", "A.OnDisable", "A.OnEnable",
+            "A.OnCreated(0)", "A.CreatedEnd", "A.OnEnable", "A.Start", "A.Update", "A.OnLateUpdate", "A.OnDisable", "A.OnEnable",
         }, Take());
     }
 
@@ -105,7 +105,7 @@ public sealed class LifecycleTests
         AddProbe(go, "A");
         using (World.Construct())
             go.SetActive(true);
-        Assert.Equal(new[] { "A.Awake(0)", "A.AwakeEnd", "A.OnEnable" }, Take());
+        Assert.Equal(new[] { "A.OnCreated(0)", "A.CreatedEnd", "A.OnEnable" }, Take());
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class LifecycleTests
 
         b.Enabled = true;
         _host.FixedSteps(1);
-        Assert.Equal(new[] { "B.OnEnable", "B.Start", "B.FixedUpdate", "B.Update", "B.LateUpdate" }, Take());
+        Assert.Equal(new[] { "B.OnEnable", "B.Start", "B.OnFixedStep", "B.Update", "B.OnLateUpdate" }, Take());
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public sealed class LifecycleTests
         Assert.True(destroyed);
         Assert.Equal(new[]
         {
-            "K.Update", "R.Update", "C.Update", "K.LateUpdate", "R.LateUpdate", "C.LateUpdate",
+            "K.Update", "R.Update", "C.Update", "K.OnLateUpdate", "R.OnLateUpdate", "C.OnLateUpdate",
             "R.OnDisable", "C.OnDisable", "R.OnDestroy", "C.OnDestroy",
         }, Take());
         Assert.True(root.IsDestroyed && child.IsDestroyed);
@@ -156,7 +156,7 @@ public sealed class LifecycleTests
         Assert.Null(World.Find("Child"));
 
         _host.Frames(1, 0.001f);
-        Assert.Equal(new[] { "K.Update", "K.LateUpdate" }, Take());
+        Assert.Equal(new[] { "K.Update", "K.OnLateUpdate" }, Take());
     }
 
     [Fact]
@@ -169,9 +169,9 @@ public sealed class LifecycleTests
         Take();
 
         _host.Frames(1, 0.001f);
-        Assert.Equal(new[] { "A.Update", "B.Awake(0)", "B.AwakeEnd", "B.OnEnable", "A.LateUpdate" }, Take());
+        Assert.Equal(new[] { "A.Update", "B.OnCreated(0)", "B.CreatedEnd", "B.OnEnable", "A.OnLateUpdate" }, Take());
         _host.FixedSteps(1);
-        Assert.Equal(new[] { "B.Start", "A.FixedUpdate", "B.FixedUpdate", "A.Update", "B.Update", "A.LateUpdate", "B.LateUpdate" }, Take());
+        Assert.Equal(new[] { "B.Start", "A.OnFixedStep", "B.OnFixedStep", "A.Update", "B.Update", "A.OnLateUpdate", "B.OnLateUpdate" }, Take());
         Assert.True(host.IsActiveAndEnabled);
     }
 }

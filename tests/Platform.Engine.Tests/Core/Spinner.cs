@@ -8,13 +8,13 @@ public sealed class Spinner : Component
 {
     public int Ticks { get; private set; }
 
-    protected override void Start() => InvokeRepeating(nameof(Tick), 0.1f, 0.1f);
+    protected override void Start() => CallRepeatedly(nameof(Tick), 0.1f, 0.1f);
 
-    protected override void FixedUpdate() => Transform.Position += new Vector3(0.01f, 0f, 0f);
+    protected override void OnFixedStep() => Transform.Position += new Vector3(0.01f, 0f, 0f);
 
     protected override void Update() => Transform.RotateAround(Vector3.UnitY, 90f * Time.DeltaTime);
 
-    protected override void LateUpdate() => Transform.LocalScale = Vector3.One * (1f + 0.1f * MathF.Sin((float)Time.Time));
+    protected override void OnLateUpdate() => Transform.LocalScale = Vector3.One * (1f + 0.1f * MathF.Sin((float)Time.Time));
 
     private void Tick() => Ticks++;
 }

@@ -101,12 +101,12 @@ public sealed class TransformTests
         SameRotation(MathX.Euler(0f, 45f, 0f), t.Rotation);
         Near(Vector3.One, t.LossyScale);
         Assert.Same(a, t.Parent);
-        Assert.DoesNotContain(t.GameObject, _world.CurrentScene.RootObjects);
+        Assert.DoesNotContain(t.SceneObject, _world.CurrentScene.RootObjects);
 
         var local = t.LocalPosition;
         t.SetParent(null, worldPositionStays: false);
         Near(local, t.Position);
-        Assert.Contains(t.GameObject, _world.CurrentScene.RootObjects);
+        Assert.Contains(t.SceneObject, _world.CurrentScene.RootObjects);
 
         t.SetParent(a);
         Assert.Throws<InvalidOperationException>(() => a.SetParent(t));

@@ -86,16 +86,16 @@ public sealed class ParticleSystemTests
     [Fact]
     public void Play_on_awake_plays_each_time_the_object_turns_on_and_turning_off_clears()
     {
-        var effect = Effect(e => { e.PlayOnAwake = true; e.Loop = true; e.BurstCount = 5; });
+        var effect = Effect(e => { e.PlayOnCreate = true; e.Loop = true; e.BurstCount = 5; });
         _host.Frames(1);
         Assert.Equal((1, 5), (effect.PlayCount, effect.ParticleCount));
 
-        effect.GameObject.SetActive(false);
+        effect.SceneObject.SetActive(false);
         Assert.Equal(0, effect.ParticleCount);
         Assert.False(effect.IsPlaying);
         Assert.DoesNotContain(effect, _host.World.Effects.Systems);
 
-        effect.GameObject.SetActive(true);
+        effect.SceneObject.SetActive(true);
         _host.Frames(1);
         Assert.Equal((2, 5), (effect.PlayCount, effect.ParticleCount));
     }

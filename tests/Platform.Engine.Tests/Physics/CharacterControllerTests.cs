@@ -70,7 +70,7 @@ public sealed class CharacterControllerTests
     public void A_simple_move_falls_under_gravity_onto_the_floor_and_walks_on_it()
     {
         var mover = Mover(new Vector3(0f, 3f, 0f));
-        mover.GameObject.AddComponent(new Walker(new Vector3(1f, 5f, 0f)));
+        mover.SceneObject.AddComponent(new Walker(new Vector3(1f, 5f, 0f)));
 
         _host.Seconds(0.5f);
         Assert.False(mover.IsGrounded);
@@ -97,6 +97,6 @@ public sealed class CharacterControllerTests
 
     private sealed class Walker(Vector3 velocity) : Component
     {
-        protected override void FixedUpdate() => GetComponent<CharacterController>()!.SimpleMove(velocity);
+        protected override void OnFixedStep() => GetComponent<CharacterController>()!.SimpleMove(velocity);
     }
 }

@@ -10,7 +10,7 @@ public sealed class TriggerCounter : Component
 
     public Collider? Last { get; private set; }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEntered(Collider other)
     {
         Entries++;
         Last = other;

@@ -44,7 +44,7 @@ public sealed class TriggerTests
         {
             case "moves away": apart = () => hit.Transform.Position = new Vector3(5f, 1f, 0f); together = () => hit.Transform.Position = new Vector3(0.5f, 1f, 0f); break;
             case "trigger disabled": apart = () => hit.Enabled = false; together = () => hit.Enabled = true; break;
-            case "trigger object deactivated": apart = () => hit.GameObject.SetActive(false); together = () => hit.GameObject.SetActive(true); break;
+            case "trigger object deactivated": apart = () => hit.SceneObject.SetActive(false); together = () => hit.SceneObject.SetActive(true); break;
             default: apart = () => body.GetComponent<CharacterController>()!.Enabled = false; together = () => body.GetComponent<CharacterController>()!.Enabled = true; break;
         }
         apart();
@@ -119,8 +119,8 @@ public sealed class TriggerTests
         var first = Body();
         var second = Body();
         var hit = Sphere(new Vector3(0.5f, 1f, 0f));
-        first.GameObject.AddComponent(new CloseOnEntry(hit));
-        second.GameObject.AddComponent(new CloseOnEntry(hit));
+        first.SceneObject.AddComponent(new CloseOnEntry(hit));
+        second.SceneObject.AddComponent(new CloseOnEntry(hit));
 
         _host.FixedSteps(3);
 
@@ -130,6 +130,6 @@ public sealed class TriggerTests
 
     private sealed class CloseOnEntry(Collider trigger) : Component
     {
-        protected override void OnTriggerEnter(Collider other) => trigger.Enabled = false;
+        protected override void OnTriggerEntered(Collider other) => trigger.Enabled = false;
     }
 }

@@ -115,7 +115,7 @@ public sealed class FollowCameraTests
         _host.Frames(1);
         var place = _camera.Transform.Position;
 
-        _host.World.Destroy(_aim.Parent!.GameObject);
+        _host.World.Destroy(_aim.Parent!.SceneObject);
         _host.Seconds(1f);
         Near(place, _camera.Transform.Position);
 

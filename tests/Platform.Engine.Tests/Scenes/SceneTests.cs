@@ -18,7 +18,7 @@ public sealed class SceneTests
             {
                 var manager = scene.World.CreateObject(name + "Manager");
                 manager.AddComponent(new Probe { Journal = _journal, Label = name });
-                manager.AddComponent<Caller>().Invoke("GameStart", 1f);
+                manager.AddComponent<Caller>().CallAfter("GameStart", 1f);
                 scene.World.CreateObject("Panel", manager.Transform);
             });
         }
@@ -64,8 +64,8 @@ public sealed class SceneTests
         Assert.Null(world.Find("TitleManager"));
         Assert.Null(world.Find("TitleManager/Panel"));
         Assert.NotNull(world.Find("MainManager/Panel"));
-        Assert.Equal(new[] { "Title.OnDisable", "Title.OnDestroy", "Main.Awake(0)", "Main.AwakeEnd", "Main.OnEnable" },
-            _journal.FindAll(static line => !line.EndsWith("Update") && !line.EndsWith("Start")));
+        Assert.Equal(new[] { "Title.OnDisable", "Title.OnDestroy", "Main.OnCreated(0)", "Main.CreatedEnd", "Main.OnEnable" },
+            _journal.FindAll(static line => !line.EndsWith("Update") && !line.EndsWith("Step") && !line.EndsWith("Start")));
 
         _host.Seconds(2f);
         Assert.Empty(titleCaller.Calls);
@@ -79,7 +79,7 @@ public sealed class SceneTests
         host.AddScene("Title", s => s.World.CreateObject("TitleManager"));
         var keeper = host.World.CreateObject("Services");
         var caller = keeper.AddComponent<Caller>();
-        caller.Invoke("GameStart", 0.5f);
+        caller.CallAfter("GameStart", 0.5f);
         var worldCallRan = false;
         host.World.Scheduler.Add(() => worldCallRan = true, 0.5f);
         var doomed = host.World.CreateObject("Doomed");

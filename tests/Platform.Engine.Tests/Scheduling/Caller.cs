@@ -17,6 +17,6 @@ public sealed class Caller : Component
     private void Again()
     {
         Calls.Add((nameof(Again), Time.Time));
-        if (AgainLeft-- > 0) Invoke(nameof(Again), 0f);
+        if (AgainLeft-- > 0) CallAfter(nameof(Again), 0f);
     }
 }

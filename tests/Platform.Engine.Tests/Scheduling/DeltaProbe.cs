@@ -9,7 +9,7 @@ public sealed class DeltaProbe : Component
 
     public List<float> FrameDeltas { get; } = new();
 
-    protected override void FixedUpdate() => FixedDeltas.Add(Time.DeltaTime);
+    protected override void OnFixedStep() => FixedDeltas.Add(Time.DeltaTime);
 
     protected override void Update() => FrameDeltas.Add(Time.DeltaTime);
 }

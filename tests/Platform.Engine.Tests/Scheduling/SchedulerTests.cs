@@ -18,7 +18,7 @@ public sealed class SchedulerTests
     public void A_named_call_runs_in_the_first_frame_that_reaches_its_time(float delay, float frameTime)
     {
         var caller = NewCaller();
-        caller.Invoke("GameStart", delay);
+        caller.CallAfter("GameStart", delay);
 
         var frames = 0;
         while (caller.Calls.Count == 0)
@@ -39,9 +39,9 @@ public sealed class SchedulerTests
     public void Calls_run_in_the_order_they_fall_due_and_ties_in_the_order_asked()
     {
         var caller = NewCaller();
-        caller.Invoke("GameStart", 0.3f);
-        caller.Invoke("MatchingStart", 0.1f);
-        caller.Invoke("Again", 0.3f);
+        caller.CallAfter("GameStart", 0.3f);
+        caller.CallAfter("MatchingStart", 0.1f);
+        caller.CallAfter("Again", 0.3f);
         _host.Frames(1, 1f);
 
         Assert.Equal(new[] { "MatchingStart", "GameStart", "Again" }, caller.Calls.ConvertAll(c => c.Name));
@@ -51,11 +51,11 @@ public sealed class SchedulerTests
     public void Repeating_calls_keep_their_interval_until_cancelled()
     {
         var caller = NewCaller();
-        caller.InvokeRepeating("GameStart", 0.1f, 0.25f);
+        caller.CallRepeatedly("GameStart", 0.1f, 0.25f);
         _host.Seconds(0.9f, 0.05f);
         Assert.Equal(new[] { 0.1, 0.35, 0.6, 0.85 }, caller.Calls.ConvertAll(c => Math.Round(c.Time, 3)));
 
-        caller.CancelInvoke("GameStart");
+        caller.CancelCall("GameStart");
         _host.Seconds(1f, 0.05f);
         Assert.Equal(4, caller.Calls.Count);
     }
@@ -64,24 +64,24 @@ public sealed class SchedulerTests
     public void Cancelling_stops_only_what_it_names()
     {
         var caller = NewCaller();
-        var handle = caller.Invoke("GameStart", 1f);
-        caller.Invoke("MatchingStart", 1f);
-        caller.Invoke("Again", 1f);
+        var handle = caller.CallAfter("GameStart", 1f);
+        caller.CallAfter("MatchingStart", 1f);
+        caller.CallAfter("Again", 1f);
         var other = NewCaller("Other");
-        other.Invoke("GameStart", 1f);
+        other.CallAfter("GameStart", 1f);
 
         Assert.True(_host.World.Scheduler.Cancel(handle));
         Assert.False(_host.World.Scheduler.IsPending(handle));
-        caller.CancelInvoke("MatchingStart");
-        Assert.True(caller.IsInvoking("Again"));
-        Assert.False(caller.IsInvoking("MatchingStart"));
+        caller.CancelCall("MatchingStart");
+        Assert.True(caller.IsCallPending("Again"));
+        Assert.False(caller.IsCallPending("MatchingStart"));
         _host.Seconds(1.1f);
 
         Assert.Equal(new[] { "Again" }, caller.Calls.ConvertAll(c => c.Name));
         Assert.Single(other.Calls);
-        caller.Invoke("GameStart", 1f);
-        caller.CancelInvoke();
-        Assert.False(caller.IsInvoking("GameStart"));
+        caller.CallAfter("GameStart", 1f);
+        caller.CancelCalls();
+        Assert.False(caller.IsCallPending("GameStart"));
     }
 
     [Theory]
@@ -92,8 +92,8 @@ public sealed class SchedulerTests
         var parent = _host.World.CreateObject("Parent");
         var go = _host.World.CreateObject("Child", parent.Transform);
         var caller = go.AddComponent<Caller>();
-        caller.Invoke("GameStart", 0.5f);
-        caller.InvokeRepeating("MatchingStart", 0.1f, 0.1f);
+        caller.CallAfter("GameStart", 0.5f);
+        caller.CallRepeatedly("MatchingStart", 0.1f, 0.1f);
         var plainRan = false;
         _host.World.Scheduler.Add(() => plainRan = true, 0.5f, go);
 
@@ -122,7 +122,7 @@ public sealed class SchedulerTests
     {
         var caller = NewCaller();
         caller.AgainLeft = 100; // bounded, so a scheduler that loops fails instead of hanging
-        caller.Invoke("Again", 0f);
+        caller.CallAfter("Again", 0f);
 
         _host.Frames(3);
 
@@ -133,6 +133,6 @@ public sealed class SchedulerTests
     public void Naming_an_operation_the_class_lacks_fails_at_once()
     {
         var caller = NewCaller();
-        Assert.Throws<MissingMethodException>(() => caller.Invoke("GameStrat", 1f));
+        Assert.Throws<MissingMethodException>(() => caller.CallAfter("GameStrat", 1f));
     }
 }

@@ -11,9 +11,9 @@ public class SequenceTests
     {
         Probe a = new(), b = new(), c = new();
         _w.Tweens.Sequence()
-            .Append(_w.Linear(a, 1f, 1f))
-            .Join(_w.Linear(b, 2f, 1f))
-            .Append(_w.Linear(c, 3f, 1f));
+            .PlayNext(_w.Linear(a, 1f, 1f))
+            .PlayAlongside(_w.Linear(b, 2f, 1f))
+            .PlayNext(_w.Linear(c, 3f, 1f));
 
         _w.Run(0.5f);
         Assert.Equal((0.5f, 1f, 0), (a.Value, b.Value, c.Sets));
@@ -27,8 +27,8 @@ public class SequenceTests
     {
         Probe a = new(), late = new(5f);
         _w.Tweens.Sequence()
-            .Append(_w.Linear(a, 1f, 2f))
-            .Insert(0.5f, _w.Linear(late, 9f, 1f));
+            .PlayNext(_w.Linear(a, 1f, 2f))
+            .PlayAt(0.5f, _w.Linear(late, 9f, 1f));
 
         _w.Run(0.25f);
         Assert.Equal(0, late.Sets);
@@ -44,17 +44,17 @@ public class SequenceTests
     {
         var log = new List<string>();
         var seq = _w.Tweens.Sequence();
-        seq.AppendCallback(() => log.Add("start"))
-            .AppendInterval(0.5f)
-            .AppendCallback(() => log.Add("middle"))
-            .Append(_w.Linear(new Probe(), 1f, 0.5f).OnComplete(() => log.Add("child done")))
-            .OnComplete(() => log.Add("done"));
+        seq.CallNext(() => log.Add("start"))
+            .Wait(0.5f)
+            .CallNext(() => log.Add("middle"))
+            .PlayNext(_w.Linear(new Probe(), 1f, 0.5f).Then(() => log.Add("child done")))
+            .Then(() => log.Add("done"));
 
         _w.Run(0.25f);
         Assert.Equal(["start"], log);
         _w.Run(2f);
         Assert.Equal(["start", "middle", "child done", "done"], log);
-        Assert.Throws<InvalidOperationException>(() => seq.AppendInterval(1f));
+        Assert.Throws<InvalidOperationException>(() => seq.Wait(1f));
     }
 
     [Fact]
@@ -62,9 +62,9 @@ public class SequenceTests
     {
         var p = new Probe();
         _w.Tweens.Sequence()
-            .Append(_w.Linear(p, 1f, 1f))
-            .Append(_w.Linear(p, 2f, 1f)) // starts from 1, the value it finds when it starts
-            .SetLoops(2);
+            .PlayNext(_w.Linear(p, 1f, 1f))
+            .PlayNext(_w.Linear(p, 2f, 1f)) // starts from 1, the value it finds when it starts
+            .Repeat(2);
 
         _w.Run(1.5f);
         Assert.Equal(1.5f, p.Value, 4);
@@ -79,9 +79,9 @@ public class SequenceTests
     {
         Probe a = new(), b = new();
         _w.Tweens.Sequence()
-            .Append(_w.Linear(a, 1f, 1f))
-            .Append(_w.Linear(b, 1f, 1f))
-            .SetLoops(2, LoopType.Yoyo);
+            .PlayNext(_w.Linear(a, 1f, 1f))
+            .PlayNext(_w.Linear(b, 1f, 1f))
+            .Repeat(2, LoopType.Yoyo);
 
         _w.Run(2.5f); // back pass, 0.5 s from the end: b half way back, a still at its end
         Assert.Equal((1f, 0.5f), (a.Value, b.Value));
@@ -93,13 +93,13 @@ public class SequenceTests
     public void Nesting_rules_are_enforced()
     {
         var seq = _w.Tweens.Sequence();
-        var endless = _w.Linear(new Probe(), 1f, 1f).SetLoops(-1);
-        Assert.Throws<ArgumentException>(() => seq.Append(endless));
-        Assert.Throws<InvalidOperationException>(() => seq.Append(seq));
+        var endless = _w.Linear(new Probe(), 1f, 1f).Repeat(-1);
+        Assert.Throws<ArgumentException>(() => seq.PlayNext(endless));
+        Assert.Throws<InvalidOperationException>(() => seq.PlayNext(seq));
 
         var child = _w.Linear(new Probe(), 1f, 1f);
-        seq.Append(child);
-        Assert.Throws<InvalidOperationException>(() => _w.Tweens.Sequence().Append(child));
-        Assert.Throws<InvalidOperationException>(() => child.SetDelay(1f));
+        seq.PlayNext(child);
+        Assert.Throws<InvalidOperationException>(() => _w.Tweens.Sequence().PlayNext(child));
+        Assert.Throws<InvalidOperationException>(() => child.After(1f));
     }
 }

@@ -18,8 +18,8 @@ public class ShakeJumpTests
         var start = new Vector3(1.25f, 0.75f, 1f);
         if (scale) t.LocalScale = start; else t.LocalPosition = start;
         Vector3 Read() => scale ? t.LocalScale : t.LocalPosition;
-        if (scale) t.DOShakeScale(0.5f, 0.5f, 10, 90f, fadeOut);
-        else t.DOShakePosition(0.5f, 0.5f, 10, 90f, fadeOut);
+        if (scale) t.ShakeScale(0.5f, 0.5f, 10, 90f, fadeOut);
+        else t.ShakePosition(0.5f, 0.5f, 10, 90f, fadeOut);
 
         var moved = false;
         for (var i = 0; i < 16; i++)
@@ -51,7 +51,7 @@ public class ShakeJumpTests
         var rt = (RectTransform)_w.Host.World.CreateUiObject("Marker").Transform;
         rt.AnchoredPosition = new Vector2(10f, 20f);
         var end = new Vector2(110.3f, 60.7f);
-        rt.DOJumpAnchorPos(end, 30f, jumps, 1f).SetEase(Ease.Linear);
+        rt.JumpAnchorTo(end, 30f, jumps, 1f).WithEase(Ease.Linear);
 
         _w.Run(at);
         var line = Vector2.Lerp(new Vector2(10f, 20f), end, at);
@@ -66,7 +66,7 @@ public class ShakeJumpTests
     {
         w.Tweens.SetRandomSeed(seed);
         var t = w.Host.World.CreateObject("Shaken").Transform;
-        t.DOShakePosition(0.5f, 1f);
+        t.ShakePosition(0.5f, 1f);
         var values = new List<Vector3>();
         for (var i = 0; i < 8; i++)
         {

@@ -17,16 +17,16 @@ public class TweenAllocationTests
             var go = world.CreateUiObject("Item" + i);
             var rt = (RectTransform)go.Transform;
             var image = go.AddComponent<Image>();
-            rt.DOAnchorPosX(-80f, 1f + i * 0.01f).SetLoops(-1, LoopType.Yoyo);
-            image.DOColor(Color.Red, 0.5f).SetLoops(-1, LoopType.Restart).SetDelay(0.1f);
-            rt.DOShakeScale(0.5f, 0.3f).SetLoops(-1);
-            rt.DOJumpAnchorPos(new Vector2(0f, 30f), 30f, 1, 0.7f).SetLoops(-1, LoopType.Incremental);
+            rt.MoveAnchorXTo(-80f, 1f + i * 0.01f).Repeat(-1, LoopType.Yoyo);
+            image.TintTo(Color.Red, 0.5f).Repeat(-1, LoopType.Restart).After(0.1f);
+            rt.ShakeScale(0.5f, 0.3f).Repeat(-1);
+            rt.JumpAnchorTo(new Vector2(0f, 30f), 30f, 1, 0.7f).Repeat(-1, LoopType.Incremental);
             world.Tweens.Sequence()
-                .Append(image.DOFade(0f, 0.3f))
-                .AppendCallback(() => { })
-                .Join(rt.DOScale(1.2f, 0.2f))
-                .AppendInterval(0.1f)
-                .SetLoops(-1, LoopType.Yoyo);
+                .PlayNext(image.FadeTo(0f, 0.3f))
+                .CallNext(() => { })
+                .PlayAlongside(rt.ScaleTo(1.2f, 0.2f))
+                .Wait(0.1f)
+                .Repeat(-1, LoopType.Yoyo);
         }
         w.Host.Frames(120, TweenHost.Dt); // every tween started and looping
 
@@ -51,14 +51,14 @@ public class TweenAllocationTests
 
         void Press()
         {
-            button.DOKill();
+            button.StopTweens();
             button.LocalScale = Vector3.One;
-            button.DOScale(1.3f, 0.1f).Release();
-            button.DOScale(1f, 0.1f).SetDelay(0.1f).Release();
+            button.ScaleTo(1.3f, 0.1f).Release();
+            button.ScaleTo(1f, 0.1f).After(0.1f).Release();
             frame.FillAmount = 0f;
-            frame.DOFillAmount(1f, 0.25f).OnComplete(onReady).Release();
+            frame.FillTo(1f, 0.25f).Then(onReady).Release();
             label.Color = Color.White;
-            label.DOFade(0f, 0.25f).Release();
+            label.FadeTo(0f, 0.25f).Release();
         }
 
         for (var i = 0; i < 3; i++)

@@ -11,8 +11,8 @@ public class TweenExtensionsTests
     private readonly TweenHost _w = new();
 
     public static TheoryData<string> Kinds() => new(
-        "DOMove", "DOLocalMove", "DOScale", "DOScaleVector", "DOScaleX", "DOScaleY", "DOLocalRotate",
-        "DOAnchorPos", "DOAnchorPosX", "DOAnchorPosY", "DOFillAmount", "DOColor", "DOFadeImage", "DOFadeText", "DOFadeGroup");
+        "MoveTo", "MoveLocalTo", "ScaleTo", "ScaleToVector", "ScaleXTo", "ScaleYTo", "RotateLocalTo",
+        "MoveAnchorTo", "MoveAnchorXTo", "MoveAnchorYTo", "FillTo", "TintTo", "FadeImageTo", "FadeTextTo", "FadeGroupTo");
 
     [Theory]
     [MemberData(nameof(Kinds))]
@@ -30,24 +30,24 @@ public class TweenExtensionsTests
 
         var (tween, target, read, start, end) = kind switch
         {
-            "DOMove" => Case(rt.DOMove(new Vector3(108f, 0f, 0f), 1f), rt, () => rt.Position.X, 100f, 108f),
-            "DOLocalMove" => Case(rt.DOLocalMove(new Vector3(0f, 8f, 0f), 1f), rt, () => rt.LocalPosition.Y, 0f, 8f),
-            "DOScale" => Case(rt.DOScale(3f, 1f), rt, () => rt.LocalScale.Z, 1f, 3f),
-            "DOScaleVector" => Case(rt.DOScale(new Vector3(1f, 5f, 1f), 1f), rt, () => rt.LocalScale.Y, 1f, 5f),
-            "DOScaleX" => Case(rt.DOScaleX(0f, 1f), rt, () => rt.LocalScale.X, 1f, 0f),
-            "DOScaleY" => Case(rt.DOScaleY(0f, 1f), rt, () => rt.LocalScale.Y, 1f, 0f),
-            "DOLocalRotate" => Case(rt.DOLocalRotate(new Vector3(0f, 80f, 0f), 1f), rt, () => rt.LocalEulerAngles.Y, 0f, 80f),
-            "DOAnchorPos" => Case(rt.DOAnchorPos(new Vector2(0f, -40f), 1f), rt, () => rt.AnchoredPosition.Y, 0f, -40f),
-            "DOAnchorPosX" => Case(rt.DOAnchorPosX(-80f, 1f), rt, () => rt.AnchoredPosition.X, 0f, -80f),
-            "DOAnchorPosY" => Case(rt.DOAnchorPosY(16f, 1f), rt, () => rt.AnchoredPosition.Y, 0f, 16f),
-            "DOFillAmount" => Case(image.DOFillAmount(1f, 1f), image, () => image.FillAmount, 0f, 1f),
-            "DOColor" => Case(image.DOColor(new Color(1f, 0f, 1f), 1f), image, () => image.Color.G, 1f, 0f),
-            "DOFadeImage" => Case(image.DOFade(0f, 1f), image, () => image.Color.A, 1f, 0f),
-            "DOFadeText" => Case(text.DOFade(0f, 1f), text, () => text.Color.A, 1f, 0f),
-            "DOFadeGroup" => Case(group.DOFade(0f, 1f), group, () => group.Alpha, 1f, 0f),
+            "MoveTo" => Case(rt.MoveTo(new Vector3(108f, 0f, 0f), 1f), rt, () => rt.Position.X, 100f, 108f),
+            "MoveLocalTo" => Case(rt.MoveLocalTo(new Vector3(0f, 8f, 0f), 1f), rt, () => rt.LocalPosition.Y, 0f, 8f),
+            "ScaleTo" => Case(rt.ScaleTo(3f, 1f), rt, () => rt.LocalScale.Z, 1f, 3f),
+            "ScaleToVector" => Case(rt.ScaleTo(new Vector3(1f, 5f, 1f), 1f), rt, () => rt.LocalScale.Y, 1f, 5f),
+            "ScaleXTo" => Case(rt.ScaleXTo(0f, 1f), rt, () => rt.LocalScale.X, 1f, 0f),
+            "ScaleYTo" => Case(rt.ScaleYTo(0f, 1f), rt, () => rt.LocalScale.Y, 1f, 0f),
+            "RotateLocalTo" => Case(rt.RotateLocalTo(new Vector3(0f, 80f, 0f), 1f), rt, () => rt.LocalEulerAngles.Y, 0f, 80f),
+            "MoveAnchorTo" => Case(rt.MoveAnchorTo(new Vector2(0f, -40f), 1f), rt, () => rt.AnchoredPosition.Y, 0f, -40f),
+            "MoveAnchorXTo" => Case(rt.MoveAnchorXTo(-80f, 1f), rt, () => rt.AnchoredPosition.X, 0f, -80f),
+            "MoveAnchorYTo" => Case(rt.MoveAnchorYTo(16f, 1f), rt, () => rt.AnchoredPosition.Y, 0f, 16f),
+            "FillTo" => Case(image.FillTo(1f, 1f), image, () => image.FillAmount, 0f, 1f),
+            "TintTo" => Case(image.TintTo(new Color(1f, 0f, 1f), 1f), image, () => image.Color.G, 1f, 0f),
+            "FadeImageTo" => Case(image.FadeTo(0f, 1f), image, () => image.Color.A, 1f, 0f),
+            "FadeTextTo" => Case(text.FadeTo(0f, 1f), text, () => text.Color.A, 1f, 0f),
+            "FadeGroupTo" => Case(group.FadeTo(0f, 1f), group, () => group.Alpha, 1f, 0f),
             _ => throw new ArgumentOutOfRangeException(nameof(kind)),
         };
-        tween.SetEase(Ease.Linear);
+        tween.WithEase(Ease.Linear);
 
         Assert.Same(target, tween.Target);
         _w.Run(0.5f);
@@ -57,17 +57,17 @@ public class TweenExtensionsTests
     }
 
     [Fact]
-    public void DOKill_stops_only_the_tweens_of_that_component()
+    public void StopTweens_stops_only_the_tweens_of_that_component()
     {
         var go = _w.Host.World.CreateUiObject("Message");
         var group = go.AddComponent<CanvasGroup>();
-        go.Transform.DOScaleY(1f, 1f);
-        group.DOFade(0f, 1f).SetDelay(0.5f);
+        go.Transform.ScaleYTo(1f, 1f);
+        group.FadeTo(0f, 1f).After(0.5f);
 
-        Assert.Equal(1, go.Transform.DOKill());
+        Assert.Equal(1, go.Transform.StopTweens());
         Assert.False(_w.Tweens.IsTweening(go.Transform));
         Assert.True(_w.Tweens.IsTweening(group));
-        Assert.Equal(1, group.DOKill(complete: true));
+        Assert.Equal(1, group.StopTweens(complete: true));
         Assert.Equal(0f, group.Alpha);
     }
 

@@ -16,5 +16,5 @@ internal sealed class TweenHost
     public void Run(float seconds) => Host.Frames((int)MathF.Round(seconds / Dt), Dt);
 
     public Tween Linear(Probe probe, float end, float duration) =>
-        Tweens.To(probe.Get, probe.Set, end, duration).SetEase(Ease.Linear);
+        Tweens.To(probe.Get, probe.Set, end, duration).WithEase(Ease.Linear);
 }

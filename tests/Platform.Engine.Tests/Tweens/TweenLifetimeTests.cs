@@ -22,13 +22,13 @@ public class TweenLifetimeTests
         var setterCallsAfterDeath = 0;
         var dead = false;
 
-        root.Transform.DOScale(2f, 1f);
-        image.DOFade(0f, 1f);
-        World.Tweens.To(() => 0f, _ => { if (dead) setterCallsAfterDeath++; }, 1f, 1f).SetTarget(root);
-        var kept = keeper.Transform.DOMove(Vector3.One, 1f);
+        root.Transform.ScaleTo(2f, 1f);
+        image.FadeTo(0f, 1f);
+        World.Tweens.To(() => 0f, _ => { if (dead) setterCallsAfterDeath++; }, 1f, 1f).OwnedBy(root);
+        var kept = keeper.Transform.MoveTo(Vector3.One, 1f);
         var seq = World.Tweens.Sequence()
-            .Append(((RectTransform)child.Transform).DOAnchorPosX(50f, 1f))
-            .Join(keeper.Transform.DOLocalRotate(new Vector3(0, 90, 0), 1f));
+            .PlayNext(((RectTransform)child.Transform).MoveAnchorXTo(50f, 1f))
+            .PlayAlongside(keeper.Transform.RotateLocalTo(new Vector3(0, 90, 0), 1f));
         _w.Run(0.25f);
 
         World.Destroy(root);
@@ -53,7 +53,7 @@ public class TweenLifetimeTests
     {
         var go = World.CreateObject("Gone");
         World.DestroyImmediate(go);
-        var tween = go.Transform.DOScale(3f, 1f);
+        var tween = go.Transform.ScaleTo(3f, 1f);
         _w.Run(0.5f);
         Assert.False(tween.IsActive);
         Assert.Equal(Vector3.One, go.Transform.LocalScale);
@@ -68,8 +68,8 @@ public class TweenLifetimeTests
         World.Scenes.LoadSceneNow("A");
         var p = new Probe();
         var loose = _w.Linear(p, 1f, 10f);
-        var onSceneObject = World.CreateObject("Thing").Transform.DOScale(2f, 10f);
-        var onService = service.Transform.DOScale(2f, 10f);
+        var onSceneObject = World.CreateObject("Thing").Transform.ScaleTo(2f, 10f);
+        var onService = service.Transform.ScaleTo(2f, 10f);
         _w.Run(0.5f);
 
         World.Scenes.LoadScene("B");

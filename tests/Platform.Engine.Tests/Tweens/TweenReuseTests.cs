@@ -12,26 +12,26 @@ public class TweenReuseTests
     private World World => _w.Host.World;
 
     public static TheoryData<string> Calls() => new(
-        "SetDelay", "SetEase", "SetLoops", "OnComplete", "SetTarget", "Pause", "Play", "Kill", "Complete", "Release", "Append");
+        "After", "WithEase", "Repeat", "Then", "OwnedBy", "Pause", "Play", "Stop", "JumpToEnd", "Release", "PlayNext");
 
     [Fact]
     public void Only_released_top_level_tweens_are_reused_so_a_kept_handle_never_reaches_another_tween()
     {
         var t = World.CreateObject("Thing").Transform;
         var other = World.CreateObject("Other").Transform;
-        var kept = t.DOScale(2f, 0.25f);
-        var child = other.DOLocalMove(Vector3.One, 0.25f);
-        _w.Tweens.Sequence().Append(child);
+        var kept = t.ScaleTo(2f, 0.25f);
+        var child = other.MoveLocalTo(Vector3.One, 0.25f);
+        _w.Tweens.Sequence().PlayNext(child);
         child.Release(); // nested: its sequence keeps it
-        other.DOScale(2f, 0.25f).Release();
-        var endedFirst = other.DOLocalRotate(new Vector3(0f, 90f, 0f), 0.25f);
+        other.ScaleTo(2f, 0.25f).Release();
+        var endedFirst = other.RotateLocalTo(new Vector3(0f, 90f, 0f), 0.25f);
         _w.Run(0.5f);
         endedFirst.Release(); // given up after it ended
 
         var made = new List<Tween>();
-        for (var i = 0; i < 4; i++) made.Add(t.DOScale(3f, 1f));
-        kept.Kill();
-        kept.Complete();
+        for (var i = 0; i < 4; i++) made.Add(t.ScaleTo(3f, 1f));
+        kept.Stop();
+        kept.JumpToEnd();
         _w.Run(0.5f);
 
         Assert.Contains(endedFirst, made);
@@ -47,29 +47,29 @@ public class TweenReuseTests
     public void A_released_handle_refuses_every_call_and_its_tween_runs_on(string call)
     {
         var t = World.CreateObject("Thing").Transform;
-        var tween = t.DOScale(2f, 1f).SetEase(Ease.Linear);
+        var tween = t.ScaleTo(2f, 1f).WithEase(Ease.Linear);
         tween.Release();
 
         Action act = call switch
         {
-            "SetDelay" => () => tween.SetDelay(1f),
-            "SetEase" => () => tween.SetEase(Ease.InQuad),
-            "SetLoops" => () => tween.SetLoops(2),
-            "OnComplete" => () => tween.OnComplete(() => { }),
-            "SetTarget" => () => tween.SetTarget(new object()),
+            "After" => () => tween.After(1f),
+            "WithEase" => () => tween.WithEase(Ease.InQuad),
+            "Repeat" => () => tween.Repeat(2),
+            "Then" => () => tween.Then(() => { }),
+            "OwnedBy" => () => tween.OwnedBy(new object()),
             "Pause" => tween.Pause,
             "Play" => tween.Play,
-            "Kill" => () => tween.Kill(),
-            "Complete" => tween.Complete,
+            "Stop" => () => tween.Stop(),
+            "JumpToEnd" => tween.JumpToEnd,
             "Release" => tween.Release,
-            "Append" => () => _w.Tweens.Sequence().Append(tween),
+            "PlayNext" => () => _w.Tweens.Sequence().PlayNext(tween),
             _ => throw new ArgumentOutOfRangeException(nameof(call)),
         };
         Assert.Throws<InvalidOperationException>(act);
 
         _w.Run(0.5f);
         Assert.Equal(1.5f, t.LocalScale.X, 4);
-        Assert.Equal(1, t.DOKill()); // stopping by target still reaches it
+        Assert.Equal(1, t.StopTweens()); // stopping by target still reaches it
     }
 
     [Fact]
@@ -77,18 +77,18 @@ public class TweenReuseTests
     {
         var image = World.CreateUiObject("Icon").AddComponent<Image>();
         var oldCompletions = 0;
-        var old = image.DOFade(0f, 1f).SetDelay(0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear)
-            .OnComplete(() => oldCompletions++);
+        var old = image.FadeTo(0f, 1f).After(0.5f).Repeat(-1, LoopType.Yoyo).WithEase(Ease.Linear)
+            .Then(() => oldCompletions++);
         old.Pause();
         old.Release();
-        image.DOKill();
+        image.StopTweens();
         _w.Run(TweenHost.Dt);
 
         var rt = (RectTransform)World.CreateUiObject("Bar").Transform;
         rt.AnchoredPosition = new Vector2(20f, 5f);
-        var fresh = rt.DOAnchorPosX(-80f, 1f);
+        var fresh = rt.MoveAnchorXTo(-80f, 1f);
         var completions = 0;
-        fresh.OnComplete(() => completions++);
+        fresh.Then(() => completions++);
 
         Assert.Same(old, fresh);
         Assert.Equal((0f, 1, LoopType.Restart, Ease.OutQuad), (fresh.Delay, fresh.Loops, fresh.LoopType, fresh.Ease));

@@ -11,7 +11,7 @@ public class TweenTimingTests
     public void Delay_holds_the_tween_and_the_start_value_is_read_when_it_starts()
     {
         var p = new Probe(0f);
-        _w.Linear(p, 10f, 1f).SetDelay(0.5f);
+        _w.Linear(p, 10f, 1f).After(0.5f);
 
         _w.Run(0.25f);
         Assert.Equal(0, p.Sets);
@@ -32,7 +32,7 @@ public class TweenTimingTests
     public void Yoyo_goes_back_and_forth(float time, float expected)
     {
         var p = new Probe();
-        _w.Linear(p, 10f, 1f).SetLoops(3, LoopType.Yoyo);
+        _w.Linear(p, 10f, 1f).Repeat(3, LoopType.Yoyo);
         _w.Run(time);
         Assert.Equal(expected, p.Value, 4);
     }
@@ -44,7 +44,7 @@ public class TweenTimingTests
     public void Loop_types_differ_in_the_second_pass(LoopType type, float expectedAt1_25)
     {
         var p = new Probe();
-        _w.Linear(p, 10f, 1f).SetLoops(-1, type);
+        _w.Linear(p, 10f, 1f).Repeat(-1, type);
         _w.Run(1.25f);
         Assert.Equal(expectedAt1_25, p.Value, 4);
     }
@@ -54,7 +54,7 @@ public class TweenTimingTests
     {
         var p = new Probe();
         var completions = 0;
-        var tween = _w.Linear(p, 10f, 0.5f).SetLoops(2).OnComplete(() => completions++);
+        var tween = _w.Linear(p, 10f, 0.5f).Repeat(2).Then(() => completions++);
 
         _w.Run(0.75f);
         Assert.Equal(0, completions);
@@ -79,7 +79,7 @@ public class TweenTimingTests
     public void Finished_tween_lands_exactly_on_its_end_value()
     {
         var p = new Probe(0.1f);
-        _w.Tweens.To(p.Get, p.Set, 0.3f, 0.3f).SetEase(Ease.OutBack);
+        _w.Tweens.To(p.Get, p.Set, 0.3f, 0.3f).WithEase(Ease.OutBack);
         _w.Run(1f);
         Assert.Equal(0.3f, p.Value);
     }
@@ -98,7 +98,7 @@ public class TweenTimingTests
         var calls = 0;
         var lunge = world.Tweens.To(() => from, v => { moved += (v - from) * world.Clock.FrameDeltaTime; calls++; },
             new Vector3(d, 0f, 0f), t);
-        if (linear) lunge.SetEase(Ease.Linear);
+        if (linear) lunge.WithEase(Ease.Linear);
 
         _w.Host.Frames(200, frame);
 

@@ -11,24 +11,24 @@ public class DrawListTests
     public void Items_come_in_paint_order_with_their_effective_colours_and_fill()
     {
         var ui = new UiFixture(1280, 720);
-        ui.Place("Background", 0, 0, 1920, 1080).GameObject.AddComponent<Image>();
+        ui.Place("Background", 0, 0, 1920, 1080).SceneObject.AddComponent<Image>();
         var panel = ui.Place("Panel", 100, 100, 600, 400);
-        panel.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
-        var gauge = ui.Place("Gauge", 0, 0, 200, 200, panel).GameObject.AddComponent<Image>();
+        panel.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var gauge = ui.Place("Gauge", 0, 0, 200, 200, panel).SceneObject.AddComponent<Image>();
         gauge.Color = Color.Red;
         gauge.FillMethod = FillMethod.Radial360;
         gauge.FillOrigin = 2;
         gauge.FillAmount = 0.25f;
-        var label = ui.Place("Label", 0, 300, 400, 100, panel).GameObject.AddComponent<Text>();
+        var label = ui.Place("Label", 0, 300, 400, 100, panel).SceneObject.AddComponent<Text>();
         label.Content = "<color=#00FF00>hi</color> you";
         var button = ui.Button("Button", 1000, 100, 200, 100, new Counter());
         var spinner = ui.Place("Spinner", 1500, 500, 100, 50);
         spinner.Pivot = new Vector2(0.5f, 0.5f);
         spinner.LocalEulerAngles = new Vector3(0, 0, 90);
-        spinner.GameObject.AddComponent<Image>();
+        spinner.SceneObject.AddComponent<Image>();
         var under = ui.World.CreateUiObject("Under").AddComponent<Canvas>(); // later, but sorted below
         under.SortOrder = -1;
-        ui.Place("World Labels", 0, 0, 10, 10, under.Transform).GameObject.AddComponent<Image>();
+        ui.Place("World Labels", 0, 0, 10, 10, under.Transform).SceneObject.AddComponent<Image>();
 
         ui.Host.PointerDown(new Vector2(1100 * 2f / 3f, 150 * 2f / 3f));
         var items = new List<UiDrawItem>();
@@ -59,10 +59,10 @@ public class DrawListTests
     {
         var (ui, _, _) = ScrollRectTests.Build();
         ui.Button("Attack", 1600, 100, 200, 200, new Counter());
-        var hp = ui.Place("HP", 1000, 900, 600, 40).GameObject.AddComponent<Slider>();
+        var hp = ui.Place("HP", 1000, 900, 600, 40).SceneObject.AddComponent<Slider>();
         hp.MaxValue = 500;
         hp.Value = 320;
-        var status = ui.Place("Status", 1000, 950, 600, 100).GameObject.AddComponent<Text>();
+        var status = ui.Place("Status", 1000, 950, 600, 100).SceneObject.AddComponent<Text>();
         status.Content = "<color=#FFCC00>Lv 9</color>\n<size=24>HP 320 / 500</size>";
         status.BestFit = true;
         var items = new List<UiDrawItem>();

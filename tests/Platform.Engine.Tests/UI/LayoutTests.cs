@@ -11,7 +11,7 @@ public class LayoutTests
     {
         var ui = new UiFixture();
         var panel = ui.Place("Panel", 0, 0, 400, 600);
-        var group = panel.GameObject.AddComponent<VerticalLayoutGroup>();
+        var group = panel.SceneObject.AddComponent<VerticalLayoutGroup>();
         group.Padding = new RectPadding(Left: 10, Right: 20, Top: 30, Bottom: 40);
         group.Spacing = 5;
         group.ChildForceExpandHeight = false;
@@ -20,11 +20,11 @@ public class LayoutTests
         for (var i = 0; i < rows.Length; i++)
         {
             rows[i] = ui.Place("Row" + i, 0, 0, 100, 10, panel);
-            rows[i].GameObject.AddComponent<LayoutElement>().PreferredHeight = heights[i];
+            rows[i].SceneObject.AddComponent<LayoutElement>().PreferredHeight = heights[i];
         }
-        ui.Place("Hidden", 0, 0, 100, 100, panel).GameObject.SetActive(false);
+        ui.Place("Hidden", 0, 0, 100, 100, panel).SceneObject.SetActive(false);
         var free = ui.Place("Free", 7, 7, 10, 10, panel);
-        free.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        free.SceneObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         return (ui, panel, group, rows);
     }
 
@@ -57,11 +57,11 @@ public class LayoutTests
     public void Leftover_height_goes_to_flexible_rows_and_a_fitter_sizes_the_panel_to_its_rows()
     {
         var (ui, panel, _, rows) = Build();
-        rows[1].GameObject.GetComponent<LayoutElement>()!.FlexibleHeight = 1;
+        rows[1].SceneObject.GetComponent<LayoutElement>()!.FlexibleHeight = 1;
         ui.Host.Frames(1);
         Assert.Equal(50 + 290, rows[1].Rect.Height, 2);
 
-        panel.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        panel.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         ui.Host.Frames(1);
         Assert.Equal(30 + 100 + 5 + 50 + 5 + 80 + 40, panel.Rect.Height, 2);
         Assert.Equal(50, rows[1].Rect.Height, 2);

@@ -12,14 +12,14 @@ public class PointerRoutingTests
         Counter a = new(), b = new();
         ui.Button("A", 100, 100, 200, 200, a);
         var buttonB = ui.Button("B", 200, 200, 200, 200, b); // later sibling: drawn over A where they overlap
-        ui.Place("Label", 0, 0, 50, 50, buttonB.Transform).GameObject.AddComponent<Image>(); // no handler: the press bubbles up
+        ui.Place("Label", 0, 0, 50, 50, buttonB.Transform).SceneObject.AddComponent<Image>(); // no handler: the press bubbles up
 
         ui.Host.Click(new Vector2(250, 250));
         ui.Host.Click(new Vector2(210, 210));
         ui.Host.Click(new Vector2(150, 150));
         Assert.Equal((1, 2), (a.Count, b.Count));
 
-        var group = buttonB.GameObject.AddComponent<CanvasGroup>();
+        var group = buttonB.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         ui.Host.Click(new Vector2(250, 250));
         Assert.Equal((2, 2), (a.Count, b.Count));
@@ -32,7 +32,7 @@ public class PointerRoutingTests
 
         var overlay = ui.World.CreateUiObject("Overlay").AddComponent<Canvas>();
         var cover = ui.Place("Cover", 0, 0, 1920, 1080, overlay.Transform);
-        cover.GameObject.AddComponent<Image>();
+        cover.SceneObject.AddComponent<Image>();
         overlay.SortOrder = -1; // created later but sorted below
         ui.Host.Click(new Vector2(150, 150));
         overlay.SortOrder = 1;
@@ -93,7 +93,7 @@ public class PointerRoutingTests
     {
         var ui = new UiFixture();
         var log = new List<string>();
-        var stick = ui.Place("Stick", 0, 0, 400, 400).GameObject;
+        var stick = ui.Place("Stick", 0, 0, 400, 400).SceneObject;
         stick.AddComponent<Image>();
         stick.AddComponent(new PressProbe { Events = log });
         stick.AddComponent(new DragProbe { Events = log });
@@ -114,7 +114,7 @@ public class PointerRoutingTests
     {
         var ui = new UiFixture();
         var log = new List<string>();
-        var list = ui.Place("List", 0, 0, 400, 400).GameObject;
+        var list = ui.Place("List", 0, 0, 400, 400).SceneObject;
         list.AddComponent<Image>();
         list.AddComponent(new DragProbe { Events = log });
         Counter clicks = new();
@@ -138,7 +138,7 @@ public class PointerRoutingTests
     public void An_event_trigger_calls_its_entries_while_the_button_is_held()
     {
         var ui = new UiFixture();
-        var guard = ui.Place("Guard", 0, 0, 100, 100).GameObject;
+        var guard = ui.Place("Guard", 0, 0, 100, 100).SceneObject;
         guard.AddComponent<Image>();
         var trigger = guard.AddComponent<EventTrigger>();
         var held = false;
@@ -161,7 +161,7 @@ public class PointerRoutingTests
         Counter clicks = new();
         var button = ui.Button("Button", 0, 0, 100, 100, clicks);
         ui.Host.PointerDown(new Vector2(50, 50));
-        ui.World.Destroy(button.GameObject);
+        ui.World.Destroy(button.SceneObject);
         ui.Host.Frames(1);
         ui.Host.PointerUp(new Vector2(50, 50));
 

@@ -14,23 +14,23 @@ public class ScrollRectTests
         var view = ui.Place("RankingList", 100, 100, 400, 300);
         var viewport = ui.Place("Viewport", 0, 0, 0, 0, view);
         viewport.AnchorMax = Vector2.One;
-        viewport.GameObject.AddComponent<Image>();
-        viewport.GameObject.AddComponent<RectMask>();
+        viewport.SceneObject.AddComponent<Image>();
+        viewport.SceneObject.AddComponent<RectMask>();
         var content = ui.Place("Content", 0, 0, 0, 0, viewport);
         content.AnchorMin = new Vector2(0, 1);
         content.AnchorMax = Vector2.One;
         content.Pivot = new Vector2(0.5f, 1);
-        var group = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        var group = content.SceneObject.AddComponent<VerticalLayoutGroup>();
         group.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var rows = new RectTransform[10];
         for (var i = 0; i < rows.Length; i++)
         {
             rows[i] = ui.Place("Contents" + (i + 1), 0, 0, 0, 100, content);
-            rows[i].GameObject.AddComponent<LayoutElement>().PreferredHeight = 100;
-            rows[i].GameObject.AddComponent<Image>();
+            rows[i].SceneObject.AddComponent<LayoutElement>().PreferredHeight = 100;
+            rows[i].SceneObject.AddComponent<Image>();
         }
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
         scroll.Content = content;
         scroll.Viewport = viewport;
         scroll.Horizontal = false;
@@ -78,11 +78,11 @@ public class ScrollRectTests
     {
         var (ui, _, rows) = Build();
         Assert.Null(ui.World.Ui.Raycast(new Vector2(300, 50))); // row 4 lies here, below the viewport
-        Assert.Same(rows[1].GameObject, ui.World.Ui.Raycast(new Vector2(300, 250))!.GameObject);
+        Assert.Same(rows[1].SceneObject, ui.World.Ui.Raycast(new Vector2(300, 250))!.SceneObject);
 
         var items = new List<UiDrawItem>();
         ui.World.Ui.BuildDrawList(items);
-        var row4 = items.Find(i => i.Graphic.GameObject == rows[3].GameObject);
+        var row4 = items.Find(i => i.Graphic.SceneObject == rows[3].SceneObject);
         Assert.True(row4.Clipped);
         AssertRect(new Rect(100, 100, 400, 300), row4.ClipRect);
     }
@@ -93,7 +93,7 @@ public class ScrollRectTests
         var (ui, scroll, _) = Build();
         var barBody = ui.Place("Bar", 500, 100, 20, 300);
         var handle = ui.Place("Handle", 0, 0, 0, 0, barBody);
-        var bar = barBody.GameObject.AddComponent<Scrollbar>();
+        var bar = barBody.SceneObject.AddComponent<Scrollbar>();
         bar.Direction = BarDirection.BottomToTop;
         bar.HandleRect = handle;
         scroll.VerticalScrollbar = bar;

@@ -9,15 +9,15 @@ public class SliderTests
     {
         var ui = new UiFixture();
         var body = ui.Place("Slider", 100, 100, 400, 400);
-        body.GameObject.AddComponent<Image>();
+        body.SceneObject.AddComponent<Image>();
         var fillArea = Stretch(ui, "Fill Area", body);
         var fill = Stretch(ui, "Fill", fillArea);
-        fill.GameObject.AddComponent<Image>();
+        fill.SceneObject.AddComponent<Image>();
         var slideArea = Stretch(ui, "Handle Slide Area", body);
         var handle = Stretch(ui, "Handle", slideArea);
         handle.SizeDelta = new Vector2(20, 20); // 20 wider and taller than its anchors
-        handle.GameObject.AddComponent<Image>();
-        var slider = body.GameObject.AddComponent<Slider>();
+        handle.SceneObject.AddComponent<Image>();
+        var slider = body.SceneObject.AddComponent<Slider>();
         slider.FillRect = fill;
         slider.HandleRect = handle;
         return (ui, slider, fill, handle);

@@ -21,7 +21,7 @@ public class TextTests
     public void Rich_text_splits_into_styled_runs(string content, string expected)
     {
         var ui = new UiFixture();
-        var text = ui.Place("Text", 0, 0, 300, 100).GameObject.AddComponent<Text>();
+        var text = ui.Place("Text", 0, 0, 300, 100).SceneObject.AddComponent<Text>();
         text.Content = content;
 
         var parts = new List<string>();
@@ -41,7 +41,7 @@ public class TextTests
     public void Lines_break_at_newlines_and_wrap_at_spaces_or_between_wide_characters()
     {
         var ui = new UiFixture();
-        var text = ui.Place("Text", 0, 0, 300, 400).GameObject.AddComponent<Text>();
+        var text = ui.Place("Text", 0, 0, 300, 400).SceneObject.AddComponent<Text>();
         text.FontSize = 20; // narrow characters 11 wide, wide ones 20, lines 24 apart
         text.Content = "first\n<color=#FF0000>red</color> words that wrap right here\nあいうえおかきくけこさしすせそたち";
 
@@ -64,7 +64,7 @@ public class TextTests
     public void Alignment_places_the_lines_in_the_rectangle(TextAnchor alignment, float x, float top)
     {
         var ui = new UiFixture();
-        var text = ui.Place("Text", 0, 0, 200, 100).GameObject.AddComponent<Text>();
+        var text = ui.Place("Text", 0, 0, 200, 100).SceneObject.AddComponent<Text>();
         text.FontSize = 20;
         text.Alignment = alignment;
         text.Content = "abcde\nab"; // 55 wide over two lines 48 high
@@ -77,7 +77,7 @@ public class TextTests
     public void Best_fit_takes_the_largest_size_that_fits_without_splitting_words()
     {
         var ui = new UiFixture();
-        var row = ui.Place("Text", 0, 0, 800, 100).GameObject.AddComponent<Text>();
+        var row = ui.Place("Text", 0, 0, 800, 100).SceneObject.AddComponent<Text>();
         row.FontSize = 50;
         row.BestFit = true;
         row.MinSize = 10;
@@ -107,7 +107,7 @@ public class TextTests
     public void Truncated_text_shows_only_the_lines_that_fit()
     {
         var ui = new UiFixture();
-        var text = ui.Place("Text", 0, 0, 200, 50).GameObject.AddComponent<Text>();
+        var text = ui.Place("Text", 0, 0, 200, 50).SceneObject.AddComponent<Text>();
         text.FontSize = 20;
         text.Content = "one\ntwo\nthree";
         Assert.Equal(2, text.Segments.Count);
@@ -121,7 +121,7 @@ public class TextTests
     public void The_host_measurer_replaces_the_approximate_one()
     {
         var ui = new UiFixture();
-        var text = ui.Place("Text", 0, 0, 200, 50).GameObject.AddComponent<Text>();
+        var text = ui.Place("Text", 0, 0, 200, 50).SceneObject.AddComponent<Text>();
         text.FontSize = 10;
         text.Content = "abcd";
         Assert.Equal(22f, text.Segments[0].Width, 3);

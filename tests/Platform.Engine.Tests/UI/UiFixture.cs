@@ -35,7 +35,7 @@ internal sealed class UiFixture
     /// <summary>A button with an image at a place; its clicks are counted in <paramref name="clicks"/>.</summary>
     public Button Button(string name, float x, float y, float width, float height, Counter clicks, Transform? parent = null)
     {
-        var go = Place(name, x, y, width, height, parent).GameObject;
+        var go = Place(name, x, y, width, height, parent).SceneObject;
         go.AddComponent<Image>();
         var button = go.AddComponent<Button>();
         button.OnClick.AddListener(clicks.Add);

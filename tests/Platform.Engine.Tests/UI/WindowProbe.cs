@@ -16,7 +16,7 @@ internal sealed class WindowProbe : Component, IWindowOpenHandler
         Events.Add("open");
     }
 
-    protected override void Awake() => Events.Add("awake");
+    protected override void OnCreated() => Events.Add("awake");
 
     protected override void OnEnable() => Events.Add("enable");
 }

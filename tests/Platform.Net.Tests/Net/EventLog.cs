@@ -3,28 +3,28 @@ using Platform.Net;
 namespace Platform.Net.Tests.Net;
 
 /// <summary>Every service event of one device, as text, in order.</summary>
-public sealed class EventLog : IConnectionCallbacks, IMatchmakingCallbacks, IInRoomCallbacks
+public sealed class EventLog : IConnectionEvents, IMatchmakingEvents, IRoomEvents
 {
     public List<string> Lines { get; } = new();
 
     public bool Has(string line) => Lines.Contains(line);
 
-    public void OnConnectedToMaster() => Lines.Add("connected");
+    public void OnConnectedToRelay() => Lines.Add("connected");
 
-    public void OnDisconnected(DisconnectCause cause) => Lines.Add($"disconnected {cause}");
+    public void OnDisconnectedFromRelay(ConnectionEndReason cause) => Lines.Add($"disconnected {cause}");
 
-    public void OnJoinRandomFailed(short returnCode, string message) => Lines.Add($"join failed {returnCode}");
+    public void OnRandomJoinFailed(MatchError error, string message) => Lines.Add($"join failed {error}");
 
-    public void OnCreatedRoom() => Lines.Add("created");
+    public void OnRoomCreated() => Lines.Add("created");
 
-    public void OnCreateRoomFailed(short returnCode, string message) => Lines.Add($"create failed {returnCode}");
+    public void OnRoomCreationFailed(MatchError error, string message) => Lines.Add($"create failed {error}");
 
-    public void OnJoinedRoom() => Lines.Add("joined");
+    public void OnRoomJoined() => Lines.Add("joined");
 
-    public void OnPlayerEnteredRoom(Player newPlayer) => Lines.Add($"entered {newPlayer.ActorNumber}");
+    public void OnPlayerJoined(RoomPlayer newPlayer) => Lines.Add($"entered {newPlayer.PlayerNumber}");
 
-    public void OnPlayerLeftRoom(Player otherPlayer) => Lines.Add($"left {otherPlayer.ActorNumber}");
+    public void OnPlayerLeft(RoomPlayer otherPlayer) => Lines.Add($"left {otherPlayer.PlayerNumber}");
 
-    public void OnPlayerPropertiesUpdate(Player targetPlayer, PropertyTable changedProps) =>
-        Lines.Add($"props {targetPlayer.ActorNumber} {string.Join(",", changedProps.Keys)}");
+    public void OnPlayerPropertiesChanged(RoomPlayer targetPlayer, PropertyTable changedProps) =>
+        Lines.Add($"props {targetPlayer.PlayerNumber} {string.Join(",", changedProps.Keys)}");
 }

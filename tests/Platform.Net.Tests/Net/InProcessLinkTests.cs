@@ -36,11 +36,11 @@ public sealed class InProcessLinkTests
     {
         foreach (var d in order)
         {
-            d.Net.ConnectUsingSettings();
+            d.Net.ConnectToRelay();
             Step(devices);
-            d.Net.JoinRandomRoom();
+            d.Net.JoinRandomOpenRoom();
             Step(devices);
-            if (d.Events.Has("join failed 1") && !d.Net.InRoom)
+            if (d.Events.Has("join failed NoOpenRoom") && !d.Net.InRoom)
             {
                 d.Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
                 Step(devices);
@@ -59,15 +59,15 @@ public sealed class InProcessLinkTests
         var d = Devices(3);
         Matchmake(d, d[0], d[1], d[2]);
 
-        Assert.Equal(new[] { "connected", "join failed 1", "created", "joined", "entered 2" }, d[0].Events.Lines);
-        Assert.Equal(1, d[0].Net.LocalPlayer.ActorNumber);
-        Assert.Equal(2, d[1].Net.LocalPlayer.ActorNumber);
+        Assert.Equal(new[] { "connected", "join failed NoOpenRoom", "created", "joined", "entered 2" }, d[0].Events.Lines);
+        Assert.Equal(1, d[0].Net.LocalPlayer.PlayerNumber);
+        Assert.Equal(2, d[1].Net.LocalPlayer.PlayerNumber);
         Assert.Equal(d[0].Net.CurrentRoom!.Name, d[1].Net.CurrentRoom!.Name);
         Assert.False(d[0].Net.CurrentRoom!.IsOpen);
-        Assert.Equal(2, Assert.Single(d[0].Net.PlayerListOthers).ActorNumber);
-        Assert.Equal(new[] { 1, 2 }, d[1].Net.PlayerList.Select(p => p.ActorNumber));
+        Assert.Equal(2, Assert.Single(d[0].Net.OtherPlayers).PlayerNumber);
+        Assert.Equal(new[] { 1, 2 }, d[1].Net.Players.Select(p => p.PlayerNumber));
         // The third finds no open room and opens its own.
-        Assert.Contains("join failed 1", d[2].Events.Lines);
+        Assert.Contains("join failed NoOpenRoom", d[2].Events.Lines);
         Assert.NotEqual(d[0].Net.CurrentRoom!.Name, d[2].Net.CurrentRoom!.Name);
         Assert.DoesNotContain("entered 3", d[0].Events.Lines);
     }
@@ -78,7 +78,7 @@ public sealed class InProcessLinkTests
         var d = Devices(2, 0.05f, "1.0", "1.1");
         Matchmake(d, d[0], d[1]);
 
-        Assert.Equal(1, d[1].Net.LocalPlayer.ActorNumber);
+        Assert.Equal(1, d[1].Net.LocalPlayer.PlayerNumber);
         Assert.NotEqual(d[0].Net.CurrentRoom!.Name, d[1].Net.CurrentRoom!.Name);
     }
 
@@ -86,25 +86,25 @@ public sealed class InProcessLinkTests
     public void Properties_set_one_key_at_a_time_arrive_merged_and_reach_a_later_joiner()
     {
         var d = Devices(2);
-        d[0].Net.ConnectUsingSettings();
+        d[0].Net.ConnectToRelay();
         Step(d);
-        d[0].Net.NickName = "Alice";
-        d[0].Net.LocalPlayer.SetCustomProperties(new PropertyTable { ["i"] = 3 });
-        d[0].Net.LocalPlayer.SetCustomProperties(new PropertyTable { ["l"] = 7 });
+        d[0].Net.DisplayName = "Alice";
+        d[0].Net.LocalPlayer.SetProperties(new PropertyTable { ["i"] = 3 });
+        d[0].Net.LocalPlayer.SetProperties(new PropertyTable { ["l"] = 7 });
         d[0].Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
         Step(d);
         Matchmake(d, d[1]);
-        d[1].Net.LocalPlayer.SetCustomProperties(new PropertyTable { ["i"] = 5 });
-        d[1].Net.LocalPlayer.SetCustomProperties(new PropertyTable { ["l"] = 2 });
+        d[1].Net.LocalPlayer.SetProperties(new PropertyTable { ["i"] = 5 });
+        d[1].Net.LocalPlayer.SetProperties(new PropertyTable { ["l"] = 2 });
         Step(d);
 
-        var alice = Assert.Single(d[1].Net.PlayerListOthers);
-        Assert.Equal("Alice", alice.NickName);
-        Assert.Equal(3, alice.CustomProperties["i"]);
-        Assert.Equal(7, alice.CustomProperties["l"]);
-        var bob = Assert.Single(d[0].Net.PlayerListOthers);
-        Assert.Equal(5, bob.CustomProperties["i"]);
-        Assert.Equal(2, bob.CustomProperties["l"]);
+        var alice = Assert.Single(d[1].Net.OtherPlayers);
+        Assert.Equal("Alice", alice.DisplayName);
+        Assert.Equal(3, alice.Properties["i"]);
+        Assert.Equal(7, alice.Properties["l"]);
+        var bob = Assert.Single(d[0].Net.OtherPlayers);
+        Assert.Equal(5, bob.Properties["i"]);
+        Assert.Equal(2, bob.Properties["l"]);
         Assert.Contains("props 2 i", d[0].Events.Lines);
         Assert.Contains("props 2 l", d[0].Events.Lines);
     }
@@ -113,12 +113,12 @@ public sealed class InProcessLinkTests
     public void A_networked_object_reaches_the_other_device_and_a_later_joiner_with_calls_in_order()
     {
         var d = Devices(3);
-        d[0].Net.ConnectUsingSettings();
+        d[0].Net.ConnectToRelay();
         Step(d);
         d[0].Net.CreateRoom(null, new RoomOptions { MaxPlayers = 3 });
         Step(d);
         Matchmake(d, d[1]);
-        var mine = d[0].Net.Instantiate("Cube", new Vector3(1, 0, 2), Quaternion.Identity);
+        var mine = d[0].Net.Spawn("Cube", new Vector3(1, 0, 2), Quaternion.Identity);
         var view = mine.GetComponent<NetworkView>()!;
         view.RPC("RPC_Hit", RpcTarget.All, 1);
         view.RPC("RPC_Ping", RpcTarget.All);
@@ -133,7 +133,7 @@ public sealed class InProcessLinkTests
         Assert.False(copy.IsMine);
         Assert.True(view.IsMine);
         Assert.Equal(view.ViewId, copy.ViewId);
-        Assert.Equal(1, copy.Owner!.ActorNumber);
+        Assert.Equal(1, copy.Owner!.PlayerNumber);
         Assert.Equal(new[] { "Hit 1", "Ping", "Hit 2" }, copy.GetComponent<Probe>()!.Calls);
         // The later joiner gets the object but not the calls made before it came.
         var late = d[2].World.FindObjectOfType<Probe>()!;
@@ -146,7 +146,7 @@ public sealed class InProcessLinkTests
     {
         var d = Devices(2, delay: 0.1f);
         Matchmake(d, d[0], d[1]);
-        var mine = d[0].Net.Instantiate("Cube", Vector3.Zero, Quaternion.Identity);
+        var mine = d[0].Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity);
         Step(d);
         mine.Transform.Position = new Vector3(10, 0, 0);
         var copy = d[1].World.FindObjectOfType<Probe>()!.Transform;
@@ -174,7 +174,7 @@ public sealed class InProcessLinkTests
         d[1] = new Device(w => _link.CreateClient(w));
         Matchmake(d, d[0], d[1]);
         var mine = new List<NetworkView>();
-        for (var i = 0; i < 50; i++) mine.Add(d[0].Net.Instantiate("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!);
+        for (var i = 0; i < 50; i++) mine.Add(d[0].Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!);
         Step(d);
         for (var i = 0; i < mine.Count; i++) mine[i].Transform.Position = new Vector3(i, 1f, -i);
 
@@ -205,7 +205,7 @@ public sealed class InProcessLinkTests
                 return go;
             });
         Matchmake(d, d[0], d[1]);
-        var mine = d[0].Net.Instantiate("Body", Vector3.Zero, Quaternion.Identity).GetComponent<Animator>()!;
+        var mine = d[0].Net.Spawn("Body", Vector3.Zero, Quaternion.Identity).GetComponent<Animator>()!;
         mine.SetInteger("Attack", 2);
         mine.SetBool("Gard", true);
         mine.SetFloat("speed", 0.75f);
@@ -221,7 +221,7 @@ public sealed class InProcessLinkTests
     {
         var d = Devices(2);
         Matchmake(d, d[0], d[1]);
-        d[1].Net.Instantiate("Cube", Vector3.Zero, Quaternion.Identity);
+        d[1].Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity);
         Step(d);
         Assert.NotNull(d[0].World.FindObjectOfType<Probe>());
 
@@ -229,7 +229,7 @@ public sealed class InProcessLinkTests
         Step(d);
 
         Assert.Contains("left 2", d[0].Events.Lines);
-        Assert.Contains("disconnected Timeout", d[1].Events.Lines);
+        Assert.Contains("disconnected TimedOut", d[1].Events.Lines);
         Assert.Equal(1, d[0].Net.CurrentRoom!.PlayerCount);
         Assert.Null(d[0].World.FindObjectOfType<Probe>());
     }
@@ -239,7 +239,7 @@ public sealed class InProcessLinkTests
     {
         var d = Devices(2);
         Matchmake(d, d[0], d[1]);
-        var mine = d[0].Net.Instantiate("Cube", Vector3.Zero, Quaternion.Identity);
+        var mine = d[0].Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity);
         Step(d);
         var dropped = _link.Relay.MessagesDropped;
 

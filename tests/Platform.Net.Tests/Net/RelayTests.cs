@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Numerics;
@@ -11,6 +12,7 @@ namespace Platform.Net.Tests.Net;
 public sealed class RelayTests : IDisposable
 {
     private const float Frame = 1f / 60f;
+    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(30);
     private readonly LibraryLog _libraryLog;
     private readonly RelayServer _relay;
     private readonly List<Device> _devices = new();
@@ -37,15 +39,20 @@ public sealed class RelayTests : IDisposable
     {
         var d = new Device(w => new NetworkClient(w, new NetworkSettings { Port = port ?? _relay.Port, ConnectTimeoutMs = 1000 }), version);
         _devices.Add(d);
-        d.Net.ConnectUsingSettings();
+        d.Net.ConnectToRelay();
         WaitFor(() => d.Events.Lines.Count > 0);
         return d;
     }
 
-    /// <summary>Steps every world until <paramref name="condition"/> holds; real time must pass for packets, so each round waits a little (bounded).</summary>
-    private void WaitFor(Func<bool> condition, int rounds = 4000)
+    /// <summary>
+    /// Steps every world until <paramref name="condition"/> holds. Real time must pass for packets,
+    /// so each round yields a moment; the bound is a generous deadline, so a loaded machine only
+    /// makes the wait longer.
+    /// </summary>
+    private void WaitFor(Func<bool> condition)
     {
-        for (var i = 0; i < rounds; i++)
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed < Deadline)
         {
             foreach (var d in _devices) d.World.Tick(Frame);
             if (condition()) return;
@@ -58,8 +65,8 @@ public sealed class RelayTests : IDisposable
     private Device Match(string version = "1.0")
     {
         var d = Connect(version);
-        d.Net.JoinRandomRoom();
-        WaitFor(() => d.Net.InRoom || d.Events.Has("join failed 1"));
+        d.Net.JoinRandomOpenRoom();
+        WaitFor(() => d.Net.InRoom || d.Events.Has("join failed NoOpenRoom"));
         if (!d.Net.InRoom)
         {
             d.Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
@@ -77,10 +84,10 @@ public sealed class RelayTests : IDisposable
         WaitFor(() => a.Events.Has("entered 2"));
         var c = Match();
 
-        Assert.Equal(new[] { "connected", "join failed 1", "created", "joined", "entered 2" }, a.Events.Lines);
-        Assert.Equal((1, 2), (a.Net.LocalPlayer.ActorNumber, b.Net.LocalPlayer.ActorNumber));
+        Assert.Equal(new[] { "connected", "join failed NoOpenRoom", "created", "joined", "entered 2" }, a.Events.Lines);
+        Assert.Equal((1, 2), (a.Net.LocalPlayer.PlayerNumber, b.Net.LocalPlayer.PlayerNumber));
         Assert.Equal(a.Net.CurrentRoom!.Name, b.Net.CurrentRoom!.Name);
-        Assert.Equal(1, c.Net.LocalPlayer.ActorNumber);
+        Assert.Equal(1, c.Net.LocalPlayer.PlayerNumber);
         Assert.NotEqual(a.Net.CurrentRoom!.Name, c.Net.CurrentRoom!.Name);
     }
 
@@ -91,17 +98,17 @@ public sealed class RelayTests : IDisposable
         var b = Match("2.0");
 
         Assert.NotEqual(a.Net.CurrentRoom!.Name, b.Net.CurrentRoom!.Name);
-        Assert.Equal(1, b.Net.LocalPlayer.ActorNumber);
+        Assert.Equal(1, b.Net.LocalPlayer.PlayerNumber);
     }
 
     [Fact]
     public void Properties_calls_and_streams_cross_the_relay()
     {
         var a = Match();
-        a.Net.LocalPlayer.SetCustomProperties(new PropertyTable { ["i"] = 4 });
-        a.Net.LocalPlayer.SetCustomProperties(new PropertyTable { ["l"] = 9 });
+        a.Net.LocalPlayer.SetProperties(new PropertyTable { ["i"] = 4 });
+        a.Net.LocalPlayer.SetProperties(new PropertyTable { ["l"] = 9 });
         var b = Match();
-        var cube = a.Net.Instantiate("Cube", Vector3.Zero, Quaternion.Identity);
+        var cube = a.Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity);
         var view = cube.GetComponent<NetworkView>()!;
         for (var i = 0; i < 20; i++) view.RPC("RPC_Hit", RpcTarget.All, i);
         cube.Transform.Position = new Vector3(3, 0, 4);
@@ -110,9 +117,9 @@ public sealed class RelayTests : IDisposable
         var copy = b.World.FindObjectOfType<Probe>()!;
         Assert.Equal(Enumerable.Range(0, 20).Select(i => $"Hit {i}"), copy.Calls);
         Assert.Equal(20, cube.GetComponent<Probe>()!.Calls.Count);
-        var other = Assert.Single(b.Net.PlayerListOthers);
-        Assert.Equal(4, other.CustomProperties["i"]);
-        Assert.Equal(9, other.CustomProperties["l"]);
+        var other = Assert.Single(b.Net.OtherPlayers);
+        Assert.Equal(4, other.Properties["i"]);
+        Assert.Equal(9, other.Properties["l"]);
     }
 
     [Fact]
@@ -124,13 +131,48 @@ public sealed class RelayTests : IDisposable
         a.Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
         WaitFor(() => a.Net.InRoom);
         var b = Connect(port: lossy.Port);
-        b.Net.JoinRandomRoom();
+        b.Net.JoinRandomOpenRoom();
         WaitFor(() => b.Net.InRoom);
-        var view = a.Net.Instantiate("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!;
+        var view = a.Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!;
         for (var i = 0; i < 100; i++) view.RPC("RPC_Hit", RpcTarget.Others, i);
 
-        WaitFor(() => b.World.FindObjectOfType<Probe>()?.Calls.Count == 100, rounds: 10000);
+        WaitFor(() => b.World.FindObjectOfType<Probe>()?.Calls.Count == 100);
         Assert.Equal(Enumerable.Range(0, 100).Select(i => $"Hit {i}"), b.World.FindObjectOfType<Probe>()!.Calls);
+    }
+
+    [Fact]
+    public void Only_declared_remote_calls_run_from_the_network_and_the_sender_refuses_the_rest()
+    {
+        var a = Match();
+        using var attacker = new RawClient(_relay.Port);
+        WaitFor(() => attacker.Connected);
+        attacker.Send(new byte[] { 1 }); // random join
+        WaitFor(() => a.Events.Has("entered 2"));
+        var victim = a.Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity);
+        var view = victim.GetComponent<NetworkView>()!;
+        WaitFor(() => attacker.HasReceived(109)); // the object exists at the relay
+
+        attacker.SendCall(view.ViewId, "OnDestroy");
+        attacker.SendCall(view.ViewId, "SetSecret", 1234);
+        attacker.SendCall(view.ViewId, "RPC_Undeclared");
+        attacker.SendCall(view.ViewId, "RPC_Ping", 1); // declared, but not with an argument
+        attacker.SendCall(view.ViewId, "RPC_Hit", 1, 2);
+        const int unique = 200; // inside the relay's burst limit, so every one reaches the victim
+        for (var i = 0; i < unique; i++) attacker.SendCall(view.ViewId, $"RPC_Name{i}");
+        attacker.SendCall(view.ViewId, "RPC_Ping");
+        WaitFor(() => victim.GetComponent<Probe>()!.Calls.Count > 0);
+
+        var probe = victim.GetComponent<Probe>()!;
+        Assert.Equal(new[] { "Ping" }, probe.Calls);
+        Assert.Equal(0, probe.Secret);
+        Assert.False(view.IsDestroyed);
+        Assert.Same(view, a.World.FindObjectOfType<NetworkView>());
+        Assert.Equal(5 + unique, a.Net.RemoteCallsRefused);
+        // On the sender a name nobody declared fails at once and nothing leaves.
+        var error = Assert.Throws<InvalidOperationException>(() => view.RPC("RPC_Undeclared", RpcTarget.Others));
+        Assert.Contains("RPC_Undeclared", error.Message);
+        Assert.Throws<InvalidOperationException>(() => view.RPC("RPC_Hit", RpcTarget.All));
+        Assert.Equal(new[] { "Ping" }, probe.Calls);
     }
 
     [Fact]
@@ -156,8 +198,8 @@ public sealed class RelayTests : IDisposable
 
         var d = Connect(port: port);
 
-        Assert.Equal("disconnected ConnectionFailed", Assert.Single(d.Events.Lines));
-        Assert.Equal(ClientState.Disconnected, d.Net.State);
+        Assert.Equal("disconnected CouldNotConnect", Assert.Single(d.Events.Lines));
+        Assert.Equal(ConnectionStage.Disconnected, d.Net.State);
     }
 
     [Fact]
@@ -165,7 +207,7 @@ public sealed class RelayTests : IDisposable
     {
         var a = Match();
         var b = Match();
-        var view = a.Net.Instantiate("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!;
+        var view = a.Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!;
         WaitFor(() => b.World.FindObjectOfType<Probe>() != null);
 
         var random = new Random(1234);

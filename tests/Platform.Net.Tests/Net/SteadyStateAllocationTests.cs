@@ -24,19 +24,19 @@ public sealed class SteadyStateAllocationTests
             d.World.Prefabs.Register("Fighter", Fighter);
             d.World.Prefabs.Register("Referee", static w => { var go = w.CreateObject("Referee"); go.AddComponent<NetworkView>(); return go; });
         }
-        devices[0].Net.ConnectUsingSettings();
-        devices[1].Net.ConnectUsingSettings();
+        devices[0].Net.ConnectToRelay();
+        devices[1].Net.ConnectToRelay();
         Step(devices, 10);
         devices[0].Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
         Step(devices, 10);
-        devices[1].Net.JoinRandomRoom();
+        devices[1].Net.JoinRandomOpenRoom();
         Step(devices, 10);
-        var mine = devices[0].Net.Instantiate("Fighter", Vector3.Zero, Quaternion.Identity);
-        var theirs = devices[1].Net.Instantiate("Fighter", Vector3.Zero, Quaternion.Identity);
+        var mine = devices[0].Net.Spawn("Fighter", Vector3.Zero, Quaternion.Identity);
+        var theirs = devices[1].Net.Spawn("Fighter", Vector3.Zero, Quaternion.Identity);
         // A view that only carries calls streams nothing, but is looked at on every tick; and
         // enough streamed objects that one tick takes several messages.
-        devices[0].Net.Instantiate("Referee", Vector3.Zero, Quaternion.Identity);
-        for (var i = 0; i < 40; i++) devices[0].Net.Instantiate("Cube", new Vector3(i, 0f, 0f), Quaternion.Identity);
+        devices[0].Net.Spawn("Referee", Vector3.Zero, Quaternion.Identity);
+        for (var i = 0; i < 40; i++) devices[0].Net.Spawn("Cube", new Vector3(i, 0f, 0f), Quaternion.Identity);
         Step(devices, 10);
         var copy = devices[1].World.AllComponents.OfType<Tally>().Single(t => !t.GetComponent<NetworkView>()!.IsMine);
 
@@ -59,7 +59,7 @@ public sealed class SteadyStateAllocationTests
         Assert.Empty(devices[1].Errors);
     }
 
-    private static void Play(Device[] devices, GameObject mine, GameObject theirs, NetworkView view, Animator[] animators, ref int frame, int frames)
+    private static void Play(Device[] devices, SceneObject mine, SceneObject theirs, NetworkView view, Animator[] animators, ref int frame, int frames)
     {
         for (var end = frame + frames; frame < end; frame++)
         {
@@ -83,7 +83,7 @@ public sealed class SteadyStateAllocationTests
             foreach (var d in devices) d.World.Tick(Frame);
     }
 
-    private static GameObject Fighter(World world)
+    private static SceneObject Fighter(World world)
     {
         var idle = new AnimationClip("Idle", 1f, loop: true);
         var controller = new AnimatorController("Fighter");

@@ -40,31 +40,31 @@ public sealed class TwoProcessTests
         Assert.StartsWith("joined 1 ", joined);
 
         var d = new Device(w => new NetworkClient(w, new NetworkSettings { Port = port, ConnectTimeoutMs = 30_000, DisconnectTimeoutMs = 30_000 }), Version);
-        d.Net.NickName = "here";
-        d.Net.ConnectUsingSettings();
+        d.Net.DisplayName = "here";
+        d.Net.ConnectToRelay();
         Run(d, peer, () => d.Net.IsConnected);
-        d.Net.JoinRandomRoom();
+        d.Net.JoinRandomOpenRoom();
         Run(d, peer, () => d.Net.InRoom);
-        Assert.Equal(2, d.Net.LocalPlayer.ActorNumber);
+        Assert.Equal(2, d.Net.LocalPlayer.PlayerNumber);
         Assert.Equal(joined["joined 1 ".Length..], d.Net.CurrentRoom!.Name);
 
-        d.Net.LocalPlayer.SetCustomProperties(new PropertyTable { ["i"] = 5 });
-        d.Net.LocalPlayer.SetCustomProperties(new PropertyTable { ["l"] = 2 });
-        var mine = d.Net.Instantiate("Cube", Vector3.Zero, Quaternion.Identity);
+        d.Net.LocalPlayer.SetProperties(new PropertyTable { ["i"] = 5 });
+        d.Net.LocalPlayer.SetProperties(new PropertyTable { ["l"] = 2 });
+        var mine = d.Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity);
         var view = mine.GetComponent<NetworkView>()!;
         for (var i = 0; i < Calls; i++) view.RPC("RPC_Hit", RpcTarget.Others, i);
         mine.Transform.Position = new Vector3(7, 8, 9);
 
         // The move reaches the other side only through the stream.
         Run(d, peer, () => PeersObject(d) is { } p && p.Calls.Count == Calls && p.Transform.Position == new Vector3(4, 5, 6)
-            && d.Net.PlayerListOthers[0].CustomProperties.Count == 2
+            && d.Net.OtherPlayers[0].Properties.Count == 2
             && peer.Has($"call {Calls - 1}") && peer.Has("pose 2 7.0 8.0 9.0") && peer.Has("props 2 i=5,l=2"));
 
         Assert.Equal(Enumerable.Range(0, Calls).Select(i => $"call {i}"), peer.Lines.Where(l => l.StartsWith("call ")));
         Assert.Contains("entered 2 here", peer.Lines);
         Assert.Equal(Enumerable.Range(100, Calls).Select(i => $"Hit {i}"), PeersObject(d)!.Calls);
-        var other = Assert.Single(d.Net.PlayerListOthers);
-        Assert.Equal(("peer", 3, 7), (other.NickName, other.CustomProperties["i"], other.CustomProperties["l"]));
+        var other = Assert.Single(d.Net.OtherPlayers);
+        Assert.Equal(("peer", 3, 7), (other.DisplayName, other.Properties["i"], other.Properties["l"]));
 
         // The peer leaves when its input closes, and this device is told; the relay stops on SIGTERM.
         peer.CloseInput();

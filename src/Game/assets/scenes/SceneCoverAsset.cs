@@ -31,7 +31,7 @@ public static class SceneCoverAsset
         world.Prefabs.Register(WAKE, w => Build(w, SceneFade.FADE_TYPE.WAKE, SceneFade.SCENE_TYPE.TITLE));
     }
 
-    private static GameObject Build(World world, SceneFade.FADE_TYPE mode, SceneFade.SCENE_TYPE scene)
+    private static SceneObject Build(World world, SceneFade.FADE_TYPE mode, SceneFade.SCENE_TYPE scene)
     {
         var root = (RectTransform)world.CreateUiObject("SceneFade").Transform;
         root.AnchorMin = Vector2.Zero;
@@ -48,12 +48,12 @@ public static class SceneCoverAsset
             new Vector2(1f, 0.5f));
         var loadText = UiKit.Text(text, "NOW LOADING...", 40f, TextAnchor.MiddleRight, Color.Black);
 
-        var fade = root.GameObject.AddComponent<SceneFade>();
+        var fade = root.SceneObject.AddComponent<SceneFade>();
         fade.m_fade = mode;
         fade.m_scene = scene;
         fade.m_FadeImg = cover;
         fade.m_IconImg = iconImage;
         fade.m_LoadText = loadText;
-        return root.GameObject;
+        return root.SceneObject;
     }
 }

@@ -86,7 +86,7 @@ public static class TrainingArena
             new Vector3(size.X + 0.2f, 0.2f, size.Z + 0.2f), trim);
     }
 
-    private static GameObject Mesh(World world, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material,
+    private static SceneObject Mesh(World world, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material,
         bool shadows = true)
     {
         var go = world.CreateObject(name);

@@ -36,13 +36,13 @@ public static class TrainingHud
     public static void Build(World world, TrainingManager m, DesktopControls controls)
     {
         var main = UiKit.Canvas(world, "Canvas", 0);
-        main.GameObject.AddComponent<AudioSource>();
-        var clicks = main.GameObject.AddComponent<ClickOnSoundEffect>();
+        main.SceneObject.AddComponent<AudioSource>();
+        var clicks = main.SceneObject.AddComponent<ClickOnSoundEffect>();
         clicks.m_ClickSE = new SoundClip("click") { Waveform = Waveform.Triangle, StartFrequency = 1200f, EndFrequency = 900f, Duration = 0.06f, Volume = 0.5f };
         clicks.m_ClickSE2 = new SoundClip("click-answer") { Waveform = Waveform.Triangle, StartFrequency = 700f, EndFrequency = 1100f, Duration = 0.1f, Volume = 0.5f };
         clicks.m_ClickSE3 = new SoundClip("click-setting") { Waveform = Waveform.Sine, StartFrequency = 1500f, EndFrequency = 1300f, Duration = 0.08f, Volume = 0.45f };
         m.m_Canvas = main.RectTransform;
-        m.m_MainCanvas = main.GameObject.AddComponent<CanvasGroup>();
+        m.m_MainCanvas = main.SceneObject.AddComponent<CanvasGroup>();
         var root = main.Transform;
 
         // The drag area comes first so every control lies above it.
@@ -61,7 +61,7 @@ public static class TrainingHud
         var message = UiKit.Canvas(world, "MessageCanvas", 10);
         var body = UiKit.Rect(world, message.Transform, "RadyMes", UiKit.Centre, new Vector2(0f, 120f), new Vector2(1100f, 130f));
         UiKit.Image(body, Panel, ImageShape.RoundedRectangle);
-        m.m_RadyMesBody = body.GameObject.AddComponent<CanvasGroup>();
+        m.m_RadyMesBody = body.SceneObject.AddComponent<CanvasGroup>();
         m.m_RadyMesText = UiKit.Label(world, body, "Text", string.Empty, 56f, Color.White);
 
         var full = UiKit.Canvas(world, "FullCanvas", 100);
@@ -75,14 +75,14 @@ public static class TrainingHud
         UiKit.Image(panel, Panel, ImageShape.RoundedRectangle);
 
         var iconFrame = UiKit.Rect(world, panel, "Icons", UiKit.TopLeft, new Vector2(14f, -14f), new Vector2(122f, 122f));
-        m.m_Plyer1Icons = new GameObject[IconColors.Length];
+        m.m_Plyer1Icons = new SceneObject[IconColors.Length];
         for (var i = 0; i < IconColors.Length; i++)
         {
             var icon = UiKit.Fill(world, iconFrame, "Icon" + i);
             UiKit.Image(icon, IconColors[i], ImageShape.RoundedRectangle);
             UiKit.Label(world, icon, "Tag", IconTags[i], 40f, Color.White);
-            icon.GameObject.SetActive(false);
-            m.m_Plyer1Icons[i] = icon.GameObject;
+            icon.SceneObject.SetActive(false);
+            m.m_Plyer1Icons[i] = icon.SceneObject;
         }
 
         m.m_PlyerName = UiKit.Text(UiKit.Rect(world, panel, "Name", UiKit.TopLeft, new Vector2(152f, -12f), new Vector2(350f, 56f)),
@@ -100,7 +100,7 @@ public static class TrainingHud
         var fillArea = UiKit.Fill(world, bar, "FillArea", 4f);
         var fill = UiKit.Fill(world, fillArea, "Fill");
         UiKit.Image(fill, new Color(0.3f, 0.9f, 0.35f), ImageShape.RoundedRectangle);
-        var slider = bar.GameObject.AddComponent<Slider>();
+        var slider = bar.SceneObject.AddComponent<Slider>();
         slider.FillRect = fill;
         slider.Interactable = false;
         return slider;
@@ -122,22 +122,22 @@ public static class TrainingHud
         var ring = UiKit.Fill(world, background, "Ring", 10f);
         UiKit.Image(ring, new Color(0.1f, 0.14f, 0.22f, 0.5f), ImageShape.Circle);
 
-        var lights = new GameObject[4];
+        var lights = new SceneObject[4];
         // Lights 0..3: forward left, back left, back right, forward right.
         Vector2[] at = { new(-88f, 88f), new(-88f, -88f), new(88f, -88f), new(88f, 88f) };
         for (var i = 0; i < 4; i++)
         {
             var light = UiKit.Rect(world, background, "Light" + i, UiKit.Centre, at[i], new Vector2(74f, 74f));
             UiKit.Image(light, new Color(1f, 0.85f, 0.25f, 0.85f), ImageShape.Circle);
-            light.GameObject.SetActive(false);
-            lights[i] = light.GameObject;
+            light.SceneObject.SetActive(false);
+            lights[i] = light.SceneObject;
         }
         m.m_JoyDirectLight = lights;
 
         var knob = UiKit.Rect(world, background, "Handle", UiKit.Centre, Vector2.Zero, new Vector2(130f, 130f));
         UiKit.Image(knob, new Color(0.95f, 0.97f, 1f, 0.9f), ImageShape.Circle);
 
-        var stick = area.GameObject.AddComponent<FixedFloatingJoystick>();
+        var stick = area.SceneObject.AddComponent<FixedFloatingJoystick>();
         stick.background = background;
         stick.handle = knob;
         m.m_JoyCon = stick;
@@ -148,7 +148,7 @@ public static class TrainingHud
         m.m_AttackBtn = Clicked(ActionButton(world, root, "AttackBtn", new Vector2(-220f, 220f), 280f, "ATK", out m.m_AttackBtnBody));
         // The guard is held, so it takes the press and the release instead of a click.
         var guard = ActionButton(world, root, "GardBtn", new Vector2(-500f, 160f), 170f, "DEF", out m.m_VItBtnBody);
-        m.m_GardBtn = guard.GameObject.AddComponent<EventTrigger>();
+        m.m_GardBtn = guard.SceneObject.AddComponent<EventTrigger>();
         m.m_RunBtn = Clicked(ActionButton(world, root, "RollBtn", new Vector2(-470f, 400f), 170f, "AVD", out m.m_RollBtnBody));
         m.m_Skil1Btn = Clicked(ActionButton(world, root, "Skil1Btn", new Vector2(-300f, 565f), 160f, "S1", out m.m_Skil1BtnBody));
         m.m_Skil2Btn = Clicked(ActionButton(world, root, "Skil2Btn", new Vector2(-110f, 520f), 160f, "S2", out m.m_Skil2BtnBody));
@@ -167,17 +167,17 @@ public static class TrainingHud
         controls.m_JoyCon = m.m_JoyCon;
     }
 
-    private static Button Clicked(RectTransform rt) => rt.GameObject.AddComponent<Button>();
+    private static Button Clicked(RectTransform rt) => rt.SceneObject.AddComponent<Button>();
 
     private static RectTransform ActionButton(World world, Transform root, string name, Vector2 position, float size, string glyph,
-        out GameObject body)
+        out SceneObject body)
     {
         var rt = UiKit.Rect(world, root, name, UiKit.BottomRight, position, new Vector2(size, size), UiKit.Centre);
         UiKit.Image(rt, new Color(1f, 1f, 1f, 0.08f), ImageShape.Circle, raycast: true);
         var face = UiKit.Fill(world, rt, "Body", 6f);
         UiKit.Image(face, ButtonFace, ImageShape.Circle);
         UiKit.Label(world, face, "Glyph", glyph, size * 0.26f, Color.White);
-        body = face.GameObject;
+        body = face.SceneObject;
         return rt;
     }
 
@@ -220,7 +220,7 @@ public static class TrainingHud
         var legend = UiKit.Rect(world, gide1, "KeyLegend", UiKit.TopLeft, new Vector2(24f, -190f), new Vector2(600f, 212f));
         UiKit.Image(legend, new Color(0.06f, 0.08f, 0.12f, 0.55f), ImageShape.RoundedRectangle);
         var keys = UiKit.Text(UiKit.Fill(world, legend, "Keys", 14f), string.Empty, 25f, TextAnchor.MiddleLeft, KeyInk);
-        m.m_Gide1 = gide1.GameObject;
+        m.m_Gide1 = gide1.SceneObject;
 
         var gide2 = UiKit.Fill(world, root, "Gide2");
         m.m_AtkText = GuideLabel(world, gide2, "AtkLabel", UiKit.BottomRight, new Vector2(-220f, 54f), 200f);
@@ -228,9 +228,9 @@ public static class TrainingHud
         m.m_RollText = GuideLabel(world, gide2, "RollLabel", UiKit.BottomRight, new Vector2(-470f, 290f), 180f);
         m.m_Skil1Text = GuideLabel(world, gide2, "Skil1Label", UiKit.BottomRight, new Vector2(-300f, 458f), 170f);
         m.m_Skil2Text = GuideLabel(world, gide2, "Skil2Label", UiKit.BottomRight, new Vector2(-110f, 414f), 170f);
-        m.m_Gide2 = gide2.GameObject;
+        m.m_Gide2 = gide2.SceneObject;
 
-        var keyGuide = gide1.GameObject.AddComponent<KeyGuide>();
+        var keyGuide = gide1.SceneObject.AddComponent<KeyGuide>();
         keyGuide.m_Legend = keys;
         keyGuide.m_Badges = new[]
         {
@@ -292,7 +292,7 @@ public static class TrainingHud
         var toggle = UiKit.Rect(world, body, "GideToggle", UiKit.TopRight, new Vector2(-80f, -258f), new Vector2(180f, 80f));
         m.backgroundImage = UiKit.Image(toggle, Color.White, ImageShape.RoundedRectangle, raycast: true);
         m.backgroundImage.CornerRadius = 40f;
-        var toggleButton = toggle.GameObject.AddComponent<Button>();
+        var toggleButton = toggle.SceneObject.AddComponent<Button>();
         toggleButton.OnClick.AddListener(m.BTN_Gide);
         toggleButton.OnClick.AddListener(clicks.BTN_ConfClick);
         m.handle = UiKit.Rect(world, toggle, "Handle", UiKit.Centre, new Vector2(48f, 0f), new Vector2(68f, 68f));
@@ -317,7 +317,7 @@ public static class TrainingHud
         var handleArea = UiKit.Fill(world, bar, "HandleArea");
         var knob = UiKit.Rect(world, handleArea, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(56f, 56f), UiKit.Centre);
         UiKit.Image(knob, Color.White, ImageShape.Circle);
-        var slider = bar.GameObject.AddComponent<Slider>();
+        var slider = bar.SceneObject.AddComponent<Slider>();
         slider.MinValue = 1f;
         slider.MaxValue = 20f;
         slider.FillRect = fill;
@@ -330,7 +330,7 @@ public static class TrainingHud
     {
         var body = UiKit.Rect(world, root, name, UiKit.Centre, Vector2.Zero, size);
         UiKit.Image(body, new Color(0.08f, 0.1f, 0.16f, 0.95f), ImageShape.RoundedRectangle, raycast: true);
-        group = body.GameObject.AddComponent<CanvasGroup>();
+        group = body.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         body.LocalScale = Vector3.Zero;
         return body;

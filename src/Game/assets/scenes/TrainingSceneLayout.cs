@@ -37,7 +37,7 @@ public static class TrainingSceneLayout
         start.Transform.Position = TrainingArena.StartPoint;
         start.Transform.Rotation = MathX.LookRotation(TrainingArena.BotSpot - TrainingArena.StartPoint);
 
-        var bot = world.Instantiate(FighterDesigns.TRAINING_BOT_ASSET, TrainingArena.BotSpot,
+        var bot = world.Spawn(FighterDesigns.TRAINING_BOT_ASSET, TrainingArena.BotSpot,
             MathX.LookRotation(TrainingArena.StartPoint - TrainingArena.BotSpot));
         bot.Tag = "Player02";
 

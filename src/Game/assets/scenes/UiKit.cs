@@ -51,7 +51,7 @@ public static class UiKit
 
     public static Image Image(RectTransform rt, Color color, ImageShape shape = ImageShape.Rectangle, bool raycast = false)
     {
-        var image = rt.GameObject.AddComponent<Image>();
+        var image = rt.SceneObject.AddComponent<Image>();
         image.Color = color;
         image.Shape = shape;
         image.RaycastTarget = raycast;
@@ -60,7 +60,7 @@ public static class UiKit
 
     public static Text Text(RectTransform rt, string content, float fontSize, TextAnchor alignment, Color color)
     {
-        var text = rt.GameObject.AddComponent<Text>();
+        var text = rt.SceneObject.AddComponent<Text>();
         text.Content = content;
         text.FontSize = fontSize;
         text.Alignment = alignment;
@@ -80,7 +80,7 @@ public static class UiKit
     {
         var rt = Rect(world, parent, name, anchor, position, size);
         Image(rt, color, ImageShape.RoundedRectangle, raycast: true);
-        var button = rt.GameObject.AddComponent<Button>();
+        var button = rt.SceneObject.AddComponent<Button>();
         label = Label(world, rt, "Label", string.Empty, fontSize, Color.White);
         return button;
     }

@@ -52,7 +52,7 @@ public sealed class AnimationSystem : IWorldSystem
         }
     }
 
-    void IWorldSystem.OnObjectDestroyed(GameObject go) { }
+    void IWorldSystem.OnObjectDestroyed(SceneObject go) { }
 
     void IWorldSystem.OnSceneUnloaded() { }
 }

@@ -371,7 +371,7 @@ public sealed class Animator : Component
 
     private void Dispatch(string functionName)
     {
-        var components = GameObject.Components;
+        var components = SceneObject.Components;
         var received = false;
         for (var i = 0; i < components.Count; i++)
         {

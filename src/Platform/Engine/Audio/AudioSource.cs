@@ -36,7 +36,7 @@ public sealed class AudioSource : Component
     public bool Loop { get; set; }
 
     /// <summary>Play the clip whenever the source turns on.</summary>
-    public bool PlayOnAwake { get; set; }
+    public bool PlayOnCreate { get; set; }
 
     /// <summary>The source's number in its world, as its events carry it.</summary>
     public int Id => _id != 0 ? _id : _id = World.Audio.NextSourceId();
@@ -79,7 +79,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnEnable()
     {
-        if (PlayOnAwake) Play();
+        if (PlayOnCreate) Play();
     }
 
     protected internal override void OnDisable() => Stop();

@@ -54,7 +54,7 @@ public sealed class AudioSystem : IWorldSystem
         _history.Enqueue(e);
     }
 
-    void IWorldSystem.OnObjectDestroyed(GameObject go) { }
+    void IWorldSystem.OnObjectDestroyed(SceneObject go) { }
 
     void IWorldSystem.OnSceneUnloaded() { }
 }

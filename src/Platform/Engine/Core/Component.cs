@@ -8,38 +8,38 @@ using Platform.Engine.Device;
 namespace Platform.Engine.Core;
 
 /// <summary>
-/// A behaviour attached to a <see cref="GameObject"/>. The engine calls the lifecycle operations
-/// on its one thread: <see cref="Awake"/> when created (or when its object first becomes active),
-/// <see cref="OnEnable"/>, <see cref="Start"/> before its first step, then <see cref="FixedUpdate"/>
-/// per fixed step, <see cref="Update"/> and <see cref="LateUpdate"/> per frame, and finally
+/// A behaviour attached to a <see cref="SceneObject"/>. The engine calls the lifecycle operations
+/// on its one thread: <see cref="OnCreated"/> when created (or when its object first becomes active),
+/// <see cref="OnEnable"/>, <see cref="Start"/> before its first step, then <see cref="OnFixedStep"/>
+/// per fixed step, <see cref="Update"/> and <see cref="OnLateUpdate"/> per frame, and finally
 /// <see cref="OnDisable"/> and <see cref="OnDestroy"/>.
 /// </summary>
 public abstract class Component
 {
     private bool _enabled = true;
 
-    public GameObject GameObject { get; private set; } = null!;
+    public SceneObject SceneObject { get; private set; } = null!;
 
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => SceneObject.Transform;
 
-    public World World => GameObject.World;
+    public World World => SceneObject.World;
 
-    public GameClock Time => GameObject.World.Clock;
+    public GameClock Time => SceneObject.World.Clock;
 
-    public EngineLog Log => GameObject.World.Log;
+    public EngineLog Log => SceneObject.World.Log;
 
-    public IPreferences Prefs => GameObject.World.Prefs;
+    public IPreferences Prefs => SceneObject.World.Prefs;
 
-    public InputState Input => GameObject.World.Input;
+    public InputState Input => SceneObject.World.Input;
 
-    public IDeviceServices Device => GameObject.World.Device;
+    public IDeviceServices Device => SceneObject.World.Device;
 
-    public string Name => GameObject.Name;
+    public string Name => SceneObject.Name;
 
     public string Tag
     {
-        get => GameObject.Tag;
-        set => GameObject.Tag = value;
+        get => SceneObject.Tag;
+        set => SceneObject.Tag = value;
     }
 
     public bool IsDestroyed { get; internal set; }
@@ -59,62 +59,62 @@ public abstract class Component
             if (_enabled == value) return;
             _enabled = value;
             // Not yet attached (set in an initializer before AddComponent): attaching wakes it as it stands.
-            if (GameObject != null) GameObject.World.RefreshEnabled(this);
+            if (SceneObject != null) SceneObject.World.RefreshEnabled(this);
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
-    internal void Attach(GameObject owner) => GameObject = owner;
+    internal void Attach(SceneObject owner) => SceneObject = owner;
 
-    protected internal virtual void Awake() { }
+    protected internal virtual void OnCreated() { }
 
     protected internal virtual void OnEnable() { }
 
     protected internal virtual void Start() { }
 
-    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnFixedStep() { }
 
     protected internal virtual void Update() { }
 
-    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnLateUpdate() { }
 
     protected internal virtual void OnDisable() { }
 
     protected internal virtual void OnDestroy() { }
 
     /// <summary>A trigger collider began touching this object (called in the fixed step, once per entry).</summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerEntered(Collider other) { }
 
-    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
-        GameObject.GetComponentInChildren<T>(includeInactive);
+        SceneObject.GetComponentInChildren<T>(includeInactive);
 
-    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
-    public bool CompareTag(string tag) => GameObject.Tag == tag;
+    public bool CompareTag(string tag) => SceneObject.Tag == tag;
 
     /// <summary>Calls this component's parameterless operation <paramref name="methodName"/> after <paramref name="delay"/> seconds.</summary>
-    public ScheduledCall Invoke(string methodName, float delay) => World.Scheduler.Invoke(this, methodName, delay);
+    public ScheduledCall CallAfter(string methodName, float delay) => World.Scheduler.CallAfter(this, methodName, delay);
 
-    public ScheduledCall InvokeRepeating(string methodName, float delay, float interval) =>
-        World.Scheduler.Invoke(this, methodName, delay, interval);
+    public ScheduledCall CallRepeatedly(string methodName, float delay, float interval) =>
+        World.Scheduler.CallAfter(this, methodName, delay, interval);
 
-    public void CancelInvoke() => World.Scheduler.Cancel(this);
+    public void CancelCalls() => World.Scheduler.Cancel(this);
 
-    public void CancelInvoke(string methodName) => World.Scheduler.Cancel(this, methodName);
+    public void CancelCall(string methodName) => World.Scheduler.Cancel(this, methodName);
 
-    public bool IsInvoking(string methodName) => World.Scheduler.IsPending(this, methodName);
+    public bool IsCallPending(string methodName) => World.Scheduler.IsPending(this, methodName);
 
-    public GameObject? FindObject(string name) => World.Find(name);
+    public SceneObject? FindObject(string name) => World.Find(name);
 
-    public GameObject? FindWithTag(string tag) => World.FindWithTag(tag);
+    public SceneObject? FindWithTag(string tag) => World.FindWithTag(tag);
 
     public T? FindObjectOfType<T>() where T : class => World.FindObjectOfType<T>();
 
-    public void Destroy(GameObject go, float delay = 0f) => World.Destroy(go, delay);
+    public void Destroy(SceneObject go, float delay = 0f) => World.Destroy(go, delay);
 
-    public GameObject Instantiate(string prefab, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
-        World.Instantiate(prefab, position, rotation);
+    public SceneObject Spawn(string prefab, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
+        World.Spawn(prefab, position, rotation);
 }

@@ -1,6 +1,6 @@
 namespace Platform.Engine.Core;
 
-/// <summary>Ends a <see cref="World.Construct"/> block; the deferred Awakes run when the outermost one ends.</summary>
+/// <summary>Ends a <see cref="World.Construct"/> block; the deferred OnCreated calls run when the outermost one ends.</summary>
 public readonly struct ConstructionScope : IDisposable
 {
     private readonly World _world;

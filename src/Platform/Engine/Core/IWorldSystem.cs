@@ -4,7 +4,7 @@ namespace Platform.Engine.Core;
 internal interface IWorldSystem
 {
     /// <summary>The object is being destroyed; drop everything that targets it or its components.</summary>
-    void OnObjectDestroyed(GameObject go);
+    void OnObjectDestroyed(SceneObject go);
 
     /// <summary>The active scene is being unloaded; drop everything the scene owned.</summary>
     void OnSceneUnloaded();

@@ -134,16 +134,16 @@ public class Transform : Component
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
-        var wasActive = GameObject.ActiveInHierarchy;
+        var wasActive = SceneObject.ActiveInHierarchy;
         if (Parent != null) Parent._children.Remove(this);
-        else GameObject.Scene?.RemoveRoot(GameObject);
+        else SceneObject.Scene?.RemoveRoot(SceneObject);
         Parent = parent;
         if (parent != null)
         {
             parent._children.Add(this);
-            if (parent.GameObject.Scene != GameObject.Scene) World.MoveToScene(GameObject, parent.GameObject.Scene);
+            if (parent.SceneObject.Scene != SceneObject.Scene) World.MoveToScene(SceneObject, parent.SceneObject.Scene);
         }
-        else GameObject.Scene?.AddRoot(GameObject);
+        else SceneObject.Scene?.AddRoot(SceneObject);
         if (worldPositionStays)
         {
             Position = pos;
@@ -152,10 +152,10 @@ public class Transform : Component
             _localScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
         }
         OnParentChanged();
-        if (wasActive != GameObject.ActiveInHierarchy) World.RefreshActive(GameObject);
+        if (wasActive != SceneObject.ActiveInHierarchy) World.RefreshActive(SceneObject);
     }
 
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
+    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
 
     public void SetSiblingIndex(int index)
     {
@@ -177,7 +177,7 @@ public class Transform : Component
             Transform? next = null;
             foreach (var child in t._children)
             {
-                if (child.GameObject.Name != part) continue;
+                if (child.SceneObject.Name != part) continue;
                 next = child;
                 break;
             }
@@ -194,7 +194,7 @@ public class Transform : Component
         while (queue.Count > 0)
         {
             var t = queue.Dequeue();
-            if (t.GameObject.Name == name) return t;
+            if (t.SceneObject.Name == name) return t;
             foreach (var c in t._children) queue.Enqueue(c);
         }
         return null;

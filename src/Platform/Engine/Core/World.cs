@@ -30,10 +30,10 @@ public sealed class World
     private readonly List<Component> _components = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _awakeQueue = new();
-    private readonly List<GameObject> _pendingDestroy = new();
+    private readonly List<SceneObject> _pendingDestroy = new();
     private readonly List<IWorldSystem> _systems = new();
-    private readonly List<GameObject> _scratchTree = new();
-    private readonly Stack<List<GameObject>> _activeTrees = new();
+    private readonly List<SceneObject> _scratchTree = new();
+    private readonly Stack<List<SceneObject>> _activeTrees = new();
     private readonly int _maxFixedSteps;
     private double _accumulator;
     private int _constructDepth;
@@ -109,13 +109,13 @@ public sealed class World
     // ---- objects -------------------------------------------------------------------------
 
     /// <summary>Creates an object in the current scene, under <paramref name="parent"/> when given.</summary>
-    public GameObject CreateObject(string name, Transform? parent = null) => Create(name, parent, ui: false);
+    public SceneObject CreateObject(string name, Transform? parent = null) => Create(name, parent, ui: false);
 
     /// <summary>Creates a UI object, whose transform is a <see cref="RectTransform"/>.</summary>
-    public GameObject CreateUiObject(string name, Transform? parent = null) => Create(name, parent, ui: true);
+    public SceneObject CreateUiObject(string name, Transform? parent = null) => Create(name, parent, ui: true);
 
     /// <summary>
-    /// Defers every Awake until the returned scope ends, so an asset factory or scene layout can
+    /// Defers every OnCreated until the returned scope ends, so an asset factory or scene layout can
     /// fill its components' fields before they wake.
     /// </summary>
     public ConstructionScope Construct()
@@ -125,9 +125,9 @@ public sealed class World
     }
 
     /// <summary>Builds the named asset at a place, awake once complete.</summary>
-    public GameObject Instantiate(string prefab, Vector3 position, Quaternion rotation)
+    public SceneObject Spawn(string prefab, Vector3 position, Quaternion rotation)
     {
-        GameObject go;
+        SceneObject go;
         using (Construct())
         {
             go = Prefabs.Get(prefab)(this);
@@ -138,7 +138,7 @@ public sealed class World
     }
 
     /// <summary>Destroys the object and its children at the end of the frame, or after <paramref name="delay"/> seconds.</summary>
-    public void Destroy(GameObject go, float delay = 0f)
+    public void Destroy(SceneObject go, float delay = 0f)
     {
         if (go.IsDestroyed) return;
         if (delay > 0f)
@@ -152,7 +152,7 @@ public sealed class World
     }
 
     /// <summary>Destroys the object at once, calling OnDisable and OnDestroy on its tree.</summary>
-    public void DestroyImmediate(GameObject go)
+    public void DestroyImmediate(SceneObject go)
     {
         if (go.IsDestroyed) return;
         _scratchTree.Clear();
@@ -178,7 +178,7 @@ public sealed class World
     // ---- finding -------------------------------------------------------------------------
 
     /// <summary>The first active object with the name, or a path of names from a root ("Canvas/HUD").</summary>
-    public GameObject? Find(string name)
+    public SceneObject? Find(string name)
     {
         var slash = name.IndexOf('/');
         foreach (var root in CurrentScene.RootObjects)
@@ -188,7 +188,7 @@ public sealed class World
             {
                 if (root.Name != name[..slash]) continue;
                 var t = root.Transform.Find(name[(slash + 1)..]);
-                if (t != null && t.GameObject.ActiveInHierarchy) return t.GameObject;
+                if (t != null && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
                 continue;
             }
             var found = FindInTree(root, name, tag: null);
@@ -198,7 +198,7 @@ public sealed class World
     }
 
     /// <summary>The first active object with the tag.</summary>
-    public GameObject? FindWithTag(string tag)
+    public SceneObject? FindWithTag(string tag)
     {
         foreach (var root in CurrentScene.RootObjects)
         {
@@ -208,7 +208,7 @@ public sealed class World
         return null;
     }
 
-    public void FindObjectsWithTag(string tag, List<GameObject> results)
+    public void FindObjectsWithTag(string tag, List<SceneObject> results)
     {
         _scratchTree.Clear();
         foreach (var root in CurrentScene.RootObjects) CollectTree(root, _scratchTree, includeInactive: false);
@@ -261,7 +261,7 @@ public sealed class World
             for (var i = 0; i < _components.Count; i++)
             {
                 var c = _components[i];
-                if (c.Started && c.IsActiveAndEnabled) c.FixedUpdate();
+                if (c.Started && c.IsActiveAndEnabled) c.OnFixedStep();
             }
             Physics.Step(step);
             Clock.InFixedStep = false;
@@ -283,7 +283,7 @@ public sealed class World
         for (var i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
-            if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
+            if (c.Started && c.IsActiveAndEnabled) c.OnLateUpdate();
         }
 
         FlushDestroyed();
@@ -305,17 +305,17 @@ public sealed class World
     {
         if (--_constructDepth > 0) return;
         // Wake in creation order; components added while waking are appended and woken too. A
-        // scope opened inside an Awake (an Awake that instantiates) wakes only its own part of the
-        // queue, so the outer Awake is not interrupted by its own OnEnable.
+        // scope opened inside an OnCreated (an OnCreated that instantiates) wakes only its own part of the
+        // queue, so the outer OnCreated is not interrupted by its own OnEnable.
         for (var i = queueStart; i < _awakeQueue.Count; i++) WakeIfActive(_awakeQueue[i]);
         _awakeQueue.RemoveRange(queueStart, _awakeQueue.Count - queueStart);
     }
 
-    internal void RefreshActive(GameObject go)
+    internal void RefreshActive(SceneObject go)
     {
         // A list of its own per call (pooled): OnEnable and OnDisable may switch other objects,
         // and switching objects on and off happens often enough that it must not allocate.
-        var tree = _activeTrees.Count > 0 ? _activeTrees.Pop() : new List<GameObject>();
+        var tree = _activeTrees.Count > 0 ? _activeTrees.Pop() : new List<SceneObject>();
         CollectTree(go, tree, includeInactive: true);
         var deferred = _constructDepth > 0 && go.ActiveInHierarchy;
         for (var i = 0; i < tree.Count; i++)
@@ -341,7 +341,7 @@ public sealed class World
         else if (c.EnabledCalled) { c.EnabledCalled = false; c.OnDisable(); }
     }
 
-    internal void MoveToScene(GameObject go, Scene? scene)
+    internal void MoveToScene(SceneObject go, Scene? scene)
     {
         _scratchTree.Clear();
         CollectTree(go, _scratchTree, includeInactive: true);
@@ -358,10 +358,10 @@ public sealed class World
         Compact();
     }
 
-    private GameObject Create(string name, Transform? parent, bool ui)
+    private SceneObject Create(string name, Transform? parent, bool ui)
     {
-        var scene = parent?.GameObject.Scene ?? CurrentScene;
-        var go = new GameObject(this, scene, name, ui);
+        var scene = parent?.SceneObject.Scene ?? CurrentScene;
+        var go = new SceneObject(this, scene, name, ui);
         if (parent != null) go.Transform.SetParent(parent, worldPositionStays: false);
         else scene.AddRoot(go);
         return go;
@@ -369,13 +369,13 @@ public sealed class World
 
     private void WakeIfActive(Component c)
     {
-        if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
+        if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         if (!c.Awoken)
         {
             c.Awoken = true;
-            c.Awake();
+            c.OnCreated();
         }
-        if (c.Enabled && !c.EnabledCalled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
+        if (c.Enabled && !c.EnabledCalled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
         {
             c.EnabledCalled = true;
             c.OnEnable();
@@ -407,22 +407,22 @@ public sealed class World
         _needsCompact = false;
     }
 
-    private static void CollectTree(GameObject go, List<GameObject> into, bool includeInactive)
+    private static void CollectTree(SceneObject go, List<SceneObject> into, bool includeInactive)
     {
         if (!includeInactive && !go.ActiveSelf) return;
         into.Add(go);
         var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++) CollectTree(children[i].GameObject, into, includeInactive);
+        for (var i = 0; i < children.Count; i++) CollectTree(children[i].SceneObject, into, includeInactive);
     }
 
-    private static GameObject? FindInTree(GameObject go, string? name, string? tag)
+    private static SceneObject? FindInTree(SceneObject go, string? name, string? tag)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return null;
         if ((name == null || go.Name == name) && (tag == null || go.Tag == tag)) return go;
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var found = FindInTree(children[i].GameObject, name, tag);
+            var found = FindInTree(children[i].SceneObject, name, tag);
             if (found != null) return found;
         }
         return null;

@@ -33,7 +33,7 @@ public sealed class EffectsSystem : IWorldSystem
         for (var i = 0; i < _systems.Count; i++) _systems[i].Simulate(deltaTime, _random, gravity);
     }
 
-    void IWorldSystem.OnObjectDestroyed(GameObject go) { }
+    void IWorldSystem.OnObjectDestroyed(SceneObject go) { }
 
     void IWorldSystem.OnSceneUnloaded() { }
 }

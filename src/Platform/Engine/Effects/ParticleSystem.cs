@@ -12,7 +12,7 @@ namespace Platform.Engine.Effects;
 /// <remarks>
 /// Particles live in a fixed-capacity array (<see cref="MaxParticles"/>) made once; when it is
 /// full new particles are dropped, so a running effect never allocates. Turning the object off
-/// stops and clears the effect; with <see cref="PlayOnAwake"/> turning it on plays it.
+/// stops and clears the effect; with <see cref="PlayOnCreate"/> turning it on plays it.
 /// </remarks>
 public sealed class ParticleSystem : Component
 {
@@ -38,7 +38,7 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>Play whenever the object turns on.</summary>
-    public bool PlayOnAwake { get; set; }
+    public bool PlayOnCreate { get; set; }
 
     /// <summary>Start a new cycle (with its burst) whenever one ends, until stopped.</summary>
     public bool Loop { get; set; }
@@ -126,7 +126,7 @@ public sealed class ParticleSystem : Component
     protected internal override void OnEnable()
     {
         World.Effects.Add(this);
-        if (PlayOnAwake) Play();
+        if (PlayOnCreate) Play();
     }
 
     protected internal override void OnDisable()

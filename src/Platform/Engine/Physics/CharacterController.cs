@@ -6,7 +6,7 @@ namespace Platform.Engine.Physics;
 /// An upright capsule that carries its object: <see cref="Move"/> goes by a displacement and
 /// stops at the floor, at obstacles (non-trigger colliders) and at other movers, sliding along
 /// them; <see cref="SimpleMove"/> goes by a horizontal velocity with gravity. Trigger colliders
-/// that begin to touch it call <c>OnTriggerEnter</c> on its object's components.
+/// that begin to touch it call <c>OnTriggerEntered</c> on its object's components.
 /// </summary>
 /// <remarks>
 /// The object's origin is the capsule's foot by default (<see cref="Collider.Center"/> is half

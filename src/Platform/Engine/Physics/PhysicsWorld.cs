@@ -9,7 +9,7 @@ namespace Platform.Engine.Physics;
 /// </summary>
 /// <remarks>
 /// Each fixed step tests every trigger against every mover first and only then calls
-/// <c>OnTriggerEnter</c>, so handlers may enable, disable or move colliders freely. A contact
+/// <c>OnTriggerEntered</c>, so handlers may enable, disable or move colliders freely. A contact
 /// enters once; it enters again after the two have been apart for a step, or after either was
 /// disabled. A mover's own triggers report to it too (the receiver tells them apart, for
 /// example by tag). No step allocates once the lists have grown to the scene's size.
@@ -85,9 +85,9 @@ public sealed class PhysicsWorld : IWorldSystem
             var (trigger, body) = _entered[i];
             // An earlier handler of this step may have closed the trigger (one hit per opening).
             if (!trigger.IsActiveAndEnabled || !body.IsActiveAndEnabled) continue;
-            var components = body.GameObject.Components;
+            var components = body.SceneObject.Components;
             for (var c = 0; c < components.Count; c++)
-                if (components[c].IsActiveAndEnabled) components[c].OnTriggerEnter(trigger);
+                if (components[c].IsActiveAndEnabled) components[c].OnTriggerEntered(trigger);
         }
         _entered.Clear();
     }
@@ -151,7 +151,7 @@ public sealed class PhysicsWorld : IWorldSystem
         return CollisionFlags.Below;
     }
 
-    void IWorldSystem.OnObjectDestroyed(GameObject go) { }
+    void IWorldSystem.OnObjectDestroyed(SceneObject go) { }
 
     void IWorldSystem.OnSceneUnloaded() { }
 }

@@ -10,7 +10,7 @@ namespace Platform.Engine.Rendering;
 /// share of the remaining distance each frame.
 /// </summary>
 /// <remarks>
-/// Runs in LateUpdate, after animation, so it sees the target's final pose for the frame.
+/// Runs in OnLateUpdate, after animation, so it sees the target's final pose for the frame.
 /// Smoothing is exponential (a share of 1 - e^(-rate x dt) per frame), so it converges alike
 /// at any frame rate.
 /// </remarks>
@@ -49,10 +49,10 @@ public sealed class FollowCamera : Component
     /// <summary>Jumps to the goal place and view on the next frame, with no smoothing.</summary>
     public void Snap() => _placed = false;
 
-    protected internal override void LateUpdate()
+    protected internal override void OnLateUpdate()
     {
         var target = _target;
-        if (target == null || target.GameObject.IsDestroyed) return;
+        if (target == null || target.SceneObject.IsDestroyed) return;
 
         var goal = target.Position + Vector3.Transform(Offset, OffsetRotation(target));
         var dt = Time.DeltaTime;

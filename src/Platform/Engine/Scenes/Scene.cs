@@ -5,7 +5,7 @@ namespace Platform.Engine.Scenes;
 /// <summary>A loaded scene; it owns its objects, which end with it.</summary>
 public sealed class Scene
 {
-    private readonly List<GameObject> _roots = new();
+    private readonly List<SceneObject> _roots = new();
 
     internal Scene(World world, string name, int buildIndex)
     {
@@ -23,16 +23,16 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
-    public IReadOnlyList<GameObject> RootObjects => _roots;
+    public IReadOnlyList<SceneObject> RootObjects => _roots;
 
-    internal void AddRoot(GameObject go)
+    internal void AddRoot(SceneObject go)
     {
         if (!_roots.Contains(go)) _roots.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void RemoveRoot(SceneObject go) => _roots.Remove(go);
 
-    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
+    internal int RootIndexOf(SceneObject go) => _roots.IndexOf(go);
 
     public override string ToString() => Name;
 }

@@ -4,7 +4,7 @@ namespace Platform.Engine.Scheduling;
 
 /// <summary>
 /// Delayed calls on the engine clock: by operation name on a component (the game's
-/// <c>Invoke("GameStart", 4f)</c>) or as a plain action owned by an object. A call is dropped
+/// <c>CallAfter("GameStart", 4f)</c>) or as a plain action owned by an object. A call is dropped
 /// when its owner is destroyed. Due calls run once per frame, after the frame updates, in the
 /// order they fall due (ties in the order they were added).
 /// </summary>
@@ -15,7 +15,7 @@ public sealed class Scheduler
         public long Id;
         public double Due;
         public float Repeat;
-        public object? Owner;          // component or game object; null = world-owned
+        public object? Owner;          // component or scene object; null = world-owned
         public Action<object>? Named;  // call on Owner
         public Action? Plain;
         public string? Name;
@@ -32,7 +32,7 @@ public sealed class Scheduler
     public int Count => _entries.Count;
 
     /// <summary>Calls the parameterless operation <paramref name="name"/> of <paramref name="target"/> after <paramref name="delay"/> seconds.</summary>
-    public ScheduledCall Invoke(Component target, string name, float delay, float repeat = 0f)
+    public ScheduledCall CallAfter(Component target, string name, float delay, float repeat = 0f)
     {
         var call = MethodCache.Get(target.GetType(), name)
             ?? throw new MissingMethodException(target.GetType().Name, name);
@@ -79,12 +79,12 @@ public sealed class Scheduler
     }
 
     /// <summary>Drops every call owned by the object or by one of its components.</summary>
-    internal void DropOwnedBy(GameObject go)
+    internal void DropOwnedBy(SceneObject go)
     {
         for (var i = _entries.Count - 1; i >= 0; i--)
         {
             var owner = _entries[i].Owner;
-            if (ReferenceEquals(owner, go) || (owner is Component c && ReferenceEquals(c.GameObject, go)))
+            if (ReferenceEquals(owner, go) || (owner is Component c && ReferenceEquals(c.SceneObject, go)))
                 _entries.RemoveAt(i);
         }
     }

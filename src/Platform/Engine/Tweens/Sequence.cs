@@ -28,16 +28,16 @@ public sealed class Sequence : Tween
     internal Sequence(TweenEngine engine) : base(engine, 0f, Ease.Linear) { }
 
     /// <summary>Adds <paramref name="tween"/> at the current end of the timeline.</summary>
-    public Sequence Append(Tween tween) => Add(Duration, tween, null);
+    public Sequence PlayNext(Tween tween) => Add(Duration, tween, null);
 
     /// <summary>Adds <paramref name="tween"/> to start together with the item added last.</summary>
-    public Sequence Join(Tween tween) => Add(_lastStart, tween, null);
+    public Sequence PlayAlongside(Tween tween) => Add(_lastStart, tween, null);
 
     /// <summary>Adds <paramref name="tween"/> to start <paramref name="at"/> seconds into the timeline.</summary>
-    public Sequence Insert(float at, Tween tween) => Add(MathF.Max(0f, at), tween, null);
+    public Sequence PlayAt(float at, Tween tween) => Add(MathF.Max(0f, at), tween, null);
 
     /// <summary>Adds a pause of <paramref name="seconds"/> at the end of the timeline.</summary>
-    public Sequence AppendInterval(float seconds)
+    public Sequence Wait(float seconds)
     {
         EnsureOpen();
         _lastStart = Duration;
@@ -46,7 +46,7 @@ public sealed class Sequence : Tween
     }
 
     /// <summary>Adds a call at the current end of the timeline.</summary>
-    public Sequence AppendCallback(Action callback) => Add(Duration, null, callback);
+    public Sequence CallNext(Action callback) => Add(Duration, null, callback);
 
     internal override void Rewind()
     {
@@ -69,21 +69,21 @@ public sealed class Sequence : Tween
         }
     }
 
-    internal override int KillNested(object key, bool byOwner)
+    internal override int StopNested(object key, bool byOwner)
     {
-        var killed = 0;
+        var stopped = 0;
         for (var i = 0; i < _entries.Count; i++)
         {
             var child = _entries[i].Tween;
             if (child == null || !child.IsActive) continue;
             if (child.IsFor(key, byOwner))
             {
-                child.KillNow(complete: false);
-                killed++;
+                child.StopNow(complete: false);
+                stopped++;
             }
-            else killed += child.KillNested(key, byOwner);
+            else stopped += child.StopNested(key, byOwner);
         }
-        return killed;
+        return stopped;
     }
 
     internal override bool HasNested(object key, bool byOwner)
@@ -166,7 +166,7 @@ public sealed class Sequence : Tween
         {
             if (tween.Engine != Engine) throw new ArgumentException("The tween belongs to another world.", nameof(tween));
             tween.EnsureHeld();
-            // A tween killed before it started (its target was already gone) may join; it is skipped.
+            // A tween stopped before it started (its target was already gone) may join; it is skipped.
             if (tween.Parent != null || tween.Started)
                 throw new InvalidOperationException("Only a new tween, not yet started nor nested, can join a sequence.");
             for (Tween? p = this; p != null; p = p.Parent)

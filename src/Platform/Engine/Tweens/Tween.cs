@@ -3,14 +3,14 @@ using Platform.Engine.Core;
 namespace Platform.Engine.Tweens;
 
 /// <summary>
-/// A handle to one animation on frame time: settings chain on it, and it can be paused, killed
+/// A handle to one animation on frame time: settings chain on it, and it can be paused, stopped
 /// (stops where it is) or completed (jumps to its end and reports completion).
 /// </summary>
 /// <remarks>
 /// A tween reads its start value when it actually starts, after its delay, at the first frame
 /// update of the tween engine that reaches it. Settings belong before that moment. A tween nested
 /// in a <see cref="Sequence"/> is driven by the sequence: its timing is fixed once nested, and only
-/// <see cref="Kill"/> acts on it (the sequence then carries on without it).
+/// <see cref="Stop"/> acts on it (the sequence then carries on without it).
 /// </remarks>
 public abstract class Tween
 {
@@ -39,16 +39,16 @@ public abstract class Tween
     /// <summary>The curve of each pass; out-quad unless set (linear for sequences and shakes).</summary>
     public Ease Ease { get; private set; }
 
-    /// <summary>The object the tween belongs to: killed with it, found by <see cref="TweenEngine.Kill"/>.</summary>
+    /// <summary>The object the tween belongs to: stopped with it, found by <see cref="TweenEngine.Stop"/>.</summary>
     public object? Target { get; private set; }
 
-    /// <summary>Neither killed nor completed.</summary>
+    /// <summary>Neither stopped nor completed.</summary>
     public bool IsActive => State == TweenState.Active;
 
     /// <summary>Active and not paused (a delay still counts as playing).</summary>
     public bool IsPlaying => IsActive && !_paused;
 
-    /// <summary>Reached its end, by running out or by <see cref="Complete"/>.</summary>
+    /// <summary>Reached its end, by running out or by <see cref="JumpToEnd"/>.</summary>
     public bool IsComplete => State == TweenState.Completed;
 
     internal TweenEngine Engine { get; }
@@ -69,7 +69,7 @@ public abstract class Tween
     internal float Span => Delay + Duration * Loops;
 
     /// <summary>Waits <paramref name="seconds"/> of frame time before starting.</summary>
-    public Tween SetDelay(float seconds)
+    public Tween After(float seconds)
     {
         EnsureHeld();
         EnsureTimingOpen();
@@ -78,7 +78,7 @@ public abstract class Tween
     }
 
     /// <summary>Sets the curve of each pass.</summary>
-    public Tween SetEase(Ease ease)
+    public Tween WithEase(Ease ease)
     {
         EnsureHeld();
         if (!Enum.IsDefined(ease)) throw new ArgumentOutOfRangeException(nameof(ease));
@@ -87,7 +87,7 @@ public abstract class Tween
     }
 
     /// <summary>Runs <paramref name="count"/> passes (-1 or any negative: endless; 0 counts as 1).</summary>
-    public Tween SetLoops(int count, LoopType type = LoopType.Restart)
+    public Tween Repeat(int count, LoopType type = LoopType.Restart)
     {
         EnsureHeld();
         EnsureTimingOpen();
@@ -96,20 +96,20 @@ public abstract class Tween
         return this;
     }
 
-    /// <summary>Sets the action run once when the tween completes; a kill without completing never runs it.</summary>
-    public Tween OnComplete(Action action)
+    /// <summary>Sets the action run once when the tween completes; a stop without completing never runs it.</summary>
+    public Tween Then(Action action)
     {
         EnsureHeld();
         _onComplete = action;
         return this;
     }
 
-    /// <summary>Ties the tween to <paramref name="target"/>; a component or object target kills it on destruction.</summary>
-    public Tween SetTarget(object target)
+    /// <summary>Ties the tween to <paramref name="target"/>; a component or object target stops it on destruction.</summary>
+    public Tween OwnedBy(object target)
     {
         EnsureHeld();
         Target = target;
-        if (TweenEngine.OwnerOf(target) is { IsDestroyed: true }) KillNow(complete: false);
+        if (TweenEngine.OwnerOf(target) is { IsDestroyed: true }) StopNow(complete: false);
         return this;
     }
 
@@ -128,17 +128,17 @@ public abstract class Tween
     }
 
     /// <summary>Stops the tween where it is, without its completion action; with <paramref name="complete"/> it completes first.</summary>
-    public void Kill(bool complete = false)
+    public void Stop(bool complete = false)
     {
         EnsureHeld();
-        KillNow(complete);
+        StopNow(complete);
     }
 
     /// <summary>
     /// Jumps to the end value and runs the completion action. An endless tween ends at the end of
     /// the pass it is in. Does nothing on a nested tween: its sequence decides its time.
     /// </summary>
-    public void Complete()
+    public void JumpToEnd()
     {
         EnsureHeld();
         CompleteNow();
@@ -150,9 +150,9 @@ public abstract class Tween
     /// </summary>
     /// <remarks>
     /// Make it the last call of the statement that makes the tween
-    /// (<c>t.DOScale(1f, 0.1f).SetDelay(0.1f).Release();</c>) and keep no reference: any later call
+    /// (<c>t.ScaleTo(1f, 0.1f).After(0.1f).Release();</c>) and keep no reference: any later call
     /// on the handle throws. Only released tweens are ever reused, so a handle that is kept stays
-    /// valid for good and can never reach another tween. Killing by target still stops a released tween.
+    /// valid for good and can never reach another tween. Stopping by target still stops a released tween.
     /// </remarks>
     public void Release()
     {
@@ -161,12 +161,12 @@ public abstract class Tween
         if (!IsActive && !Listed) Engine.Recycle(this);
     }
 
-    /// <summary>Kills for the engine and for sequences, which may stop released tweens too.</summary>
-    internal void KillNow(bool complete)
+    /// <summary>Stops for the engine and for sequences, which may stop released tweens too.</summary>
+    internal void StopNow(bool complete)
     {
         if (!IsActive) return;
         if (complete) CompleteNow();
-        if (IsActive) End(TweenState.Killed);
+        if (IsActive) End(TweenState.Stopped);
     }
 
     /// <summary>Throws when the handle was given up; the tween may already be another one.</summary>
@@ -257,8 +257,8 @@ public abstract class Tween
     /// <summary>Runs the completion action of a nested tween that reached its end in a pass of its sequence.</summary>
     internal void RaiseNestedComplete() => _onComplete?.Invoke();
 
-    /// <summary>Kills nested tweens matching <paramref name="key"/>; see <see cref="IsFor"/>.</summary>
-    internal virtual int KillNested(object key, bool byOwner) => 0;
+    /// <summary>Stops nested tweens matching <paramref name="key"/>; see <see cref="IsFor"/>.</summary>
+    internal virtual int StopNested(object key, bool byOwner) => 0;
 
     internal virtual bool HasNested(object key, bool byOwner) => false;
 

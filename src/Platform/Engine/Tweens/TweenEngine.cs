@@ -11,8 +11,8 @@ namespace Platform.Engine.Tweens;
 /// </summary>
 /// <remarks>
 /// A tween made during an update (in a setter or a completion action) starts at the next frame.
-/// Killing or completing tweens from inside an update is safe. A setter or action that throws
-/// kills its tween and logs the error; the other tweens go on. The update allocates nothing, and
+/// Stopping or completing tweens from inside an update is safe. A setter or action that throws
+/// stops its tween and logs the error; the other tweens go on. The update allocates nothing, and
 /// neither does making a value tween (<see cref="To(Func{float}, Action{float}, float, float)"/> and
 /// the component tweens of <see cref="TweenExtensions"/> but shakes and jumps) once released tweens
 /// (<see cref="Tween.Release"/>) have ended: those wait here, a bounded number of them, to be reused.
@@ -97,20 +97,20 @@ public sealed class TweenEngine : IWorldSystem
     public Sequence Sequence() => Add(new Sequence(this));
 
     /// <summary>
-    /// Kills every tween whose target is <paramref name="target"/>, completing each first when
+    /// Stops every tween whose target is <paramref name="target"/>, completing each first when
     /// <paramref name="complete"/> is set; tweens of that target nested in sequences stop too.
-    /// Tweens made while this runs are left alone. Returns how many were killed.
+    /// Tweens made while this runs are left alone. Returns how many were stopped.
     /// </summary>
-    public int Kill(object target, bool complete = false) => KillMatching(target, byOwner: false, complete);
+    public int Stop(object target, bool complete = false) => StopMatching(target, byOwner: false, complete);
 
-    /// <summary>Kills every tween, completing each first when <paramref name="complete"/> is set.</summary>
-    public void KillAll(bool complete = false)
+    /// <summary>Stops every tween, completing each first when <paramref name="complete"/> is set.</summary>
+    public void StopAll(bool complete = false)
     {
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)
         {
             // Nested tweens end with their sequence, which completes them in its own order.
-            if (_tweens[i].Parent == null) _tweens[i].KillNow(complete);
+            if (_tweens[i].Parent == null) _tweens[i].StopNow(complete);
         }
     }
 
@@ -141,8 +141,8 @@ public sealed class TweenEngine : IWorldSystem
                 }
                 catch (Exception e)
                 {
-                    tween.KillNow(complete: false);
-                    World.Log.Error($"A tween failed and was killed: {e}");
+                    tween.StopNow(complete: false);
+                    World.Log.Error($"A tween failed and was stopped: {e}");
                 }
             }
             // Nested tweens leave the list: their sequence drives them.
@@ -160,7 +160,7 @@ public sealed class TweenEngine : IWorldSystem
 
     /// <summary>A component's property tween, targeting the component.</summary>
     internal Tween On(Component subject, TweenProperty property, Vector4 end, float duration) =>
-        Value(property, subject, null, null, end, duration).SetTarget(subject);
+        Value(property, subject, null, null, end, duration).OwnedBy(subject);
 
     /// <summary>Keeps an ended, released top-level value tween for reuse; nested ones stay with their sequence.</summary>
     internal void Recycle(Tween tween)
@@ -171,14 +171,14 @@ public sealed class TweenEngine : IWorldSystem
     }
 
     /// <summary>The object a tween target belongs to: a component's object, or the object itself.</summary>
-    internal static GameObject? OwnerOf(object? target) => target switch
+    internal static SceneObject? OwnerOf(object? target) => target switch
     {
-        Component component => component.GameObject,
-        GameObject go => go,
+        Component component => component.SceneObject,
+        SceneObject go => go,
         _ => null,
     };
 
-    void IWorldSystem.OnObjectDestroyed(GameObject go) => KillMatching(go, byOwner: true, complete: false);
+    void IWorldSystem.OnObjectDestroyed(SceneObject go) => StopMatching(go, byOwner: true, complete: false);
 
     /// <remarks>
     /// Runs after the scene's objects were destroyed (their tweens with them). Tweens of the
@@ -191,13 +191,13 @@ public sealed class TweenEngine : IWorldSystem
         for (var i = 0; i < count; i++)
         {
             var tween = _tweens[i];
-            if (tween.Parent == null && OwnerOf(tween.Target) is not { IsDestroyed: false }) tween.KillNow(complete: false);
+            if (tween.Parent == null && OwnerOf(tween.Target) is not { IsDestroyed: false }) tween.StopNow(complete: false);
         }
     }
 
-    private int KillMatching(object key, bool byOwner, bool complete)
+    private int StopMatching(object key, bool byOwner, bool complete)
     {
-        var killed = 0;
+        var stopped = 0;
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)
         {
@@ -205,12 +205,12 @@ public sealed class TweenEngine : IWorldSystem
             if (!tween.IsActive || tween.Parent != null) continue;
             if (tween.IsFor(key, byOwner))
             {
-                tween.KillNow(complete);
-                killed++;
+                tween.StopNow(complete);
+                stopped++;
             }
-            else killed += tween.KillNested(key, byOwner);
+            else stopped += tween.StopNested(key, byOwner);
         }
-        return killed;
+        return stopped;
     }
 
     private Tween Value(TweenProperty property, Component? subject, Delegate? getter, Delegate? setter, Vector4 end, float duration)

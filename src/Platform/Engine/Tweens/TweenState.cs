@@ -4,5 +4,5 @@ internal enum TweenState
 {
     Active,
     Completed,
-    Killed,
+    Stopped,
 }

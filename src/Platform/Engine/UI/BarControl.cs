@@ -63,7 +63,7 @@ public abstract class BarControl : Selectable, IDragHandler
         if (IsInteractable()) UpdateDrag(eventData.Position);
     }
 
-    protected internal override void Awake() => UpdateVisuals();
+    protected internal override void OnCreated() => UpdateVisuals();
 
     /// <summary>Holds the value again after a change of the range; reports it if it moved.</summary>
     private protected void Reapply()

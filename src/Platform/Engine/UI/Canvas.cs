@@ -40,7 +40,7 @@ public sealed class Canvas : Component
     }
 
     /// <summary>True unless another canvas encloses this one.</summary>
-    public bool IsRootCanvas => Transform.Parent?.GameObject.GetComponentInParent<Canvas>() == null;
+    public bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() == null;
 
     /// <summary>The outermost enclosing canvas (this one when it is a root).</summary>
     public Canvas RootCanvas
@@ -50,7 +50,7 @@ public sealed class Canvas : Component
             var root = this;
             for (var t = Transform.Parent; t != null; t = t.Parent)
             {
-                var c = t.GameObject.GetComponent<Canvas>();
+                var c = t.SceneObject.GetComponent<Canvas>();
                 if (c != null) root = c;
             }
             return root;
@@ -69,7 +69,7 @@ public sealed class Canvas : Component
 
     protected internal override void OnEnable()
     {
-        if (GameObject.Transform is not UI.RectTransform)
+        if (SceneObject.Transform is not UI.RectTransform)
             throw new InvalidOperationException($"Canvas on '{Name}' needs a UI object (World.CreateUiObject).");
         World.Ui.Register(this);
         if (IsRootCanvas) FitScreen();

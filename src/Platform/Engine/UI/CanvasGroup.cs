@@ -22,7 +22,7 @@ public sealed class CanvasGroup : Component
         var alpha = 1f;
         for (Transform? p = t; p != null; p = p.Parent)
         {
-            var g = p.GameObject.GetComponent<CanvasGroup>();
+            var g = p.SceneObject.GetComponent<CanvasGroup>();
             if (g == null || !g.Enabled) continue;
             alpha *= g.Alpha;
             if (g.IgnoreParentGroups) break;
@@ -35,7 +35,7 @@ public sealed class CanvasGroup : Component
     {
         for (Transform? p = t; p != null; p = p.Parent)
         {
-            var g = p.GameObject.GetComponent<CanvasGroup>();
+            var g = p.SceneObject.GetComponent<CanvasGroup>();
             if (g == null || !g.Enabled) continue;
             if (!g.Interactable) return false;
             if (g.IgnoreParentGroups) break;

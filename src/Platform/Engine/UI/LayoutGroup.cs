@@ -101,7 +101,7 @@ public abstract class LayoutGroup : Component
         _children.Clear();
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            if (children[i] is RectTransform rt && rt.GameObject.ActiveSelf && !LayoutSizes.Ignored(rt)) _children.Add(rt);
+            if (children[i] is RectTransform rt && rt.SceneObject.ActiveSelf && !LayoutSizes.Ignored(rt)) _children.Add(rt);
     }
 
     private void ChildSizes(RectTransform child, int axis, out float min, out float preferred, out float flexible)

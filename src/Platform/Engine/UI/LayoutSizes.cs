@@ -24,7 +24,7 @@ internal static class LayoutSizes
         if (set >= 0f) return MathF.Max(min, set);
         var group = Group(rt);
         if (group != null) return MathF.Max(min, group.TotalSize(axis, preferred: true));
-        var text = rt.GameObject.GetComponent<Text>();
+        var text = rt.SceneObject.GetComponent<Text>();
         if (text != null && text.Enabled) return MathF.Max(min, axis == 0 ? text.PreferredWidth : text.PreferredHeight);
         return MathF.Max(min, BarGeometry.Get(rt.Rect.Size, axis));
     }
@@ -44,13 +44,13 @@ internal static class LayoutSizes
 
     private static LayoutElement? Element(RectTransform rt)
     {
-        var element = rt.GameObject.GetComponent<LayoutElement>();
+        var element = rt.SceneObject.GetComponent<LayoutElement>();
         return element != null && element.Enabled ? element : null;
     }
 
     private static LayoutGroup? Group(RectTransform rt)
     {
-        var group = rt.GameObject.GetComponent<LayoutGroup>();
+        var group = rt.SceneObject.GetComponent<LayoutGroup>();
         return group != null && group.Enabled ? group : null;
     }
 }

@@ -28,20 +28,20 @@ public sealed class PointerEventData
     public Vector2 ScrollDelta { get; internal set; }
 
     /// <summary>The object under the pointer this frame (the one holding the topmost hit graphic), if any.</summary>
-    public GameObject? CurrentTarget { get; internal set; }
+    public SceneObject? CurrentTarget { get; internal set; }
 
     /// <summary>The object that received the press (its pointer-down or click handler).</summary>
-    public GameObject? PressTarget { get; internal set; }
+    public SceneObject? PressTarget { get; internal set; }
 
     /// <summary>The object that receives drags for this press.</summary>
-    public GameObject? DragTarget { get; internal set; }
+    public SceneObject? DragTarget { get; internal set; }
 
     public bool IsDragging { get; internal set; }
 
     /// <summary>A release over the press target still counts as a click (false once a drag took the pointer elsewhere).</summary>
     public bool EligibleForClick { get; internal set; }
 
-    internal GameObject? ClickTarget { get; set; }
+    internal SceneObject? ClickTarget { get; set; }
 
     internal bool PressedOnUi { get; set; }
 

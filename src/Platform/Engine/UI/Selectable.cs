@@ -27,7 +27,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>The graphic tinted by the control's state; by default the graphic on the control's own object.</summary>
     public Graphic? TargetGraphic
     {
-        get => _targetGraphic ??= GameObject?.GetComponent<Graphic>();
+        get => _targetGraphic ??= SceneObject?.GetComponent<Graphic>();
         set
         {
             if (_targetGraphic != null && _targetGraphic != value) _targetGraphic.Tint = Color.White;
@@ -68,7 +68,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     }
 
     /// <summary>Puts the tint of the current state on the target graphic.</summary>
-    internal void RefreshTint() => ApplyTint(GameObject == null || CanvasGroup.AllowsInteraction(Transform));
+    internal void RefreshTint() => ApplyTint(SceneObject == null || CanvasGroup.AllowsInteraction(Transform));
 
     /// <summary>As <see cref="RefreshTint"/>, with the canvas groups' verdict already known (the draw walk has it).</summary>
     internal void ApplyTint(bool groupsAllowInteraction)

@@ -120,7 +120,7 @@ public sealed class UiSystem : IWorldSystem
 
     internal void Unregister(ScrollRect scrollRect) => _scrollRects.Remove(scrollRect);
 
-    void IWorldSystem.OnObjectDestroyed(GameObject go)
+    void IWorldSystem.OnObjectDestroyed(SceneObject go)
     {
         for (var i = 0; i < _pointers.Count; i++)
         {
@@ -177,7 +177,7 @@ public sealed class UiSystem : IWorldSystem
         data.Delta = touch.Position - data.Position;
         data.Position = touch.Position;
         var hit = Hit(touch.Position);
-        data.CurrentTarget = hit < 0 ? null : _targets[hit].Graphic.GameObject;
+        data.CurrentTarget = hit < 0 ? null : _targets[hit].Graphic.SceneObject;
         if (data.Delta != Vector2.Zero) Move(data);
         if (ending) Release(data);
     }
@@ -187,7 +187,7 @@ public sealed class UiSystem : IWorldSystem
         var hit = Hit(data.Position);
         if (hit < 0) return;
         var entry = _targets[hit];
-        var go = entry.Graphic.GameObject;
+        var go = entry.Graphic.SceneObject;
         data.CurrentTarget = go;
         data.PressedOnUi = true;
         if (!entry.Interactable) return;
@@ -227,7 +227,7 @@ public sealed class UiSystem : IWorldSystem
         {
             var hit = Hit(data.Position);
             if (hit >= 0 && _targets[hit].Interactable &&
-                FindHandler<IPointerClickHandler>(_targets[hit].Graphic.GameObject) == data.ClickTarget)
+                FindHandler<IPointerClickHandler>(_targets[hit].Graphic.SceneObject) == data.ClickTarget)
                 Send<IPointerClickHandler>(data.ClickTarget, data, static (h, d) => h.OnPointerClick(d));
         }
         if (data.IsDragging && data.DragTarget != null) Send<IEndDragHandler>(data.DragTarget, data, static (h, d) => h.OnEndDrag(d));
@@ -242,11 +242,11 @@ public sealed class UiSystem : IWorldSystem
     {
         var hit = Hit(position);
         if (hit < 0 || !_targets[hit].Interactable) return;
-        var target = FindHandler<IScrollHandler>(_targets[hit].Graphic.GameObject);
+        var target = FindHandler<IScrollHandler>(_targets[hit].Graphic.SceneObject);
         if (target == null) return;
         _scrollData.Reset(-1, position);
         _scrollData.ScrollDelta = delta;
-        _scrollData.CurrentTarget = _targets[hit].Graphic.GameObject;
+        _scrollData.CurrentTarget = _targets[hit].Graphic.SceneObject;
         Send<IScrollHandler>(target, _scrollData, static (h, d) => h.OnScroll(d));
     }
 
@@ -278,14 +278,14 @@ public sealed class UiSystem : IWorldSystem
         }
     }
 
-    private static GameObject? FindHandler<T>(GameObject start) where T : class
+    private static SceneObject? FindHandler<T>(SceneObject start) where T : class
     {
         for (Transform? t = start.Transform; t != null; t = t.Parent)
-            if (HasHandler<T>(t.GameObject)) return t.GameObject;
+            if (HasHandler<T>(t.SceneObject)) return t.SceneObject;
         return null;
     }
 
-    private static bool HasHandler<T>(GameObject go) where T : class
+    private static bool HasHandler<T>(SceneObject go) where T : class
     {
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
@@ -293,7 +293,7 @@ public sealed class UiSystem : IWorldSystem
         return false;
     }
 
-    private static void Send<T>(GameObject go, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    private static void Send<T>(SceneObject go, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
@@ -325,7 +325,7 @@ public sealed class UiSystem : IWorldSystem
 
     private static void Layout(RectTransform node)
     {
-        var go = node.GameObject;
+        var go = node.SceneObject;
         if (!go.ActiveSelf) return;
         var fitter = go.GetComponent<ContentSizeFitter>();
         if (fitter != null && fitter.Enabled) fitter.Apply();
@@ -365,7 +365,7 @@ public sealed class UiSystem : IWorldSystem
 
     private void Walk(RectTransform node, WalkState state, bool draw)
     {
-        var go = node.GameObject;
+        var go = node.SceneObject;
         if (!go.ActiveSelf) return;
         state.World = Matrix4x4.CreateScale(node.LocalScale) * Matrix4x4.CreateFromQuaternion(node.LocalRotation) *
                       Matrix4x4.CreateTranslation(node.LocalPosition) * state.World;

@@ -9,9 +9,9 @@ namespace Platform.Engine.UI;
 /// </summary>
 public sealed class WindowSwitcher : Component
 {
-    private readonly Dictionary<string, GameObject> _windows = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneObject> _windows = new(StringComparer.Ordinal);
 
-    public void Register(string name, GameObject window)
+    public void Register(string name, SceneObject window)
     {
         _windows[name] = window;
         WindowOpenHook.AddTo(window);
@@ -36,7 +36,7 @@ public sealed class WindowSwitcher : Component
             if (!window.IsDestroyed) window.SetActive(false);
     }
 
-    protected internal override void Awake() => Collect();
+    protected internal override void OnCreated() => Collect();
 
     private bool Switch(string name, bool on)
     {
@@ -50,7 +50,7 @@ public sealed class WindowSwitcher : Component
         return true;
     }
 
-    private GameObject? Find(string name)
+    private SceneObject? Find(string name)
     {
         if (!_windows.TryGetValue(name, out var window)) Collect(); // a child added since the last look
         return _windows.TryGetValue(name, out window) && !window.IsDestroyed ? window : null;
@@ -61,7 +61,7 @@ public sealed class WindowSwitcher : Component
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var child = children[i].GameObject;
+            var child = children[i].SceneObject;
             if (!_windows.ContainsKey(child.Name)) Register(child.Name, child);
         }
     }

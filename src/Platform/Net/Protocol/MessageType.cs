@@ -7,9 +7,9 @@ internal enum MessageType : byte
     JoinRandom = 1,
     CreateRoom = 2,
     SetRoomFlags = 3,
-    SetNickName = 4,
+    SetDisplayName = 4,
     SetProperties = 5,
-    Instantiate = 6,
+    Spawn = 6,
     Rpc = 7,
     Stream = 8,
 
@@ -21,9 +21,9 @@ internal enum MessageType : byte
     PlayerEntered = 104,
     PlayerLeft = 105,
     RoomFlags = 106,
-    NickName = 107,
+    DisplayName = 107,
     Properties = 108,
-    Instantiated = 109,
+    Spawned = 109,
     RpcCall = 110,
     StreamData = 111,
 }

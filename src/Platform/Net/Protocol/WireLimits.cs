@@ -8,7 +8,7 @@ internal static class WireLimits
 
     public const int MaxStringBytes = 255;
     public const int MaxAppVersionBytes = 64;
-    public const int MaxNickNameBytes = 64;
+    public const int MaxDisplayNameBytes = 64;
     public const int MaxRoomNameBytes = 64;
     public const int MaxKeyBytes = 32;
     public const int MaxPropertiesPerUpdate = 16;
@@ -17,8 +17,8 @@ internal static class WireLimits
     public const int MaxViewsPerStream = 32;
     public const int MaxPlayersPerRoom = 16;
 
-    /// <summary>Objects one player may have networked at once (view numbers actor * 1000 + 1..999).</summary>
-    public const int ViewsPerActor = 1000;
+    /// <summary>Objects one player may have networked at once (view numbers playerNumber * 1000 + 1..999).</summary>
+    public const int ViewsPerPlayer = 1000;
 
     /// <summary>The largest message either end sends or accepts.</summary>
     public const int MaxMessageBytes = 1200;

@@ -4,7 +4,7 @@ namespace Platform.Net.Relay;
 
 public sealed partial class RelayCore
 {
-    private bool Instantiate(RelaySession session, ref PacketReader r)
+    private bool Spawn(RelaySession session, ref PacketReader r)
     {
         var viewId = r.Int32();
         var prefab = r.StringBytes();
@@ -12,11 +12,11 @@ public sealed partial class RelayCore
         var rotation = r.Quaternion();
         var room = session.Room;
         // A player creates objects only in its own range of view numbers.
-        if (!r.Done || room == null || viewId / WireLimits.ViewsPerActor != session.Actor || viewId % WireLimits.ViewsPerActor == 0
+        if (!r.Done || room == null || viewId / WireLimits.ViewsPerPlayer != session.PlayerNumber || viewId % WireLimits.ViewsPerPlayer == 0
             || prefab.Length == 0 || prefab.Length > WireLimits.MaxRoomNameBytes || room.ObjectsById.ContainsKey(viewId)
             || session.ObjectCount >= _options.MaxObjectsPerPlayer || !Utf8Text.TryDecode(prefab, out var name))
             return false;
-        var o = new RelayObject(viewId, session.Actor, name, position, rotation);
+        var o = new RelayObject(viewId, session.PlayerNumber, name, position, rotation);
         room.Objects.Add(o);
         room.ObjectsById[viewId] = o;
         session.ObjectCount++;
@@ -26,7 +26,7 @@ public sealed partial class RelayCore
 
     private PacketWriter PutObject(RelayObject o)
     {
-        var w = _out.Begin(MessageType.Instantiated);
+        var w = _out.Begin(MessageType.Spawned);
         w.Put(o.Owner);
         w.Put(o.ViewId);
         w.Put(o.Prefab);
@@ -48,7 +48,7 @@ public sealed partial class RelayCore
             || !(IsSceneView(viewId) || room.ObjectsById.ContainsKey(viewId)) || !Utf8Text.IsValid(method))
             return false;
         var w = _out.Begin(MessageType.RpcCall);
-        w.Put(session.Actor);
+        w.Put(session.PlayerNumber);
         w.Put(message[1..]);
         SendToOthers(session, w.Span);
         return true;
@@ -69,7 +69,7 @@ public sealed partial class RelayCore
         }
         if (!r.Done || owned == 0) return false;
         var w = _out.Begin(MessageType.StreamData);
-        w.Put(session.Actor);
+        w.Put(session.PlayerNumber);
         if (owned == count)
         {
             w.Put(message[1..]);
@@ -95,10 +95,10 @@ public sealed partial class RelayCore
     /// <summary>Only the owner streams an object's state; the room's master streams the scene's.</summary>
     private static bool Streams(RelaySession session, RelayRoom room, int viewId)
     {
-        var owner = IsSceneView(viewId) ? room.MasterActor
+        var owner = IsSceneView(viewId) ? room.HostNumber
             : room.ObjectsById.TryGetValue(viewId, out var o) ? o.Owner : -1;
-        return owner == session.Actor;
+        return owner == session.PlayerNumber;
     }
 
-    private static bool IsSceneView(int viewId) => viewId > 0 && viewId < WireLimits.ViewsPerActor;
+    private static bool IsSceneView(int viewId) => viewId > 0 && viewId < WireLimits.ViewsPerPlayer;
 }

@@ -17,7 +17,7 @@ public sealed partial class RelayCore
             Join(session, _roomList[i], created: false);
             return true;
         }
-        Fail(session, MessageType.JoinRandomFailed, ErrorCode.NoRandomMatchFound, "No match found");
+        Fail(session, MessageType.JoinRandomFailed, MatchError.NoOpenRoom, "No match found");
         return true;
     }
 
@@ -28,15 +28,15 @@ public sealed partial class RelayCore
         var flags = r.Byte();
         if (!r.Done || !RoomFlags.IsValid(flags) || !Utf8Text.TryDecode(nameBytes, out var name)) return false;
         if (session.Room != null)
-            return Fail(session, MessageType.CreateRoomFailed, ErrorCode.InvalidOperation, "Already in a room");
+            return Fail(session, MessageType.CreateRoomFailed, MatchError.NotAllowedNow, "Already in a room");
         if (max > WireLimits.MaxPlayersPerRoom || nameBytes.Length > WireLimits.MaxRoomNameBytes)
-            return Fail(session, MessageType.CreateRoomFailed, ErrorCode.InvalidArgument, "Room options out of range");
+            return Fail(session, MessageType.CreateRoomFailed, MatchError.BadArgument, "Room options out of range");
         if (_roomList.Count >= _options.MaxRooms)
-            return Fail(session, MessageType.CreateRoomFailed, ErrorCode.ServerFull, "The server is full");
+            return Fail(session, MessageType.CreateRoomFailed, MatchError.ServerFull, "The server is full");
         if (name.Length == 0)
             do name = $"room-{++_roomCounter}"; while (_roomsByName.ContainsKey(name));
         else if (_roomsByName.ContainsKey(name))
-            return Fail(session, MessageType.CreateRoomFailed, ErrorCode.RoomNameInUse, "A room of that name exists");
+            return Fail(session, MessageType.CreateRoomFailed, MatchError.RoomNameTaken, "A room of that name exists");
         var room = new RelayRoom(name, session.AppVersion, max == 0 ? WireLimits.MaxPlayersPerRoom : max,
             (flags & RoomFlags.Open) != 0, (flags & RoomFlags.Visible) != 0);
         _roomList.Add(room);
@@ -45,10 +45,10 @@ public sealed partial class RelayCore
         return true;
     }
 
-    private bool Fail(RelaySession session, MessageType type, short code, string message)
+    private bool Fail(RelaySession session, MessageType type, MatchError code, string message)
     {
         var w = _out.Begin(type);
-        w.Put(code);
+        w.Put((short)code);
         w.Put(message);
         SendTo(session, w);
         return true;
@@ -57,13 +57,13 @@ public sealed partial class RelayCore
     private void Join(RelaySession session, RelayRoom room, bool created)
     {
         session.Room = room;
-        session.Actor = room.NextActor++;
+        session.PlayerNumber = room.NextPlayerNumber++;
         session.ObjectCount = 0;
 
         var w = _out.Begin(MessageType.Joined);
         w.Put(created);
         w.Put(room.Name);
-        w.Put(session.Actor);
+        w.Put(session.PlayerNumber);
         w.Put((byte)room.MaxPlayers);
         w.Put(RoomFlags.Pack(room.IsOpen, room.IsVisible));
         w.Put((byte)room.Members.Count);
@@ -72,7 +72,7 @@ public sealed partial class RelayCore
         for (var i = 0; i < room.Objects.Count; i++) SendTo(session, PutObject(room.Objects[i]));
 
         PutPlayer(_out.Begin(MessageType.PlayerEntered), session);
-        room.Members.Add(session); // actor numbers only grow, so the list stays in actor order
+        room.Members.Add(session); // playerNumber numbers only grow, so the list stays in playerNumber order
         SendToOthers(session, _out.Span);
     }
 
@@ -84,7 +84,7 @@ public sealed partial class RelayCore
         session.Room = null;
         for (var i = room.Objects.Count - 1; i >= 0; i--)
         {
-            if (room.Objects[i].Owner != session.Actor) continue;
+            if (room.Objects[i].Owner != session.PlayerNumber) continue;
             room.ObjectsById.Remove(room.Objects[i].ViewId);
             room.Objects.RemoveAt(i);
         }
@@ -95,7 +95,7 @@ public sealed partial class RelayCore
             return;
         }
         var w = _out.Begin(MessageType.PlayerLeft);
-        w.Put(session.Actor);
+        w.Put(session.PlayerNumber);
         for (var i = 0; i < room.Members.Count; i++) SendTo(room.Members[i], w);
     }
 
@@ -109,14 +109,14 @@ public sealed partial class RelayCore
         return true;
     }
 
-    private bool SetNickName(RelaySession session, ref PacketReader r)
+    private bool SetDisplayName(RelaySession session, ref PacketReader r)
     {
         var bytes = r.StringBytes();
-        if (!r.Done || bytes.Length > WireLimits.MaxNickNameBytes || !Utf8Text.TryDecode(bytes, out var nick)) return false;
-        session.NickName = nick;
+        if (!r.Done || bytes.Length > WireLimits.MaxDisplayNameBytes || !Utf8Text.TryDecode(bytes, out var nick)) return false;
+        session.DisplayName = nick;
         if (session.Room == null) return true;
-        var w = _out.Begin(MessageType.NickName);
-        w.Put(session.Actor);
+        var w = _out.Begin(MessageType.DisplayName);
+        w.Put(session.PlayerNumber);
         w.Put(nick);
         SendToOthers(session, w.Span);
         return true;
@@ -140,7 +140,7 @@ public sealed partial class RelayCore
         session.PropertyBytes = size;
         if (session.Room == null) return true;
         var w = _out.Begin(MessageType.Properties);
-        w.Put(session.Actor);
+        w.Put(session.PlayerNumber);
         PropertyCodec.Write(w, changed);
         SendToOthers(session, w.Span);
         return true;
@@ -155,8 +155,8 @@ public sealed partial class RelayCore
 
     private static void PutPlayer(PacketWriter w, RelaySession s)
     {
-        w.Put(s.Actor);
-        w.Put(s.NickName);
+        w.Put(s.PlayerNumber);
+        w.Put(s.DisplayName);
         PropertyCodec.Write(w, s.Properties);
     }
 }

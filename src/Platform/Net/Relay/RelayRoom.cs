@@ -1,6 +1,6 @@
 namespace Platform.Net.Relay;
 
-/// <summary>A room on the relay: its members in actor order and its networked objects in creation order.</summary>
+/// <summary>A room on the relay: its members in playerNumber order and its networked objects in creation order.</summary>
 internal sealed class RelayRoom
 {
     public RelayRoom(string name, string appVersion, int maxPlayers, bool isOpen, bool isVisible)
@@ -22,7 +22,7 @@ internal sealed class RelayRoom
 
     public bool IsVisible { get; set; }
 
-    public int NextActor { get; set; } = 1;
+    public int NextPlayerNumber { get; set; } = 1;
 
     public List<RelaySession> Members { get; } = new();
 
@@ -30,8 +30,8 @@ internal sealed class RelayRoom
 
     public Dictionary<int, RelayObject> ObjectsById { get; } = new();
 
-    /// <summary>The member with the lowest actor number (members are kept in actor order).</summary>
-    public int MasterActor => Members.Count > 0 ? Members[0].Actor : 0;
+    /// <summary>The member with the lowest playerNumber number (members are kept in playerNumber order).</summary>
+    public int HostNumber => Members.Count > 0 ? Members[0].PlayerNumber : 0;
 
     public bool CanJoin(string appVersion) => IsOpen && IsVisible && Members.Count < MaxPlayers && AppVersion == appVersion;
 }

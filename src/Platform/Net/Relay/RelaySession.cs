@@ -16,7 +16,7 @@ internal sealed class RelaySession
 
     public string AppVersion { get; }
 
-    public string NickName { get; set; } = string.Empty;
+    public string DisplayName { get; set; } = string.Empty;
 
     public PropertyTable Properties { get; } = new();
 
@@ -24,7 +24,7 @@ internal sealed class RelaySession
 
     public RelayRoom? Room { get; set; }
 
-    public int Actor { get; set; }
+    public int PlayerNumber { get; set; }
 
     public int ObjectCount { get; set; }
 

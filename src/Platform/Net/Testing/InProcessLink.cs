@@ -52,7 +52,7 @@ public sealed class InProcessLink : IRelayOutput
             if (transport.Owner != client) continue;
             _connected.Remove(id);
             Relay.Remove(id);
-            transport.Lose(Platform.Net.DisconnectCause.Timeout);
+            transport.Lose(Platform.Net.ConnectionEndReason.TimedOut);
             return;
         }
     }
@@ -85,6 +85,6 @@ public sealed class InProcessLink : IRelayOutput
     {
         if (!_connected.Remove(clientId, out var t)) return;
         Relay.Remove(clientId);
-        t.Lose(Platform.Net.DisconnectCause.DisconnectByServer);
+        t.Lose(Platform.Net.ConnectionEndReason.ClosedByRelay);
     }
 }

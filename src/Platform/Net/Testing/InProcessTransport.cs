@@ -11,7 +11,7 @@ internal sealed class InProcessTransport : IClientTransport
     private readonly Queue<(double Due, byte[] Buffer, int Length)> _inbox = new();
     private int _clientId = -1;
     private bool _connectedPending;
-    private DisconnectCause _lost;
+    private ConnectionEndReason _lost;
 
     public InProcessTransport(InProcessLink link, NetworkClient owner)
     {
@@ -28,13 +28,13 @@ internal sealed class InProcessTransport : IClientTransport
     public void Connect(ReadOnlySpan<byte> hello)
     {
         _clientId = _link.Connect(this, hello);
-        if (_clientId < 0) _lost = DisconnectCause.ConnectionRejected;
+        if (_clientId < 0) _lost = ConnectionEndReason.Refused;
         else _connectedPending = true;
     }
 
     public void Send(ReadOnlySpan<byte> message, bool stream)
     {
-        if (_clientId < 0 || _lost != DisconnectCause.None) return;
+        if (_clientId < 0 || _lost != ConnectionEndReason.None) return;
         BytesSent += message.Length;
         _link.FromClient(_clientId, message, stream);
     }
@@ -51,7 +51,7 @@ internal sealed class InProcessTransport : IClientTransport
             listener.OnTransportConnected();
         }
         var now = _link.Now;
-        while (_inbox.Count > 0 && _inbox.Peek().Due <= now && _lost == DisconnectCause.None)
+        while (_inbox.Count > 0 && _inbox.Peek().Due <= now && _lost == ConnectionEndReason.None)
         {
             var (_, buffer, length) = _inbox.Dequeue();
             BytesReceived += length;
@@ -64,10 +64,10 @@ internal sealed class InProcessTransport : IClientTransport
                 ArrayPool<byte>.Shared.Return(buffer);
             }
         }
-        if (_lost != DisconnectCause.None)
+        if (_lost != ConnectionEndReason.None)
         {
             var cause = _lost;
-            _lost = DisconnectCause.None;
+            _lost = ConnectionEndReason.None;
             _clientId = -1;
             ClearInbox();
             listener.OnTransportDisconnected(cause);
@@ -93,5 +93,5 @@ internal sealed class InProcessTransport : IClientTransport
         while (_inbox.Count > 0) ArrayPool<byte>.Shared.Return(_inbox.Dequeue().Buffer);
     }
 
-    internal void Lose(DisconnectCause cause) => _lost = cause;
+    internal void Lose(ConnectionEndReason cause) => _lost = cause;
 }

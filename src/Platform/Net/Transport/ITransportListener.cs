@@ -8,5 +8,5 @@ internal interface ITransportListener
     /// <summary>A message arrived; the span is valid only during the call.</summary>
     void OnTransportMessage(ReadOnlySpan<byte> message);
 
-    void OnTransportDisconnected(DisconnectCause cause);
+    void OnTransportDisconnected(ConnectionEndReason cause);
 }

@@ -35,8 +35,8 @@ internal sealed class LiteNetClientTransport : IClientTransport, INetEventListen
     private readonly AutoResetEvent _wake = new(false);
     private Queue<(byte[] Buffer, int Length, bool Stream)> _outbox = new();
     private Queue<(byte[] Buffer, int Length, bool Stream)> _sending = new();
-    private Queue<(byte Kind, byte[]? Buffer, int Length, DisconnectCause Cause)> _inbox = new();
-    private Queue<(byte Kind, byte[]? Buffer, int Length, DisconnectCause Cause)> _delivering = new();
+    private Queue<(byte Kind, byte[]? Buffer, int Length, ConnectionEndReason Cause)> _inbox = new();
+    private Queue<(byte Kind, byte[]? Buffer, int Length, ConnectionEndReason Cause)> _delivering = new();
     private Thread? _thread;
     private NetPeer? _peer;
     private bool _flushAsked;
@@ -189,7 +189,7 @@ internal sealed class LiteNetClientTransport : IClientTransport, INetEventListen
         while (queue.Count > 0) ArrayPool<byte>.Shared.Return(queue.Dequeue().Buffer);
     }
 
-    private void Deliver(byte kind, ReadOnlySpan<byte> message = default, DisconnectCause cause = DisconnectCause.None)
+    private void Deliver(byte kind, ReadOnlySpan<byte> message = default, ConnectionEndReason cause = ConnectionEndReason.None)
     {
         byte[]? buffer = null;
         if (kind == Message)
@@ -216,12 +216,12 @@ internal sealed class LiteNetClientTransport : IClientTransport, INetEventListen
         Deliver(Disconnected, cause: info.Reason switch
         {
             DisconnectReason.ConnectionFailed or DisconnectReason.HostUnreachable or DisconnectReason.NetworkUnreachable
-                or DisconnectReason.InvalidProtocol or DisconnectReason.UnknownHost => DisconnectCause.ConnectionFailed,
-            DisconnectReason.Timeout => DisconnectCause.Timeout,
-            DisconnectReason.ConnectionRejected => DisconnectCause.ConnectionRejected,
-            DisconnectReason.RemoteConnectionClose => DisconnectCause.DisconnectByServer,
-            DisconnectReason.DisconnectPeerCalled => DisconnectCause.DisconnectByClientLogic,
-            _ => DisconnectCause.NetworkError,
+                or DisconnectReason.InvalidProtocol or DisconnectReason.UnknownHost => ConnectionEndReason.CouldNotConnect,
+            DisconnectReason.Timeout => ConnectionEndReason.TimedOut,
+            DisconnectReason.ConnectionRejected => ConnectionEndReason.Refused,
+            DisconnectReason.RemoteConnectionClose => ConnectionEndReason.ClosedByRelay,
+            DisconnectReason.DisconnectPeerCalled => ConnectionEndReason.ClosedByClient,
+            _ => ConnectionEndReason.NetworkError,
         });
     }
 

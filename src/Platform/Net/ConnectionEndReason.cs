@@ -1,24 +1,24 @@
 namespace Platform.Net;
 
 /// <summary>Why the connection to the relay ended.</summary>
-public enum DisconnectCause
+public enum ConnectionEndReason
 {
     None = 0,
 
     /// <summary>The client asked to disconnect.</summary>
-    DisconnectByClientLogic = 1,
+    ClosedByClient = 1,
 
     /// <summary>No connection could be made (nothing listening, refused, or no answer in time).</summary>
-    ConnectionFailed = 2,
+    CouldNotConnect = 2,
 
     /// <summary>The relay stopped answering.</summary>
-    Timeout = 3,
+    TimedOut = 3,
 
     /// <summary>The relay closed the connection.</summary>
-    DisconnectByServer = 4,
+    ClosedByRelay = 4,
 
     /// <summary>The relay refused the client (a different protocol, or the relay is full).</summary>
-    ConnectionRejected = 5,
+    Refused = 5,
 
     /// <summary>The local network failed (socket error).</summary>
     NetworkError = 6,

@@ -1,10 +1,10 @@
 namespace Platform.Net;
 
 /// <summary>Connection events, called on every active component that implements it, on the world's thread.</summary>
-public interface IConnectionCallbacks
+public interface IConnectionEvents
 {
     /// <summary>Connected (or offline) and ready to join or create a room.</summary>
-    void OnConnectedToMaster() { }
+    void OnConnectedToRelay() { }
 
-    void OnDisconnected(DisconnectCause cause) { }
+    void OnDisconnectedFromRelay(ConnectionEndReason cause) { }
 }

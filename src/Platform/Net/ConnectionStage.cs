@@ -1,13 +1,13 @@
 namespace Platform.Net;
 
 /// <summary>Where the client is in its connection.</summary>
-public enum ClientState
+public enum ConnectionStage
 {
     Disconnected = 0,
     Connecting = 1,
 
     /// <summary>Connected (or offline) and ready to join or create a room.</summary>
-    ConnectedToMaster = 2,
+    ReadyToJoin = 2,
 
     /// <summary>A join or create request is on its way.</summary>
     Joining = 3,

@@ -1,13 +1,13 @@
 namespace Platform.Net;
 
 /// <summary>Events of the room the client is in, called on every active component that implements it, on the world's thread.</summary>
-public interface IInRoomCallbacks
+public interface IRoomEvents
 {
-    void OnPlayerEnteredRoom(Player newPlayer) { }
+    void OnPlayerJoined(RoomPlayer newPlayer) { }
 
     /// <summary>A player left or dropped; its networked objects are destroyed after this call.</summary>
-    void OnPlayerLeftRoom(Player otherPlayer) { }
+    void OnPlayerLeft(RoomPlayer otherPlayer) { }
 
     /// <summary>A player's custom properties changed; <paramref name="changedProps"/> holds the keys of this update.</summary>
-    void OnPlayerPropertiesUpdate(Player targetPlayer, PropertyTable changedProps) { }
+    void OnPlayerPropertiesChanged(RoomPlayer targetPlayer, PropertyTable changedProps) { }
 }

@@ -3,14 +3,14 @@ using Platform.Engine.Scenes;
 namespace Platform.Engine.Core;
 
 /// <summary>An object of a scene: name, tag, layer, active flag, a transform and components.</summary>
-public sealed class GameObject
+public sealed class SceneObject
 {
     public const string Untagged = "Untagged";
 
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
 
-    internal GameObject(World world, Scene? scene, string name, bool ui)
+    internal SceneObject(World world, Scene? scene, string name, bool ui)
     {
         World = world;
         Scene = scene;
@@ -47,7 +47,7 @@ public sealed class GameObject
         get
         {
             for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject._activeSelf || t.GameObject.IsDestroyed) return false;
+                if (!t.SceneObject._activeSelf || t.SceneObject.IsDestroyed) return false;
             return true;
         }
     }
@@ -94,7 +94,7 @@ public sealed class GameObject
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -106,14 +106,14 @@ public sealed class GameObject
         GetComponents(results);
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            children[i].GameObject.GetComponentsInChildren(results, includeInactive);
+            children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t != null; t = t.Parent)
         {
-            var found = t.GameObject.GetComponent<T>();
+            var found = t.SceneObject.GetComponent<T>();
             if (found != null) return found;
         }
         return null;

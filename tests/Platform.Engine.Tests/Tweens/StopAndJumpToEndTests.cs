@@ -3,19 +3,19 @@ using Platform.Engine.Tweens;
 
 namespace Platform.Engine.Tests.Tweens;
 
-public class KillCompleteTests
+public class StopAndJumpToEndTests
 {
     private readonly TweenHost _w = new();
 
     [Fact]
-    public void Kill_stops_where_it_is_without_the_callback()
+    public void Stop_halts_where_it_is_without_the_callback()
     {
         var p = new Probe();
         var completed = false;
-        var tween = _w.Linear(p, 10f, 1f).OnComplete(() => completed = true);
+        var tween = _w.Linear(p, 10f, 1f).Then(() => completed = true);
         _w.Run(0.5f);
 
-        tween.Kill();
+        tween.Stop();
         var sets = p.Sets;
         _w.Run(1f);
 
@@ -30,13 +30,13 @@ public class KillCompleteTests
     {
         var p = new Probe();
         var completions = 0;
-        var tween = _w.Linear(p, 10f, 1f).OnComplete(() => completions++);
+        var tween = _w.Linear(p, 10f, 1f).Then(() => completions++);
         _w.Run(0.25f);
 
-        tween.Complete();
-        tween.Complete();
+        tween.JumpToEnd();
+        tween.JumpToEnd();
         _w.Run(1f);
-        tween.Kill(complete: true);
+        tween.Stop(complete: true);
 
         Assert.Equal(10f, p.Value);
         Assert.Equal(1, completions);
@@ -47,8 +47,8 @@ public class KillCompleteTests
     public void Complete_during_the_delay_reads_the_start_and_lands_on_the_end()
     {
         var p = new Probe(3f);
-        var tween = _w.Linear(p, 10f, 1f).SetDelay(5f).SetLoops(2, LoopType.Incremental);
-        tween.Complete();
+        var tween = _w.Linear(p, 10f, 1f).After(5f).Repeat(2, LoopType.Incremental);
+        tween.JumpToEnd();
         Assert.Equal(17f, p.Value, 4);
     }
 
@@ -59,10 +59,10 @@ public class KillCompleteTests
     public void Completing_an_endless_tween_ends_its_current_pass(LoopType type, float expected)
     {
         var p = new Probe();
-        var tween = _w.Linear(p, 10f, 1f).SetLoops(-1, type);
+        var tween = _w.Linear(p, 10f, 1f).Repeat(-1, type);
         _w.Run(1.5f);
 
-        tween.Complete();
+        tween.JumpToEnd();
         _w.Run(1f);
 
         Assert.Equal(expected, p.Value, 4);
@@ -70,19 +70,19 @@ public class KillCompleteTests
     }
 
     [Fact]
-    public void Kill_by_target_completes_when_asked_and_reaches_nested_tweens()
+    public void Stop_by_target_completes_when_asked_and_reaches_nested_tweens()
     {
         var target = new object();
         Probe own = new(), nested = new(), other = new();
         var completed = false;
-        _w.Linear(own, 10f, 1f).SetTarget(target).OnComplete(() => completed = true);
+        _w.Linear(own, 10f, 1f).OwnedBy(target).Then(() => completed = true);
         var seq = _w.Tweens.Sequence()
-            .Append(_w.Linear(nested, 10f, 1f).SetTarget(target))
-            .Join(_w.Linear(other, 10f, 1f));
+            .PlayNext(_w.Linear(nested, 10f, 1f).OwnedBy(target))
+            .PlayAlongside(_w.Linear(other, 10f, 1f));
         _w.Run(0.5f);
 
         Assert.True(_w.Tweens.IsTweening(target));
-        Assert.Equal(2, _w.Tweens.Kill(target, complete: true));
+        Assert.Equal(2, _w.Tweens.Stop(target, complete: true));
         _w.Run(0.25f);
 
         Assert.False(_w.Tweens.IsTweening(target));
@@ -94,14 +94,14 @@ public class KillCompleteTests
     }
 
     [Fact]
-    public void KillAll_with_complete_finishes_sequences_as_a_whole()
+    public void StopAll_with_complete_finishes_sequences_as_a_whole()
     {
         Probe early = new(), late = new();
         var first = _w.Linear(early, 1f, 1f); // made before its sequence
-        var seq = _w.Tweens.Sequence().Append(first).Append(_w.Linear(late, 2f, 1f));
+        var seq = _w.Tweens.Sequence().PlayNext(first).PlayNext(_w.Linear(late, 2f, 1f));
         _w.Run(0.5f);
 
-        _w.Tweens.KillAll(complete: true);
+        _w.Tweens.StopAll(complete: true);
 
         Assert.Equal((1f, 2f), (early.Value, late.Value));
         Assert.True(seq.IsComplete);
@@ -114,9 +114,9 @@ public class KillCompleteTests
         Probe victim = new(), late = new();
         var victimTween = _w.Linear(victim, 10f, 2f);
         Tween? made = null;
-        _w.Linear(new Probe(), 1f, 0.5f).OnComplete(() =>
+        _w.Linear(new Probe(), 1f, 0.5f).Then(() =>
         {
-            victimTween.Kill();
+            victimTween.Stop();
             made = _w.Linear(late, 1f, 1f);
         });
 

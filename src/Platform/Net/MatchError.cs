@@ -1,20 +1,22 @@
 namespace Platform.Net;
 
-/// <summary>Codes of the failed-operation callbacks.</summary>
-public static class ErrorCode
+/// <summary>Why a random join or a room creation failed; the numbers travel on the wire.</summary>
+public enum MatchError : short
 {
+    None = 0,
+
     /// <summary>No open, visible room with space and the same application version.</summary>
-    public const short NoRandomMatchFound = 1;
+    NoOpenRoom = 1,
 
     /// <summary>A room of that name exists already.</summary>
-    public const short RoomNameInUse = 2;
+    RoomNameTaken = 2,
 
     /// <summary>The operation is not possible in the client's state (for example already in a room).</summary>
-    public const short InvalidOperation = 3;
+    NotAllowedNow = 3,
 
     /// <summary>The relay holds as many rooms as it may.</summary>
-    public const short ServerFull = 4;
+    ServerFull = 4,
 
     /// <summary>An argument was out of range (a name too long, a player count too high).</summary>
-    public const short InvalidArgument = 5;
+    BadArgument = 5,
 }
