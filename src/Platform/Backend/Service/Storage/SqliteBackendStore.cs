@@ -43,8 +43,9 @@ internal sealed class SqliteBackendStore : SqlBackendStore
 
     public override ValueTask DisposeAsync()
     {
-        // Pooled connections keep the file open; let it go with the store.
-        SqliteConnection.ClearAllPools();
+        // Pooled connections keep the file open; let it go with the store (other stores keep their pools).
+        using var c = new SqliteConnection(_connectionString);
+        SqliteConnection.ClearPool(c);
         return ValueTask.CompletedTask;
     }
 }
