@@ -1,10 +1,11 @@
 using Game.data;
+using Game.fighter;
 using Platform.Engine.Core;
 
 namespace Game.battle;
 
 /// <summary>The battle scene's manager: the part the fighters report to.</summary>
-public partial class GamePlayManager : Component
+public partial class GamePlayManager : Component, IBattleReferee
 {
     /// <summary>The last result reported was a win.</summary>
     public bool m_win;
@@ -13,7 +14,7 @@ public partial class GamePlayManager : Component
     public void PUB_GameEnd(BUTTLE_RESULT rst)
     {
         Log.Info("呼ばれた2");
-        if (rst >= BUTTLE_RESULT.NUM) return;
-        m_win = rst == BUTTLE_RESULT.WIN || rst == BUTTLE_RESULT.BRAKE;
+        if (!BattleResultRule.TryGetEnd(rst, out var end)) return;
+        m_win = end.Win;
     }
 }

@@ -46,6 +46,7 @@ public partial class GamePlayManager : INetworkObservable
     public void CountStart() => GetComponent<NetworkView>()?.RPC("RPC_CountDown", RpcTarget.All, (int)m_id);
 
     /// <summary>Only the creator's call starts the countdown, on both devices.</summary>
+    [RemoteCall]
     public void RPC_CountDown(EN_PLAYER_ID id)
     {
         if (id != EN_PLAYER_ID.PLAYER_1) return;

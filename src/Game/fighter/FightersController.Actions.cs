@@ -166,6 +166,7 @@ public sealed partial class FightersController
 
     // ---- remote calls ---------------------------------------------------------------------
 
+    [RemoteCall]
     private void RPC_AttackStart(int idx)
     {
         if (!IsAttackStep(idx)) return;
@@ -175,18 +176,22 @@ public sealed partial class FightersController
         if (idx + 1 == m_AtkEF.Length) m_FinishEF.Play();
     }
 
+    [RemoteCall]
     private void RPC_AttackEnd(int idx)
     {
         if (IsAttackStep(idx)) m_AtkCol[idx].Enabled = false;
     }
 
+    [RemoteCall]
     private void RPC_FinishAttackEnd(int idx)
     {
         if (IsAttackStep(idx)) m_AtkCol[idx].Enabled = false;
     }
 
+    [RemoteCall]
     private void RPC_Waite() => DisableAttackColliders();
 
+    [RemoteCall]
     private void RPC_ShiledOn()
     {
         m_GardFrame = true;
@@ -196,6 +201,7 @@ public sealed partial class FightersController
         ChainReset();
     }
 
+    [RemoteCall]
     private void RPC_ShiledOff()
     {
         m_GardEF.SetActive(false);
@@ -204,10 +210,13 @@ public sealed partial class FightersController
         m_ActionFrame = false;
     }
 
+    [RemoteCall]
     private void RPC_Rollanim() => m_animator.Play("Roll", 0, 0f);
 
+    [RemoteCall]
     private void RPC_Skill1anim() => m_animator.Play("Skil1", 0, 0f);
 
+    [RemoteCall]
     private void RPC_Skill2anim() => m_animator.Play("Skil2", 0, 0f);
 
     // ---- helpers --------------------------------------------------------------------------

@@ -21,14 +21,15 @@ public sealed partial class FightersController
     private Random m_Random = null!;
 
     /// <summary>Makes this fighter the battle's bot, with the parameters of level index <paramref name="lv"/>.</summary>
-    public void PUB_BotSetUp(Slider HPbar, GamePlayManager? mng, CharcterParametarManager chmng, int lv)
+    public void PUB_BotSetUp(Slider HPbar, IBattleReferee? mng, CharcterParametarManager chmng, int lv)
     {
         m_Bot = true;
         m_HPbar = HPbar;
         m_Mng = mng;
         m_ChPrmMng = chmng;
-        SetHitTags(TAG_HIT02);
-        m_DamegeTag = TAG_HIT01;
+        // The battle's bot is tagged "Player02" first and takes that slot's hit tags; a bot in the
+        // first slot (two bots fighting each other) takes the first slot's.
+        SetSlotHitTags();
         LoadParam(chmng.PUB_GetCharPrm(m_FighterType, lv));
     }
 

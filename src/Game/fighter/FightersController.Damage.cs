@@ -41,6 +41,7 @@ public sealed partial class FightersController
         // A roll without guard lets the blow pass and leaves the collider open.
     }
 
+    [RemoteCall]
     private void RPC_AttackColEnable(int l)
     {
         // A fallen fighter keeps its fall: a hit decided just before it fell changes nothing.
@@ -99,6 +100,7 @@ public sealed partial class FightersController
         ChainReset();
     }
 
+    [RemoteCall]
     private void RPC_Damege(int damege)
     {
         if (m_FighterType == FITERS_TYPE.BOT)
@@ -129,6 +131,7 @@ public sealed partial class FightersController
     /// <summary>Attack minus defence, never below 4.</summary>
     internal static int DamegeLoss(int damege, int vit) => damege - vit >= MIN_DAMEGE ? damege - vit : MIN_DAMEGE;
 
+    [RemoteCall]
     private void RPC_AttackColShiledEnable()
     {
         if (m_VitFrame != null)
@@ -148,6 +151,7 @@ public sealed partial class FightersController
         }
     }
 
+    [RemoteCall]
     private void RPC_ShiledDamege()
     {
         if (m_Bot)
@@ -163,6 +167,7 @@ public sealed partial class FightersController
         m_ShiledHitEF.Play();
     }
 
+    [RemoteCall]
     private void RPC_ShiledBrake()
     {
         if (m_Bot)

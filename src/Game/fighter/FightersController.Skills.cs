@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Engine.Tweens;
+using Platform.Net;
 
 namespace Game.fighter;
 
@@ -66,32 +67,56 @@ public sealed partial class FightersController
 
     // ---- remote calls: each fighter sends only those with its own tag ---------------------
 
+    [RemoteCall]
     private void RPC_Skill1AttackStart_EDO() => OpenSkill1();
+    [RemoteCall]
     private void RPC_Skill1AttackStart_EMP() => OpenSkill1();
+    [RemoteCall]
     private void RPC_Skill1AttackStart_SCO() => OpenSkill1();
+    [RemoteCall]
     private void RPC_Skill1AttackStart_ABA() => OpenSkill1();
+    [RemoteCall]
     private void RPC_Skill1AttackStart_ALF() => OpenSkill1();
+    [RemoteCall]
     private void RPC_Skill1AttackStart_SIL() => OpenSkill1();
 
+    [RemoteCall]
     private void RPC_Skill1AttackEnd_EDO() => m_Skill1Col.Enabled = false;
+    [RemoteCall]
     private void RPC_Skill1AttackEnd_EMP() => m_Skill1Col.Enabled = false;
+    [RemoteCall]
     private void RPC_Skill1AttackEnd_SCO() => m_Skill1Col.Enabled = false;
+    [RemoteCall]
     private void RPC_Skill1AttackEnd_ABA() => m_Skill1Col.Enabled = false;
+    [RemoteCall]
     private void RPC_Skill1AttackEnd_ALF() => m_Skill1Col.Enabled = false;
+    [RemoteCall]
     private void RPC_Skill1AttackEnd_SIL() => m_Skill1Col.Enabled = false;
 
+    [RemoteCall]
     private void RPC_Skill2AttackStart_EMP() => OpenSkill2(grow: false);
+    [RemoteCall]
     private void RPC_Skill2AttackStart_SCO() => OpenSkill2(grow: false);
+    [RemoteCall]
     private void RPC_Skill2AttackStart_ABA() => OpenSkill2(grow: false);
+    [RemoteCall]
     private void RPC_Skill2AttackStart_EDO() => OpenSkill2(grow: true);
+    [RemoteCall]
     private void RPC_Skill2AttackStart_ALF() => OpenSkill2(grow: true);
+    [RemoteCall]
     private void RPC_Skill2AttackStart_SIL() => OpenSkill2(grow: true);
 
+    [RemoteCall]
     private void RPC_Skill2AttackEnd_EMP() => m_Skill2Col.Enabled = false;
+    [RemoteCall]
     private void RPC_Skill2AttackEnd_SCO() => m_Skill2Col.Enabled = false;
+    [RemoteCall]
     private void RPC_Skill2AttackEnd_ABA() => m_Skill2Col.Enabled = false;
+    [RemoteCall]
     private void RPC_Skill2AttackEnd_EDO() => CloseGrowingSkill2();
+    [RemoteCall]
     private void RPC_Skill2AttackEnd_ALF() => CloseGrowingSkill2();
+    [RemoteCall]
     private void RPC_Skill2AttackEnd_SIL() => CloseGrowingSkill2();
 
     private void OpenSkill1()

@@ -111,7 +111,7 @@ public sealed partial class FightersController : Component
     public int m_ATK;
     public int m_VIT;
     public int m_SPD;
-    internal GamePlayManager? m_Mng;
+    internal IBattleReferee? m_Mng;
     internal CharcterParametarManager? m_ChPrmMng;
 
     private NetworkView m_View = null!;
@@ -184,7 +184,7 @@ public sealed partial class FightersController : Component
 
     /// <summary>First set-up of the device's own fighter: gauges, stick, bar, saved-level parameters; settles tags on all copies.</summary>
     public void PUB_SetUp(Image Vit, Image Run, Image Skil1, Image Skil2, SceneObject[] joyStick, Joystick joyCon, Slider HPbar,
-        GamePlayManager? mng, CharcterParametarManager chmng)
+        IBattleReferee? mng, CharcterParametarManager chmng)
     {
         m_VitFrame = Vit;
         m_RunFrame = Run;
@@ -222,7 +222,7 @@ public sealed partial class FightersController : Component
     }
 
     /// <summary>Set-up of the opponent (the peer's copy or the bot) from this device's own fighter.</summary>
-    public void PUB_EnemySetUp(Slider EnemyHPBar, GamePlayManager? mng, CharcterParametarManager chmng, int lv)
+    public void PUB_EnemySetUp(Slider EnemyHPBar, IBattleReferee? mng, CharcterParametarManager chmng, int lv)
     {
         m_Mng = mng;
         m_ChPrmMng = chmng;
@@ -240,6 +240,7 @@ public sealed partial class FightersController : Component
     }
 
     /// <summary>Settles this copy's slot tag and the hit tags of its colliders.</summary>
+    [RemoteCall]
     private void RPC_TagSetUp()
     {
         if (!CompareTag(TAG_PLAYER01) && !CompareTag(TAG_PLAYER02))
@@ -249,9 +250,7 @@ public sealed partial class FightersController : Component
         }
         // Hit tags are settled only through the attack colliders: a fighter without one keeps none.
         if (m_AtkCol.Length == 0) return;
-        var slot1 = CompareTag(TAG_PLAYER01);
-        SetHitTags(slot1 ? TAG_HIT01 : TAG_HIT02);
-        m_DamegeTag = slot1 ? TAG_HIT02 : TAG_HIT01;
+        SetSlotHitTags();
     }
 
     protected override void OnFixedStep()
@@ -266,16 +265,9 @@ public sealed partial class FightersController : Component
     {
         m_GameOver = true;
         Log.Info("呼ばれた");
-        if (m_Ene)
-        {
-            m_Enemy!.m_animator.Play("Vectory", 0, 0f);
-            m_Mng?.PUB_GameEnd(BUTTLE_RESULT.WIN);
-        }
-        else
-        {
-            if (m_Enemy!.m_Bot) m_Enemy.PUB_GameEndOffline();
-            m_Mng?.PUB_GameEnd(BUTTLE_RESULT.LOSE);
-        }
+        if (m_Ene) m_Enemy!.m_animator.Play("Vectory", 0, 0f);
+        else if (m_Enemy!.m_Bot) m_Enemy.PUB_GameEndOffline();
+        m_Mng?.PUB_GameEnd(BattleJudge.KnockOut(opponentFell: m_Ene));
     }
 
     /// <summary>Stops the winning bot and plays its victory.</summary>
@@ -309,6 +301,14 @@ public sealed partial class FightersController : Component
         if (m_skin != null) m_skin.Materials = slot1 ? m_pl1Mat : m_pl2Mat;
         var guard = m_GardEF.GetComponentInChildren<ParticleSystem>(includeInactive: true);
         if (guard != null) guard.StartColor = slot1 ? Color.Blue : Color.Red;
+    }
+
+    /// <summary>This slot's hit tag on the own colliders; the other slot's tag is the one that hurts.</summary>
+    private void SetSlotHitTags()
+    {
+        var slot1 = CompareTag(TAG_PLAYER01);
+        SetHitTags(slot1 ? TAG_HIT01 : TAG_HIT02);
+        m_DamegeTag = slot1 ? TAG_HIT02 : TAG_HIT01;
     }
 
     private void SetHitTags(string tag)

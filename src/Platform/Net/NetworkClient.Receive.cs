@@ -173,10 +173,11 @@ public sealed partial class NetworkClient
         if (r.Failed || argc > WireLimits.MaxRpcArgs || _room == null || !_room.Players.ContainsKey(sender)) return false;
         Span<int> args = stackalloc int[WireLimits.MaxRpcArgs];
         for (var i = 0; i < argc; i++) args[i] = r.Int32();
-        if (!r.Done || !_names.TryGet(method, out var name)) return false;
+        Span<char> name = stackalloc char[WireLimits.MaxStringBytes];
+        if (!r.Done || !Utf8Text.TryDecode(method, name, out var length)) return false;
         if (!_views.TryGetValue(viewId, out var view)) return true; // the object is already gone here
-        if (!view.Run(name, args[..argc]))
-            _world.Log.Warning($"No operation {name} taking {argc} int argument(s) on {view.SceneObject.Name}.");
+        // Only declared calls run by name from the network; anything else is counted, never looked up by reflection.
+        if (!view.Run(name[..length], args[..argc])) RemoteCallsRefused++;
         return true;
     }
 

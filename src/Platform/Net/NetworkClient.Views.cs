@@ -11,9 +11,11 @@ public sealed partial class NetworkClient
     private readonly PacketWriter _streamWriter = new(WireLimits.MaxMessageBytes);
     private readonly byte[] _carriedView = new byte[WireLimits.MaxStreamBytes];
     private readonly NetworkStream _stream = new();
-    private readonly NameCache _names = new();
     private int _nextViewNumber;
     private int _nextLocalOnlyId;
+
+    /// <summary>Received calls dropped because no component of the object declares them as remote calls.</summary>
+    public int RemoteCallsRefused { get; private set; }
 
     public SceneObject Spawn(string prefabName, Vector3 position, Quaternion rotation)
     {

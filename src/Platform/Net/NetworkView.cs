@@ -80,38 +80,38 @@ public sealed class NetworkView : Component
 
     protected override void OnDestroy() => _client?.Unregister(this);
 
-    /// <summary>Runs a call on this device's copy; false when no component of the object has such an operation.</summary>
-    internal bool Run(string methodName, ReadOnlySpan<int> args)
+    /// <summary>
+    /// Runs a call on this device's copy: every component declaring <paramref name="methodName"/>
+    /// as a remote call with this many arguments runs it. False when none does.
+    /// </summary>
+    internal bool Run(ReadOnlySpan<char> methodName, ReadOnlySpan<int> args)
     {
-        if (args.Length > 1) return false;
         var found = false;
         var receivers = Receivers();
         for (var i = 0; i < receivers.Count; i++)
         {
             var c = receivers[i];
-            if (c.IsDestroyed) continue;
-            if (args.Length == 0)
-            {
-                var call = MethodCache.Get(c.GetType(), methodName);
-                if (call == null) continue;
-                found = true;
-                call(c);
-            }
-            else
-            {
-                var call = MethodCache.GetWithInt(c.GetType(), methodName);
-                if (call == null) continue;
-                found = true;
-                call(c, args[0]);
-            }
+            if (c.IsDestroyed || !RemoteCallSet.Of(c.GetType()).TryGet(methodName, args.Length, out var call)) continue;
+            found = true;
+            call.Invoke(c, args);
         }
         return found;
     }
 
+    private bool Declares(string methodName, int argumentCount)
+    {
+        var receivers = Receivers();
+        for (var i = 0; i < receivers.Count; i++)
+            if (!receivers[i].IsDestroyed && RemoteCallSet.Of(receivers[i].GetType()).TryGet(methodName, argumentCount, out _)) return true;
+        return false;
+    }
+
     private void Send(string methodName, RpcTarget target, ReadOnlySpan<int> args)
     {
-        if (target == RpcTarget.All && !Run(methodName, args))
-            Log.Error($"No operation {methodName} taking {args.Length} int argument(s) on {SceneObject.Name}.");
+        // The receivers run only declared calls, so a name they would drop is the sender's mistake.
+        if (!Declares(methodName, args.Length))
+            throw new InvalidOperationException($"No component of {SceneObject.Name} declares {methodName} taking {args.Length} int argument(s) as a remote call ([RemoteCall]).");
+        if (target == RpcTarget.All) Run(methodName, args);
         _client?.SendRpc(this, methodName, args);
     }
 

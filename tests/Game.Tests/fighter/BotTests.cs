@@ -157,6 +157,21 @@ public class BotTests
         Assert.Equal(4, bot.m_BotRollCnt);
     }
 
+    [Theory]
+    [InlineData(FightersController.TAG_PLAYER02, FightersController.TAG_HIT02, FightersController.TAG_HIT01)]
+    [InlineData(FightersController.TAG_PLAYER01, FightersController.TAG_HIT01, FightersController.TAG_HIT02)]
+    public void Bot_takes_the_hit_tags_of_its_slot(string slot, string ownHits, string hurtBy)
+    {
+        var arena = new Arena();
+        var bot = arena.Spawn(FITERS_TYPE.SILVA_06, slot, Vector3.Zero);
+        bot.PUB_BotSetUp(arena.Bars[1], arena.Mng, arena.Table, 0);
+
+        Assert.Equal(hurtBy, bot.m_DamegeTag);
+        Assert.All(bot.m_AtkCol, c => Assert.Equal(ownHits, c.SceneObject.Tag));
+        Assert.Equal(ownHits, bot.m_Skill1Col.SceneObject.Tag);
+        Assert.Equal(ownHits, bot.m_Skill2Col.SceneObject.Tag);
+    }
+
     [Fact]
     public void Seeded_bot_mixes_all_five_actions_over_a_fight_and_recharges_both_skills()
     {

@@ -8,7 +8,16 @@ public sealed class Probe : Component, IConnectionEvents, IMatchmakingEvents, IR
 {
     public List<string> Calls { get; } = new();
 
+    /// <summary>Set only by an operation that is not a remote call, so no peer may reach it.</summary>
+    public int Secret { get; private set; }
+
+    [RemoteCall]
     public void RPC_Hit(int n) => Calls.Add($"Hit {n}");
 
+    [RemoteCall]
     public void RPC_Ping() => Calls.Add("Ping");
+
+    public void RPC_Undeclared() => Calls.Add("Undeclared");
+
+    private void SetSecret(int value) => Secret = value;
 }

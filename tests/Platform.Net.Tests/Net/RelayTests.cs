@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Numerics;
@@ -11,6 +12,7 @@ namespace Platform.Net.Tests.Net;
 public sealed class RelayTests : IDisposable
 {
     private const float Frame = 1f / 60f;
+    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(30);
     private readonly LibraryLog _libraryLog;
     private readonly RelayServer _relay;
     private readonly List<Device> _devices = new();
@@ -42,10 +44,15 @@ public sealed class RelayTests : IDisposable
         return d;
     }
 
-    /// <summary>Steps every world until <paramref name="condition"/> holds; real time must pass for packets, so each round waits a little (bounded).</summary>
-    private void WaitFor(Func<bool> condition, int rounds = 4000)
+    /// <summary>
+    /// Steps every world until <paramref name="condition"/> holds. Real time must pass for packets,
+    /// so each round yields a moment; the bound is a generous deadline, so a loaded machine only
+    /// makes the wait longer.
+    /// </summary>
+    private void WaitFor(Func<bool> condition)
     {
-        for (var i = 0; i < rounds; i++)
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed < Deadline)
         {
             foreach (var d in _devices) d.World.Tick(Frame);
             if (condition()) return;
@@ -129,8 +136,43 @@ public sealed class RelayTests : IDisposable
         var view = a.Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!;
         for (var i = 0; i < 100; i++) view.RPC("RPC_Hit", RpcTarget.Others, i);
 
-        WaitFor(() => b.World.FindObjectOfType<Probe>()?.Calls.Count == 100, rounds: 10000);
+        WaitFor(() => b.World.FindObjectOfType<Probe>()?.Calls.Count == 100);
         Assert.Equal(Enumerable.Range(0, 100).Select(i => $"Hit {i}"), b.World.FindObjectOfType<Probe>()!.Calls);
+    }
+
+    [Fact]
+    public void Only_declared_remote_calls_run_from_the_network_and_the_sender_refuses_the_rest()
+    {
+        var a = Match();
+        using var attacker = new RawClient(_relay.Port);
+        WaitFor(() => attacker.Connected);
+        attacker.Send(new byte[] { 1 }); // random join
+        WaitFor(() => a.Events.Has("entered 2"));
+        var victim = a.Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity);
+        var view = victim.GetComponent<NetworkView>()!;
+        WaitFor(() => attacker.HasReceived(109)); // the object exists at the relay
+
+        attacker.SendCall(view.ViewId, "OnDestroy");
+        attacker.SendCall(view.ViewId, "SetSecret", 1234);
+        attacker.SendCall(view.ViewId, "RPC_Undeclared");
+        attacker.SendCall(view.ViewId, "RPC_Ping", 1); // declared, but not with an argument
+        attacker.SendCall(view.ViewId, "RPC_Hit", 1, 2);
+        const int unique = 200; // inside the relay's burst limit, so every one reaches the victim
+        for (var i = 0; i < unique; i++) attacker.SendCall(view.ViewId, $"RPC_Name{i}");
+        attacker.SendCall(view.ViewId, "RPC_Ping");
+        WaitFor(() => victim.GetComponent<Probe>()!.Calls.Count > 0);
+
+        var probe = victim.GetComponent<Probe>()!;
+        Assert.Equal(new[] { "Ping" }, probe.Calls);
+        Assert.Equal(0, probe.Secret);
+        Assert.False(view.IsDestroyed);
+        Assert.Same(view, a.World.FindObjectOfType<NetworkView>());
+        Assert.Equal(5 + unique, a.Net.RemoteCallsRefused);
+        // On the sender a name nobody declared fails at once and nothing leaves.
+        var error = Assert.Throws<InvalidOperationException>(() => view.RPC("RPC_Undeclared", RpcTarget.Others));
+        Assert.Contains("RPC_Undeclared", error.Message);
+        Assert.Throws<InvalidOperationException>(() => view.RPC("RPC_Hit", RpcTarget.All));
+        Assert.Equal(new[] { "Ping" }, probe.Calls);
     }
 
     [Fact]

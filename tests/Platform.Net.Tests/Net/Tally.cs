@@ -9,6 +9,7 @@ public sealed class Tally : Component
 
     public int Last { get; private set; } = -1;
 
+    [RemoteCall]
     public void RPC_Hit(int n)
     {
         Count++;
