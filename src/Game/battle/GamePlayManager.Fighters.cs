@@ -14,7 +14,7 @@ public partial class GamePlayManager : Component, IBattleReferee
     public void PUB_GameEnd(BUTTLE_RESULT rst)
     {
         Log.Info("呼ばれた2");
-        if (rst >= BUTTLE_RESULT.NUM) return;
-        m_win = rst == BUTTLE_RESULT.WIN || rst == BUTTLE_RESULT.BRAKE;
+        if (!BattleResultRule.TryGetEnd(rst, out var end)) return;
+        m_win = end.Win;
     }
 }

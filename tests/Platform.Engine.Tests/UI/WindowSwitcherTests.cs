@@ -36,25 +36,32 @@ public class WindowSwitcherTests
     }
 
     [Fact]
-    public void A_window_already_on_when_registered_runs_its_handlers_from_its_next_opening()
+    public void A_window_already_on_when_registered_runs_its_handlers_at_once()
     {
         var ui = new UiFixture();
         WindowSwitcher switcher;
-        WindowProbe notice, loading;
+        WindowProbe notice, loading, hidden;
         using (ui.World.Construct())
         {
             switcher = ui.World.CreateUiObject("Windows", ui.Canvas.Transform).AddComponent<WindowSwitcher>();
             notice = ui.World.CreateUiObject("Notice", switcher.Transform).AddComponent<WindowProbe>();
+            hidden = ui.World.CreateUiObject("Hidden", switcher.Transform).AddComponent<WindowProbe>();
+            hidden.SceneObject.SetActive(false);
             loading = ui.World.CreateUiObject("Loading", ui.Canvas.Transform).AddComponent<WindowProbe>();
-            loading.SceneObject.SetActive(false);
+            Assert.Equal(0, notice.Opens); // not before the scope ends, while its fields may still be filled
         }
-        switcher.Register("Loading", loading.SceneObject);
-        Assert.Equal(0, notice.Opens);
+        ui.Host.Frames(1);
+        Assert.Equal(["awake", "enable", "open"], notice.Events); // visible from the start: filled in before the first step
+        switcher.Register("Loading", loading.SceneObject);         // on, registered later: filled in at once
+        Assert.Equal((1, 1, 0), (notice.Opens, loading.Opens, hidden.Opens));
 
         switcher.Close("Notice");
         switcher.Open("Notice");
-        switcher.Open("Loading");
-        Assert.Equal((1, 1), (notice.Opens, loading.Opens));
+        switcher.Register("Loading", loading.SceneObject);         // registering again adds no second hook
+        loading.SceneObject.SetActive(false);
+        loading.SceneObject.SetActive(true);
+        switcher.Open("Hidden");
+        Assert.Equal((2, 2, 1), (notice.Opens, loading.Opens, hidden.Opens));
     }
 
     private static WindowProbe Window(UiFixture ui, string name, Transform parent)

@@ -4,33 +4,48 @@ namespace Platform.Engine.UI;
 
 /// <summary>
 /// Calls <see cref="IWindowOpenHandler.OnWindowOpen"/> on its object's components each time the
-/// object turns on, however it is turned on. <see cref="WindowSwitcher"/> adds one to every window.
+/// object becomes visible, however it is turned on, and once at the start for a window that is
+/// visible from the start. <see cref="WindowSwitcher"/> adds one to every window.
 /// </summary>
 /// <remarks>
-/// Added last, it is enabled after the window's own components, so they are awake when called. A
-/// window that is already on when the hook is added has not just turned on and is not called.
+/// The handlers are called only once they are awake: a hook enabled while a scene is still waking
+/// (the switcher registers its windows as it wakes, possibly before them) calls them at its first
+/// start instead, which comes before the scene's first step and first drawing.
 /// </remarks>
 public sealed class WindowOpenHook : Component
 {
-    private bool _skipNextEnable;
-
-    public WindowOpenHook() { }
-
-    internal WindowOpenHook(bool alreadyOpen) => _skipNextEnable = alreadyOpen;
+    private bool _pending;
 
     /// <summary>Adds a hook to <paramref name="window"/> unless it has one.</summary>
     public static void AddTo(SceneObject window)
     {
-        if (window.GetComponent<WindowOpenHook>() == null) window.AddComponent(new WindowOpenHook(window.ActiveInHierarchy));
+        if (window.GetComponent<WindowOpenHook>() == null) window.AddComponent<WindowOpenHook>();
     }
 
     protected internal override void OnEnable()
     {
-        if (_skipNextEnable)
-        {
-            _skipNextEnable = false;
-            return;
-        }
+        if (HandlersAwake()) CallHandlers();
+        else _pending = true;
+    }
+
+    protected internal override void Start()
+    {
+        if (_pending) CallHandlers();
+    }
+
+    protected internal override void OnDisable() => _pending = false;
+
+    private bool HandlersAwake()
+    {
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IWindowOpenHandler && !components[i].Awoken) return false;
+        return true;
+    }
+
+    private void CallHandlers()
+    {
+        _pending = false;
         var components = SceneObject.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is IWindowOpenHandler handler && components[i].IsActiveAndEnabled) handler.OnWindowOpen();

@@ -1,0 +1,63 @@
+using Game.data;
+using Platform.Engine.Mathematics;
+
+namespace Game.battle;
+
+/// <summary>
+/// The rule that ends a battle and prices its result: the banner and flags of each
+/// <see cref="BUTTLE_RESULT"/>, the bonuses of a knock-out win, the rate change and gold range of
+/// a result, and the counter it adds to. The battle scene and the balance lab both judge by it.
+/// </summary>
+public static class BattleResultRule
+{
+    /// <summary>Seconds left on the clock at or above which a knock-out win is a speed win (the fight lasted at most 30 s).</summary>
+    public const int SPEED_WIN_TIME_LEFT = 270;
+
+    public const int WIN_RATE = 5;
+    public const int BONUS_RATE = 5;
+    public const int LOSE_RATE = -5;
+
+    private static readonly BattleEnd Win = new("YOU WIN!", Color.Red, true, false, false, false);
+    private static readonly BattleEnd Lose = new("YOU LOSE...", Color.Blue, false, false, false, false);
+
+    // By BUTTLE_RESULT: WIN, LOSE, TIME_UP, BRAKE (the opponent left during the fight), RETIRE, DRAW.
+    private static readonly BattleEnd[] Ends =
+    {
+        Win,
+        Lose,
+        new("TIME UP!!", new Color(0f, 1f, 1f), false, false, false, true),
+        Win with { Retire = true },
+        Lose,
+        new("DRAW!!", Color.Red, false, false, true, false),
+    };
+
+    /// <summary>The banner and flags of an end; false for NUM and beyond, which are no end.</summary>
+    public static bool TryGetEnd(BUTTLE_RESULT rst, out BattleEnd end)
+    {
+        var ok = rst >= BUTTLE_RESULT.WIN && rst < BUTTLE_RESULT.NUM;
+        end = ok ? Ends[(int)rst] : default;
+        return ok;
+    }
+
+    /// <summary>Only a win by the opponent's defeat earns the consecutive, no-damage and speed bonuses.</summary>
+    public static bool EarnsBonuses(in BattleEnd end) => end.Win && !end.Draw && !end.Retire && !end.TimeUp;
+
+    public static bool IsSpeedWin(int battleTimer) => battleTimer >= SPEED_WIN_TIME_LEFT;
+
+    /// <summary>The local hit-point bar is still full.</summary>
+    public static bool IsNoDamege(float hp, float maxHp) => hp >= maxHp;
+
+    /// <summary>The rate change, gold range and row texts of a result; the first matching case decides.</summary>
+    public static ResultReward RewardOf(bool win, bool cont_win, bool no_damege, bool speed, bool draw, bool time_up)
+    {
+        if (draw) return new ResultReward(0, 0, 1, false, "+0", "+0", "+0", "-0", "+0");
+        if (time_up) return new ResultReward(0, 20, 30, false, "+0", "+0", "+0", "-0", "+0");
+        if (!win) return new ResultReward(LOSE_RATE, 15, 20, true, "+0", "+0", "+0", "-5", "+0");
+        var rate = WIN_RATE + (cont_win ? BONUS_RATE : 0) + (no_damege ? BONUS_RATE : 0) + (speed ? BONUS_RATE : 0);
+        return new ResultReward(rate, 20, 40, false, "+5", cont_win ? "+5" : "+0", no_damege ? "+5" : "+0", "-0", speed ? "+5" : "+0");
+    }
+
+    /// <summary>The stored counter a result adds 1 to: draws and time-ups, wins (a departure too), or losses.</summary>
+    public static string CounterKey(bool win, bool draw, bool time_up) =>
+        draw || time_up ? SaveKeys.DrawCnt : win ? SaveKeys.WinCnt : SaveKeys.LoseCnt;
+}
