@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using BalanceLab.Battles;
-using Game.battle;
 using Game.data;
 
 namespace BalanceLab.Report;
@@ -36,5 +35,5 @@ public static class BattleCsv
     }
 
     private static string Winner(BUTTLE_RESULT result) =>
-        BattleJudge.IsWin(result) ? "row" : BattleJudge.IsDraw(result) ? "none" : "column";
+        ResultCount.IsWin(result) ? "row" : ResultCount.IsDraw(result) ? "none" : "column";
 }

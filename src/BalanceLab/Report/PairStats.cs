@@ -1,5 +1,4 @@
 using BalanceLab.Battles;
-using Game.battle;
 
 namespace BalanceLab.Report;
 
@@ -32,8 +31,8 @@ public sealed class PairStats
     public void Add(in BattleRecord record)
     {
         Battles++;
-        if (BattleJudge.IsWin(record.Result)) Wins++;
-        else if (BattleJudge.IsDraw(record.Result)) Draws++;
+        if (ResultCount.IsWin(record.Result)) Wins++;
+        else if (ResultCount.IsDraw(record.Result)) Draws++;
         _rowHp += record.RowHp;
         _columnHp += record.ColumnHp;
         _seconds += record.Seconds;
