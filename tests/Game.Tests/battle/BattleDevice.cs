@@ -23,6 +23,7 @@ public sealed class BattleDevice
         GameScenes.Register(Host.World);
         Host.LoadScene(GameScenes.Main);
         Manager = Host.World.FindObjectOfType<GamePlayManager>()!;
+        Host.Frames(1);
     }
 
     public HeadlessHost Host { get; }
