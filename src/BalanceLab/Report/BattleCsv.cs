@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using BalanceLab.Battles;
+using Game.battle;
 using Game.data;
 
 namespace BalanceLab.Report;
@@ -35,5 +36,5 @@ public static class BattleCsv
     }
 
     private static string Winner(BUTTLE_RESULT result) =>
-        ResultCount.IsWin(result) ? "row" : ResultCount.IsDraw(result) ? "none" : "column";
+        BattleJudge.IsWin(result) ? "row" : BattleJudge.IsDraw(result) ? "none" : "column";
 }

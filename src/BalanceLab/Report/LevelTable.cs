@@ -1,4 +1,5 @@
 using BalanceLab.Battles;
+using Game.battle;
 using Game.data;
 
 namespace BalanceLab.Report;
@@ -37,8 +38,8 @@ public sealed class LevelTable
         if (r == c) return;
         _overallBattles[r]++;
         _overallBattles[c]++;
-        if (ResultCount.IsWin(record.Result)) _overallWins[r]++;
-        else if (!ResultCount.IsDraw(record.Result)) _overallWins[c]++;
+        if (BattleJudge.IsWin(record.Result)) _overallWins[r]++;
+        else if (!BattleJudge.IsDraw(record.Result)) _overallWins[c]++;
     }
 
     /// <summary>The share of battles a fighter won against the other fighters, from either slot; NaN when it met none.</summary>

@@ -1,4 +1,5 @@
 using BalanceLab.Battles;
+using Game.battle;
 
 namespace BalanceLab.Report;
 
@@ -31,8 +32,8 @@ public sealed class PairStats
     public void Add(in BattleRecord record)
     {
         Battles++;
-        if (ResultCount.IsWin(record.Result)) Wins++;
-        else if (ResultCount.IsDraw(record.Result)) Draws++;
+        if (BattleJudge.IsWin(record.Result)) Wins++;
+        else if (BattleJudge.IsDraw(record.Result)) Draws++;
         _rowHp += record.RowHp;
         _columnHp += record.ColumnHp;
         _seconds += record.Seconds;

@@ -3,9 +3,9 @@ using Game.data;
 namespace Game.battle;
 
 /// <summary>
-/// When a battle ends and with which result, for the battle scene and for anything that runs
-/// battles without it: who wins a knock-out, when the clock ends the battle, and that the first
-/// result stands. What each end shows and is worth is <see cref="BattleResultRule"/>'s.
+/// How a battle is decided, for the battle scene and for anything that runs battles without it:
+/// who wins a knock-out, when the clock ends the battle, that the first result stands, and what
+/// each result counts as.
 /// </summary>
 public static class BattleJudge
 {
@@ -20,4 +20,10 @@ public static class BattleJudge
 
     /// <summary>A report ends the battle only when it names a result and none was reported before it.</summary>
     public static bool Stands(BUTTLE_RESULT decided, BUTTLE_RESULT rst) => decided >= BUTTLE_RESULT.NUM && rst < BUTTLE_RESULT.NUM;
+
+    /// <summary>WIN, and BRAKE (the opponent left during the fight), count as wins.</summary>
+    public static bool IsWin(BUTTLE_RESULT rst) => rst == BUTTLE_RESULT.WIN || rst == BUTTLE_RESULT.BRAKE;
+
+    /// <summary>TIME_UP and DRAW count as draws; every other result is a loss.</summary>
+    public static bool IsDraw(BUTTLE_RESULT rst) => rst == BUTTLE_RESULT.TIME_UP || rst == BUTTLE_RESULT.DRAW;
 }

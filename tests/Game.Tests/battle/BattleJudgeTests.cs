@@ -6,6 +6,19 @@ namespace Game.Tests.battle;
 public class BattleJudgeTests
 {
     [Theory]
+    [InlineData(BUTTLE_RESULT.WIN, true, false)]
+    [InlineData(BUTTLE_RESULT.BRAKE, true, false)]
+    [InlineData(BUTTLE_RESULT.TIME_UP, false, true)]
+    [InlineData(BUTTLE_RESULT.DRAW, false, true)]
+    [InlineData(BUTTLE_RESULT.LOSE, false, false)]
+    [InlineData(BUTTLE_RESULT.RETIRE, false, false)]
+    public void Each_result_counts_as_a_win_a_draw_or_a_loss(BUTTLE_RESULT rst, bool win, bool draw)
+    {
+        Assert.Equal(win, BattleJudge.IsWin(rst));
+        Assert.Equal(draw, BattleJudge.IsDraw(rst));
+    }
+
+    [Theory]
     [InlineData(0f, 300, false)]
     [InlineData(29.99f, 271, false)]
     [InlineData(299.99f, 1, false)]
