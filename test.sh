@@ -18,4 +18,8 @@ if [ ${#missing[@]} -gt 0 ] && command -v apt-get >/dev/null 2>&1; then
   DEBIAN_FRONTEND=noninteractive $sudo_cmd apt-get install -y -qq --no-install-recommends "${missing[@]}"
 fi
 
+# The backend's tests also run against PostgreSQL and Redis, started here on loopback and stopped at the end.
+source ./tests/backend-services.sh
+start_backend_services
+
 xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test ArenaFighters.slnx -c Release "$@"

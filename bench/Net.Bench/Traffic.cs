@@ -27,6 +27,7 @@ public static class Traffic
                 go.AddComponent<NetworkTransformSync>();
                 go.AddComponent(new Animator { Controller = controller });
                 go.AddComponent<NetworkAnimatorSync>();
+                go.AddComponent<FighterCalls>();
                 return go;
             });
             nets[i] = new NetworkClient(worlds[i], new NetworkSettings { Port = port }) { AppVersion = "traffic" };

@@ -22,6 +22,6 @@ public static class GameScenes
         SceneCoverAsset.Register(world);
         world.Scenes.Register(new SceneDefinition(Title, HomeSceneLayout.Build));
         world.Scenes.Register(new SceneDefinition(Training, TrainingSceneLayout.Build));
-        world.Scenes.Register(new SceneDefinition(Main, MainStandInLayout.Build));
+        world.Scenes.Register(new SceneDefinition(Main, BattleSceneLayout.Build));
     }
 }

@@ -1,18 +1,22 @@
+using Game.presentation;
 using Platform.Engine.Audio;
+using Platform.Engine.Core;
 
 namespace Game.assets;
 
-/// <summary>The sounds of the screens: button clicks and the home's reload answers.</summary>
+/// <summary>The sounds of the screens: the buttons' click sounds, and the home's reload answers.</summary>
 public static class UiSounds
 {
-    public static SoundClip Click() =>
-        new("click") { Waveform = Waveform.Triangle, StartFrequency = 1200f, EndFrequency = 900f, Duration = 0.06f, Volume = 0.5f };
-
-    public static SoundClip ClickAnswer() =>
-        new("click-answer") { Waveform = Waveform.Triangle, StartFrequency = 700f, EndFrequency = 1100f, Duration = 0.1f, Volume = 0.5f };
-
-    public static SoundClip ClickSetting() =>
-        new("click-setting") { Waveform = Waveform.Sine, StartFrequency = 1500f, EndFrequency = 1300f, Duration = 0.08f, Volume = 0.45f };
+    /// <summary>Adds a sound source and the click sounds to <paramref name="host"/>, which must have no other sound source.</summary>
+    public static ClickOnSoundEffect AddClicks(SceneObject host)
+    {
+        host.AddComponent<AudioSource>();
+        var clicks = host.AddComponent<ClickOnSoundEffect>();
+        clicks.m_ClickSE = new SoundClip("click") { Waveform = Waveform.Triangle, StartFrequency = 1200f, EndFrequency = 900f, Duration = 0.06f, Volume = 0.5f };
+        clicks.m_ClickSE2 = new SoundClip("click-answer") { Waveform = Waveform.Triangle, StartFrequency = 700f, EndFrequency = 1100f, Duration = 0.1f, Volume = 0.5f };
+        clicks.m_ClickSE3 = new SoundClip("click-setting") { Waveform = Waveform.Sine, StartFrequency = 1500f, EndFrequency = 1300f, Duration = 0.08f, Volume = 0.45f };
+        return clicks;
+    }
 
     /// <summary>Two rising tones: the network is back.</summary>
     public static SoundClip ReloadOk() =>

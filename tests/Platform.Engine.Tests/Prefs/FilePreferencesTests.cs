@@ -135,6 +135,8 @@ public sealed class FilePreferencesTests : IDisposable
         File.WriteAllText(StorePath + ".tmp", "{\"version\": 1, \"val");
 
         var prefs = Open();
+        // Removed at the load, before any write.
+        Assert.False(File.Exists(StorePath + ".tmp"));
         Assert.Equal(40, prefs.GetInt("Rate"));
         prefs.SetInt("Rate", 45);
 

@@ -28,6 +28,7 @@ public sealed class PreferencesKillTests : IDisposable
             log.AddSink(lines);
             var prefs = new FilePreferences(path, log);
             Assert.Empty(lines.Lines);
+            Assert.False(File.Exists(path + ".tmp"), "a killed write's temporary file outlived the load");
             Assert.True(prefs.GetInt("Counter") >= lastPrinted, $"stored {prefs.GetInt("Counter")}, printed {lastPrinted}");
             Assert.Equal(64 * 1024, prefs.GetString("Padding").Length);
         }

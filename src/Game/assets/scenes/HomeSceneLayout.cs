@@ -33,11 +33,8 @@ public static class HomeSceneLayout
         m.m_audio = music;
         // One source for the home's effects and its buttons' clicks, so the effects volume is theirs.
         var effectsObject = world.CreateObject("SE");
-        m.m_SEaudio = effectsObject.AddComponent<AudioSource>();
-        var clicks = effectsObject.AddComponent<ClickOnSoundEffect>();
-        clicks.m_ClickSE = UiSounds.Click();
-        clicks.m_ClickSE2 = UiSounds.ClickAnswer();
-        clicks.m_ClickSE3 = UiSounds.ClickSetting();
+        var clicks = UiSounds.AddClicks(effectsObject);
+        m.m_SEaudio = effectsObject.GetComponent<AudioSource>()!;
         m.m_ReloadOkse = UiSounds.ReloadOk();
         m.m_ReloadNGse = UiSounds.ReloadNg();
 

@@ -13,7 +13,8 @@ namespace Platform.Engine.Prefs;
 /// </summary>
 /// <remarks>
 /// A write goes to a temporary file in the same folder, is flushed to the disk, then renamed over
-/// the store (an atomic replace). A file that cannot be read or parsed is moved aside as
+/// the store (an atomic replace), and the folder is synced so the rename itself is on the disk.
+/// A temporary file left by a write that was cut short is removed at the next load. A file that cannot be read or parsed is moved aside as
 /// <c>prefs.json.corrupt-N</c> and the store starts from defaults; the log says so. Entries this
 /// build does not understand are kept as they are, so an older build never erases what a newer one
 /// wrote. Not thread-safe: use it from the engine's thread. One process per file: two processes
@@ -114,6 +115,9 @@ public sealed class FilePreferences : IPreferences
             }
             File.Move(_tempPath, FilePath, overwrite: true);
             LastWriteError = null;
+            // The value is stored either way; only its survival of a power cut is in doubt.
+            if (!DirectorySync.TryFlush(Path.GetDirectoryName(FilePath)!, out var error))
+                _log?.Warning($"Preferences folder of {FilePath} could not be synced (error {error}); a power cut may bring back the previous file.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -166,6 +170,7 @@ public sealed class FilePreferences : IPreferences
 
     private void Load()
     {
+        RemoveStaleTemp();
         if (!File.Exists(FilePath)) return;
         try
         {
@@ -176,6 +181,23 @@ public sealed class FilePreferences : IPreferences
             _values.Clear();
             _unknown.Clear();
             SetAside(e.Message);
+        }
+    }
+
+    /// <summary>
+    /// A temporary file at load is a write that was cut short before its rename: the store itself
+    /// still holds the last whole write, so the leftover is never needed.
+    /// </summary>
+    private void RemoveStaleTemp()
+    {
+        if (!File.Exists(_tempPath)) return;
+        try
+        {
+            File.Delete(_tempPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Warning($"A leftover {_tempPath} could not be removed: {e.Message}");
         }
     }
 

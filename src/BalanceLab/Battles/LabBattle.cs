@@ -1,0 +1,91 @@
+using System.Numerics;
+using Game.assets;
+using Game.assets.scenes;
+using Game.battle;
+using Game.data;
+using Game.fighter;
+using Platform.Engine.Core;
+using Platform.Engine.Logging;
+using Platform.Engine.Testing;
+using Platform.Engine.UI;
+
+namespace BalanceLab.Battles;
+
+/// <summary>
+/// Fights one battle of the game's bot against the game's bot on a headless world of its own
+/// under the manual clock: the walled arena, the parameter table, the two fighters set up as the
+/// battle scene sets up a bot battle (with the first slot a bot as well), then fixed steps until
+/// a fighter falls or the clock runs out.
+/// </summary>
+public static class LabBattle
+{
+    /// <summary>The start points are this far apart, beyond the bots' reach, so each battle opens with the walk in.</summary>
+    public const float START_DISTANCE = 12f;
+
+    public static BattleRecord Fight(BattleSetup setup, int battleTime = GamePlayManager.BATTLE_TIME)
+    {
+        // Nobody reads a lab battle's log, so no line is even made.
+        var host = new HeadlessHost(log: new EngineLog(enabled: false));
+        var world = host.World;
+        world.Services.Set(new Random(setup.Seed));
+        world.Tweens.SetRandomSeed(setup.Seed);
+        world.Effects.Seed(setup.Seed);
+        FighterAssets.Register(world.Prefabs);
+        TrainingArena.Build(world);
+
+        var table = world.CreateObject("CharcterParametarManager").AddComponent<CharcterParametarManager>();
+        var referee = world.CreateObject("Referee").AddComponent<LabReferee>();
+        var canvas = world.CreateUiObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var rowBar = world.CreateUiObject("HP1", canvas.Transform).AddComponent<Slider>();
+        var columnBar = world.CreateUiObject("HP2", canvas.Transform).AddComponent<Slider>();
+
+        // The fighter the engine steps second wins about 3 % more of its mirror matches. Even
+        // battles create the second slot first, as the battle scene creates its bot before the
+        // own fighter, odd ones the first slot, so a pair's table cell holds no such edge.
+        FightersController row, column;
+        if (setup.Number % 2 == 0)
+        {
+            column = Bot(world, setup.Column, FightersController.TAG_PLAYER02, setup.ColumnLevel, columnBar, referee, table);
+            row = Bot(world, setup.Row, FightersController.TAG_PLAYER01, setup.RowLevel, rowBar, referee, table);
+        }
+        else
+        {
+            row = Bot(world, setup.Row, FightersController.TAG_PLAYER01, setup.RowLevel, rowBar, referee, table);
+            column = Bot(world, setup.Column, FightersController.TAG_PLAYER02, setup.ColumnLevel, columnBar, referee, table);
+        }
+        row.PUB_LateSetUp(columnBar, setup.ColumnLevel - 1);
+        column.PUB_LateSetUp(null, 0);
+        Fill(rowBar, row.m_HP);
+        Fill(columnBar, column.m_HP);
+
+        row.PUB_BotExec();
+        column.PUB_BotExec();
+        referee.Begin(battleTime);
+        // One fixed step per frame: the fight runs at the fixed step's rate and nothing waits for a frame.
+        var step = world.Clock.FixedDeltaTime;
+        while (!referee.Decided) world.Tick(step);
+
+        return new BattleRecord(setup, referee.Result, referee.Timer,
+            (int)MathF.Round(rowBar.Value), row.m_HP, (int)MathF.Round(columnBar.Value), column.m_HP);
+    }
+
+    /// <summary>A bot of the slot <paramref name="tag"/> at its start point, facing the other's across the arena's centre.</summary>
+    private static FightersController Bot(World world, FITERS_TYPE type, string tag, int level, Slider bar, LabReferee referee,
+        CharcterParametarManager table)
+    {
+        var first = tag == FightersController.TAG_PLAYER01;
+        var facing = first ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var go = world.Spawn(FighterRoster.AssetName(type), new Vector3(0f, 0f, (first ? -0.5f : 0.5f) * START_DISTANCE), facing);
+        go.Tag = tag;
+        var fighter = go.GetComponent<FightersController>()!;
+        fighter.PUB_BotSetUp(bar, referee, table, level - 1);
+        return fighter;
+    }
+
+    private static void Fill(Slider bar, int hp)
+    {
+        bar.MaxValue = hp;
+        bar.Value = hp;
+    }
+}

@@ -1,0 +1,37 @@
+namespace Platform.Backend.Contracts;
+
+/// <summary>What the backend accepts; anything outside is refused as an invalid request.</summary>
+public static class BackendLimits
+{
+    public const int MaxCustomIdLength = 100;
+
+    public const int MaxStatisticNameLength = 64;
+
+    /// <summary>Statistics one update may carry.</summary>
+    public const int MaxStatisticsPerUpdate = 10;
+
+    /// <summary>Entries one leaderboard request may ask for.</summary>
+    public const int MaxLeaderboardResults = 100;
+
+    public const int MaxUserDataKeyLength = 64;
+
+    public const int MaxUserDataValueLength = 10_000;
+
+    /// <summary>Records one user-data update may carry.</summary>
+    public const int MaxUserDataPerUpdate = 10;
+
+    /// <summary>Records one player may keep.</summary>
+    public const int MaxUserDataPerPlayer = 100;
+
+    /// <summary>Bytes of one request body.</summary>
+    public const int MaxRequestBytes = 256 * 1024;
+
+    /// <summary>Whether a name or key has 1 to <paramref name="maxLength"/> characters, none of them a control character.</summary>
+    public static bool IsValidName(string? name, int maxLength)
+    {
+        if (string.IsNullOrEmpty(name) || name.Length > maxLength) return false;
+        foreach (var c in name)
+            if (char.IsControl(c)) return false;
+        return true;
+    }
+}

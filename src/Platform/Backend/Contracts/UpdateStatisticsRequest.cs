@@ -1,0 +1,3 @@
+namespace Platform.Backend.Contracts;
+
+public sealed record UpdateStatisticsRequest(List<StatisticValue> Statistics);

@@ -1,0 +1,153 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Mvc;
+using Microsoft.AspNetCore.Routing;
+using Platform.Backend.Contracts;
+using Platform.Backend.Service.Leaderboards;
+using Platform.Backend.Service.Sessions;
+using Platform.Backend.Service.Storage;
+
+namespace Platform.Backend.Service.Http;
+
+/// <summary>
+/// The backend's routes. Each checks what it is sent against <see cref="BackendLimits"/>; all
+/// but the login act for the player whose session ticket the request carries, who writes only
+/// its own statistics and data and reads only the public data of others.
+/// </summary>
+internal static class BackendEndpoints
+{
+    private const string Me = "me";
+
+    public static void Map(IEndpointRouteBuilder app)
+    {
+        app.MapPost(BackendRoutes.Login, Login);
+        var signedIn = app.MapGroup("").AddEndpointFilter<SignedInPlayer>();
+        signedIn.MapGet(BackendRoutes.TitleData, GetTitleData);
+        signedIn.MapPut(BackendRoutes.Statistics, UpdateStatistics);
+        signedIn.MapGet(BackendRoutes.LeaderboardAroundPlayer, GetLeaderboardAroundPlayer);
+        signedIn.MapGet(BackendRoutes.Leaderboard, GetLeaderboard);
+        signedIn.MapPut(BackendRoutes.OwnData, UpdateUserData);
+        signedIn.MapGet(BackendRoutes.PlayerData, GetUserData);
+    }
+
+    private static async Task<IResult> Login(LoginRequest? request, IBackendStore store, BackendOptions options, CancellationToken ct)
+    {
+        if (request == null || !BackendLimits.IsValidName(request.CustomId, BackendLimits.MaxCustomIdLength))
+            return Invalid($"The custom id must have 1 to {BackendLimits.MaxCustomIdLength} characters, none of them a control character.");
+        var ticket = SessionTickets.NewTicket();
+        var now = options.Time.GetUtcNow();
+        var outcome = await store.LoginAsync(request.CustomId, request.CreateAccount, SessionTickets.NewPlayerId(),
+            SessionTickets.Hash(ticket), (now + options.SessionLifetime).ToUnixTimeMilliseconds(), now.ToUnixTimeMilliseconds(), ct);
+        if (outcome is not { } o) return BackendResults.Error(BackendErrorCode.AccountNotFound, "No player has this custom id.");
+        return Results.Json(new LoginResponse(ticket, o.PlayerId, o.NewlyCreated), BackendJsonContext.Default.LoginResponse);
+    }
+
+    private static async Task<IResult> GetTitleData(IBackendStore store, CancellationToken ct) =>
+        Results.Json(new TitleDataResponse(await store.GetTitleDataAsync(ct)), BackendJsonContext.Default.TitleDataResponse);
+
+    private static async Task<IResult> UpdateStatistics(UpdateStatisticsRequest? request, HttpContext http, IBackendStore store,
+        ILeaderboardIndex index, BackendOptions options, CancellationToken ct)
+    {
+        var values = request?.Statistics;
+        if (values == null || values.Count == 0 || values.Count > BackendLimits.MaxStatisticsPerUpdate)
+            return Invalid($"An update carries 1 to {BackendLimits.MaxStatisticsPerUpdate} statistics.");
+        var names = new List<string>(values.Count);
+        foreach (var s in values)
+        {
+            if (s == null || !BackendLimits.IsValidName(s.Name, BackendLimits.MaxStatisticNameLength))
+                return Invalid($"A statistic's name has 1 to {BackendLimits.MaxStatisticNameLength} characters, none of them a control character.");
+            if (names.Contains(s.Name)) return Invalid($"The statistic \"{s.Name}\" is named twice.");
+            names.Add(s.Name);
+        }
+        var player = SignedInPlayer.Of(http);
+        var indexed = false;
+        try
+        {
+            // The boards change while the player's rows are locked, so two updates of one player reach them in the order they are stored.
+            await store.UpdateStatisticsAsync(player, values, options.Time.GetUtcNow().ToUnixTimeMilliseconds(), async () =>
+            {
+                await index.SetAsync(player, values);
+                indexed = true;
+            }, ct);
+        }
+        catch when (indexed)
+        {
+            // The commit failed after the boards took the new values: put back what is stored.
+            await RestoreBoards(player, names, store, index);
+            throw;
+        }
+        return Results.NoContent();
+    }
+
+    private static async Task RestoreBoards(string player, List<string> names, IBackendStore store, ILeaderboardIndex index)
+    {
+        var stored = await store.GetStatisticsAsync(player, names, CancellationToken.None);
+        await index.SetAsync(player, stored);
+        var missing = names.FindAll(n => !stored.Exists(s => s.Name == n));
+        if (missing.Count > 0) await index.RemoveAsync(player, missing);
+    }
+
+    private static async Task<IResult> GetLeaderboard([FromQuery] string? statistic, [FromQuery] int? start, [FromQuery] int? max, ILeaderboardIndex index)
+    {
+        if (CheckBoard(statistic, max) is { } refused) return refused;
+        if (start is not >= 0) return Invalid("The start position is 0 or more.");
+        return Board(start.Value, await index.RangeAsync(statistic!, start.Value, max!.Value));
+    }
+
+    private static async Task<IResult> GetLeaderboardAroundPlayer([FromQuery] string? statistic, [FromQuery] int? max, HttpContext http, ILeaderboardIndex index)
+    {
+        if (CheckBoard(statistic, max) is { } refused) return refused;
+        if (await index.PositionAsync(statistic!, SignedInPlayer.Of(http)) is not { } position) return Board(0, []);
+        // The player in the middle, the window kept full at either end of the board.
+        var count = await index.CountAsync(statistic!);
+        var start = Math.Clamp(position - (max!.Value - 1) / 2, 0, Math.Max(0, count - max.Value));
+        return Board((int)start, await index.RangeAsync(statistic!, start, max.Value));
+    }
+
+    private static async Task<IResult> GetUserData(string playerId, HttpContext http, IBackendStore store, CancellationToken ct)
+    {
+        var me = SignedInPlayer.Of(http);
+        if (playerId == Me) playerId = me;
+        else if (!BackendLimits.IsValidName(playerId, BackendLimits.MaxUserDataKeyLength)) return Invalid("Not a player id.");
+        var data = await store.GetUserDataAsync(playerId, publicOnly: playerId != me, ct);
+        if (data == null) return BackendResults.Error(BackendErrorCode.PlayerNotFound, "No player has this id.");
+        return Results.Json(new UserDataResponse(playerId, data), BackendJsonContext.Default.UserDataResponse);
+    }
+
+    private static async Task<IResult> UpdateUserData(UpdateUserDataRequest? request, HttpContext http, IBackendStore store,
+        BackendOptions options, CancellationToken ct)
+    {
+        var data = request?.Data;
+        if (data == null || data.Count == 0 || data.Count > BackendLimits.MaxUserDataPerUpdate)
+            return Invalid($"An update carries 1 to {BackendLimits.MaxUserDataPerUpdate} records.");
+        if (!Enum.IsDefined(request!.Permission)) return Invalid("The permission is Private or Public.");
+        foreach (var (key, value) in data)
+        {
+            if (!BackendLimits.IsValidName(key, BackendLimits.MaxUserDataKeyLength))
+                return Invalid($"A record's key has 1 to {BackendLimits.MaxUserDataKeyLength} characters, none of them a control character.");
+            if (value == null || value.Length > BackendLimits.MaxUserDataValueLength)
+                return Invalid($"A record's value is a text of at most {BackendLimits.MaxUserDataValueLength} characters.");
+        }
+        if (!await store.UpdateUserDataAsync(SignedInPlayer.Of(http), data, request.Permission,
+                options.Time.GetUtcNow().ToUnixTimeMilliseconds(), ct))
+            return Invalid($"A player keeps at most {BackendLimits.MaxUserDataPerPlayer} records.");
+        return Results.NoContent();
+    }
+
+    private static IResult? CheckBoard(string? statistic, int? max)
+    {
+        if (!BackendLimits.IsValidName(statistic, BackendLimits.MaxStatisticNameLength)) return Invalid("Not a statistic name.");
+        if (max is not (>= 1 and <= BackendLimits.MaxLeaderboardResults))
+            return Invalid($"A leaderboard request asks for 1 to {BackendLimits.MaxLeaderboardResults} entries.");
+        return null;
+    }
+
+    private static IResult Board(int start, List<RankedPlayer> players)
+    {
+        var entries = new List<LeaderboardEntry>(players.Count);
+        for (var i = 0; i < players.Count; i++) entries.Add(new LeaderboardEntry(start + i, players[i].Value, players[i].PlayerId));
+        return Results.Json(new LeaderboardResponse(entries), BackendJsonContext.Default.LeaderboardResponse);
+    }
+
+    private static IResult Invalid(string message) => BackendResults.Error(BackendErrorCode.InvalidRequest, message);
+}

@@ -1,0 +1,19 @@
+using Microsoft.AspNetCore.Http;
+using Platform.Backend.Contracts;
+
+namespace Platform.Backend.Service.Http;
+
+/// <summary>The answers of the routes: a JSON body, or an <see cref="ErrorResponse"/> with its status.</summary>
+internal static class BackendResults
+{
+    public static IResult Error(BackendErrorCode code, string message) =>
+        Results.Json(new ErrorResponse(code, message), BackendJsonContext.Default.ErrorResponse, statusCode: StatusOf(code));
+
+    public static int StatusOf(BackendErrorCode code) => code switch
+    {
+        BackendErrorCode.InvalidRequest => StatusCodes.Status400BadRequest,
+        BackendErrorCode.NotSignedIn => StatusCodes.Status401Unauthorized,
+        BackendErrorCode.AccountNotFound or BackendErrorCode.PlayerNotFound => StatusCodes.Status404NotFound,
+        _ => StatusCodes.Status503ServiceUnavailable,
+    };
+}

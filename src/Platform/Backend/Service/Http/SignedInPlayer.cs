@@ -1,0 +1,32 @@
+using System.Net.Http.Headers;
+using Microsoft.AspNetCore.Http;
+using Platform.Backend.Contracts;
+using Platform.Backend.Service.Sessions;
+using Platform.Backend.Service.Storage;
+
+namespace Platform.Backend.Service.Http;
+
+/// <summary>
+/// Admits a request only with the ticket of an unexpired session in its Authorization header,
+/// and tells the handler whose it is.
+/// </summary>
+internal sealed class SignedInPlayer(IBackendStore store, TimeProvider time) : IEndpointFilter
+{
+    private const string ItemKey = "signed-in-player";
+
+    public static string Of(HttpContext http) => (string)http.Items[ItemKey]!;
+
+    public async ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
+    {
+        var http = context.HttpContext;
+        if (!AuthenticationHeaderValue.TryParse(http.Request.Headers.Authorization, out var header)
+            || !string.Equals(header.Scheme, BackendRoutes.TicketScheme, StringComparison.OrdinalIgnoreCase)
+            || string.IsNullOrEmpty(header.Parameter))
+            return BackendResults.Error(BackendErrorCode.NotSignedIn, "A session ticket is needed: log in first.");
+        var player = await store.FindSessionAsync(SessionTickets.Hash(header.Parameter), time.GetUtcNow().ToUnixTimeMilliseconds(),
+            http.RequestAborted);
+        if (player == null) return BackendResults.Error(BackendErrorCode.NotSignedIn, "The session ticket is unknown or expired: log in again.");
+        http.Items[ItemKey] = player;
+        return await next(context);
+    }
+}

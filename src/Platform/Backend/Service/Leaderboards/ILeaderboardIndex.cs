@@ -1,0 +1,31 @@
+using Platform.Backend.Contracts;
+
+namespace Platform.Backend.Service.Leaderboards;
+
+/// <summary>
+/// The exact order of every board, kept in step with the stored statistics: a board per
+/// statistic, higher values first, equal values in ordinal order of the player id.
+/// </summary>
+internal interface ILeaderboardIndex : IAsyncDisposable
+{
+    /// <summary>Sets the player's values on their boards, all or none.</summary>
+    Task SetAsync(string playerId, IReadOnlyList<StatisticValue> values);
+
+    /// <summary>Takes the player off these boards.</summary>
+    Task RemoveAsync(string playerId, IReadOnlyList<string> statistics);
+
+    /// <summary>The player's 0-based position, or null when the player is not on the board.</summary>
+    Task<long?> PositionAsync(string statistic, string playerId);
+
+    /// <summary>Up to <paramref name="count"/> entries from 0-based <paramref name="start"/>, in position order.</summary>
+    Task<List<RankedPlayer>> RangeAsync(string statistic, long start, int count);
+
+    Task<long> CountAsync(string statistic);
+
+    /// <summary>
+    /// Brings a board in step with the store at start-up: a board that holds
+    /// <paramref name="storedCount"/> entries is taken as it is, one that does not is filled
+    /// from <paramref name="stored"/>, never overwriting a newer value another process set.
+    /// </summary>
+    Task SyncAsync(string statistic, long storedCount, IAsyncEnumerable<RankedPlayer> stored, CancellationToken ct);
+}

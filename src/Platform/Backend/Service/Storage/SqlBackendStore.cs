@@ -1,0 +1,224 @@
+using System.Data.Common;
+using System.Runtime.CompilerServices;
+using Platform.Backend.Contracts;
+using Platform.Backend.Service.Leaderboards;
+
+namespace Platform.Backend.Service.Storage;
+
+/// <summary>
+/// The store over a SQL database. The statements are plain SQL that SQLite and PostgreSQL both
+/// run as written; the two stores differ only in how they connect and begin a write.
+/// </summary>
+internal abstract class SqlBackendStore : IBackendStore
+{
+    private const string Schema =
+        """
+        CREATE TABLE IF NOT EXISTS players (
+            id TEXT PRIMARY KEY,
+            custom_id TEXT NOT NULL UNIQUE,
+            created_at BIGINT NOT NULL);
+        CREATE TABLE IF NOT EXISTS sessions (
+            ticket_hash TEXT PRIMARY KEY,
+            player_id TEXT NOT NULL REFERENCES players (id),
+            expires_at BIGINT NOT NULL);
+        CREATE INDEX IF NOT EXISTS sessions_player ON sessions (player_id);
+        CREATE TABLE IF NOT EXISTS statistics (
+            player_id TEXT NOT NULL REFERENCES players (id),
+            name TEXT NOT NULL,
+            value INTEGER NOT NULL,
+            updated_at BIGINT NOT NULL,
+            PRIMARY KEY (player_id, name));
+        CREATE INDEX IF NOT EXISTS statistics_name ON statistics (name);
+        CREATE TABLE IF NOT EXISTS user_data (
+            player_id TEXT NOT NULL REFERENCES players (id),
+            data_key TEXT NOT NULL,
+            data_value TEXT NOT NULL,
+            is_public INTEGER NOT NULL,
+            updated_at BIGINT NOT NULL,
+            PRIMARY KEY (player_id, data_key));
+        CREATE TABLE IF NOT EXISTS title_data (
+            data_key TEXT PRIMARY KEY,
+            data_value TEXT NOT NULL);
+        """;
+
+    /// <summary>An open connection from the pool.</summary>
+    protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
+
+    /// <summary>Run in the schema's transaction before the script: a store whose database other processes share serialises here.</summary>
+    protected virtual Task LockSchemaAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct) => Task.CompletedTask;
+
+    public abstract ValueTask DisposeAsync();
+
+    public virtual async Task InitializeAsync(CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var tx = await c.BeginTransactionAsync(ct);
+        await LockSchemaAsync(c, tx, ct);
+        await Execute(c, tx, Schema, ct);
+        await tx.CommitAsync(ct);
+    }
+
+    public async Task<LoginOutcome?> LoginAsync(string customId, bool createAccount, string newPlayerId, string ticketHash,
+        long expiresAt, long now, CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var tx = await c.BeginTransactionAsync(ct);
+        var created = createAccount && await Execute(c, tx,
+            "INSERT INTO players (id, custom_id, created_at) VALUES (@id, @custom, @now) ON CONFLICT (custom_id) DO NOTHING", ct,
+            ("id", newPlayerId), ("custom", customId), ("now", now)) == 1;
+        var playerId = await Scalar(c, tx, "SELECT id FROM players WHERE custom_id = @custom", ct, ("custom", customId)) as string;
+        if (playerId == null) return null;
+        await Execute(c, tx, "DELETE FROM sessions WHERE player_id = @player AND expires_at <= @now", ct,
+            ("player", playerId), ("now", now));
+        await Execute(c, tx, "INSERT INTO sessions (ticket_hash, player_id, expires_at) VALUES (@ticket, @player, @expires)", ct,
+            ("ticket", ticketHash), ("player", playerId), ("expires", expiresAt));
+        await tx.CommitAsync(ct);
+        return new LoginOutcome(playerId, created);
+    }
+
+    public async Task<string?> FindSessionAsync(string ticketHash, long now, CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        return await Scalar(c, null, "SELECT player_id FROM sessions WHERE ticket_hash = @ticket AND expires_at > @now", ct,
+            ("ticket", ticketHash), ("now", now)) as string;
+    }
+
+    public async Task<Dictionary<string, string>> GetTitleDataAsync(CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var cmd = Command(c, null, "SELECT data_key, data_value FROM title_data");
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        var data = new Dictionary<string, string>(StringComparer.Ordinal);
+        while (await r.ReadAsync(ct)) data[r.GetString(0)] = r.GetString(1);
+        return data;
+    }
+
+    public async Task SetTitleDataAsync(IReadOnlyDictionary<string, string> data, CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var tx = await c.BeginTransactionAsync(ct);
+        foreach (var (key, value) in data)
+            await Execute(c, tx,
+                "INSERT INTO title_data (data_key, data_value) VALUES (@key, @value) ON CONFLICT (data_key) DO UPDATE SET data_value = excluded.data_value",
+                ct, ("key", key), ("value", value));
+        await tx.CommitAsync(ct);
+    }
+
+    public async Task UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticValue> values, long now,
+        Func<Task> beforeCommit, CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var tx = await c.BeginTransactionAsync(ct);
+        foreach (var s in values)
+            await Execute(c, tx,
+                "INSERT INTO statistics (player_id, name, value, updated_at) VALUES (@player, @name, @value, @now) "
+                + "ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value, updated_at = excluded.updated_at",
+                ct, ("player", playerId), ("name", s.Name), ("value", s.Value), ("now", now));
+        await beforeCommit();
+        await tx.CommitAsync(ct);
+    }
+
+    public async Task<List<StatisticValue>> GetStatisticsAsync(string playerId, IReadOnlyList<string> names, CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        var found = new List<StatisticValue>(names.Count);
+        foreach (var name in names)
+        {
+            if (await Scalar(c, null, "SELECT value FROM statistics WHERE player_id = @player AND name = @name", ct,
+                    ("player", playerId), ("name", name)) is { } value)
+                found.Add(new StatisticValue(name, Convert.ToInt32(value)));
+        }
+        return found;
+    }
+
+    public async Task<List<string>> GetStatisticNamesAsync(CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var cmd = Command(c, null, "SELECT DISTINCT name FROM statistics");
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        var names = new List<string>();
+        while (await r.ReadAsync(ct)) names.Add(r.GetString(0));
+        return names;
+    }
+
+    public async Task<long> CountStatisticAsync(string name, CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        return Convert.ToInt64(await Scalar(c, null, "SELECT COUNT(*) FROM statistics WHERE name = @name", ct, ("name", name)));
+    }
+
+    public async IAsyncEnumerable<RankedPlayer> ReadStatisticAsync(string name, [EnumeratorCancellation] CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var cmd = Command(c, null, "SELECT player_id, value FROM statistics WHERE name = @name", ("name", name));
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        while (await r.ReadAsync(ct)) yield return new RankedPlayer(r.GetString(0), r.GetInt32(1));
+    }
+
+    public async Task<Dictionary<string, UserDataRecord>?> GetUserDataAsync(string playerId, bool publicOnly, CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        if (await Scalar(c, null, "SELECT 1 FROM players WHERE id = @player", ct, ("player", playerId)) == null) return null;
+        await using var cmd = Command(c, null,
+            publicOnly
+                ? "SELECT data_key, data_value, is_public FROM user_data WHERE player_id = @player AND is_public = 1"
+                : "SELECT data_key, data_value, is_public FROM user_data WHERE player_id = @player",
+            ("player", playerId));
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        var data = new Dictionary<string, UserDataRecord>(StringComparer.Ordinal);
+        while (await r.ReadAsync(ct))
+            data[r.GetString(0)] = new UserDataRecord(r.GetString(1), r.GetInt32(2) == 1 ? UserDataPermission.Public : UserDataPermission.Private);
+        return data;
+    }
+
+    public async Task<bool> UpdateUserDataAsync(string playerId, IReadOnlyDictionary<string, string> data, UserDataPermission permission,
+        long now, CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var tx = await c.BeginTransactionAsync(ct);
+        var isPublic = permission == UserDataPermission.Public ? 1 : 0;
+        foreach (var (key, value) in data)
+            await Execute(c, tx,
+                "INSERT INTO user_data (player_id, data_key, data_value, is_public, updated_at) VALUES (@player, @key, @value, @public, @now) "
+                + "ON CONFLICT (player_id, data_key) DO UPDATE SET data_value = excluded.data_value, is_public = excluded.is_public, updated_at = excluded.updated_at",
+                ct, ("player", playerId), ("key", key), ("value", value), ("public", isPublic), ("now", now));
+        var held = Convert.ToInt64(await Scalar(c, tx, "SELECT COUNT(*) FROM user_data WHERE player_id = @player", ct, ("player", playerId)));
+        if (held > BackendLimits.MaxUserDataPerPlayer)
+        {
+            await tx.RollbackAsync(ct);
+            return false;
+        }
+        await tx.CommitAsync(ct);
+        return true;
+    }
+
+    protected static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
+    {
+        var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Transaction = transaction;
+        foreach (var (name, value) in parameters)
+        {
+            var p = cmd.CreateParameter();
+            p.ParameterName = name;
+            p.Value = value;
+            cmd.Parameters.Add(p);
+        }
+        return cmd;
+    }
+
+    protected static async Task<int> Execute(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken ct,
+        params (string Name, object Value)[] parameters)
+    {
+        await using var cmd = Command(connection, transaction, sql, parameters);
+        return await cmd.ExecuteNonQueryAsync(ct);
+    }
+
+    private static async Task<object?> Scalar(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken ct,
+        params (string Name, object Value)[] parameters)
+    {
+        await using var cmd = Command(connection, transaction, sql, parameters);
+        var value = await cmd.ExecuteScalarAsync(ct);
+        return value is DBNull ? null : value;
+    }
+}

@@ -1,0 +1,91 @@
+using Platform.Backend.Contracts;
+using Platform.Backend.Tests.Support;
+
+namespace Platform.Backend.Tests.Service;
+
+public sealed class UserDataTests
+{
+    [SkippableTheory]
+    [InlineData(Storage.SqliteMemory)]
+    [InlineData(Storage.PostgresRedis)]
+    public async Task A_player_reads_all_its_own_records_and_only_the_public_records_of_another(Storage storage)
+    {
+        await using var backend = await TestBackend.StartAsync(storage);
+        var owner = backend.NewDevice();
+        var ownerId = owner.SignUp("owner");
+        Update(owner, UserDataPermission.Public, ("Name", "No name"));
+        Update(owner, UserDataPermission.Private, ("Secret", "kept"));
+
+        var own = owner.Ok<UserDataResponse>((ok, fail) => owner.Backend.GetUserData(null, ok, fail));
+        Assert.Equal(ownerId, own.PlayerId);
+        Assert.Equal(new UserDataRecord("No name", UserDataPermission.Public), own.Data["Name"]);
+        Assert.Equal(new UserDataRecord("kept", UserDataPermission.Private), own.Data["Secret"]);
+
+        var reader = backend.NewDevice();
+        reader.SignUp("reader");
+        var seen = reader.Ok<UserDataResponse>((ok, fail) => reader.Backend.GetUserData(ownerId, ok, fail));
+        Assert.Equal(ownerId, seen.PlayerId);
+        Assert.Equal(["Name"], seen.Data.Keys);
+
+        // A record made private is no longer shown to others; a new value replaces the old.
+        Update(owner, UserDataPermission.Private, ("Name", "Hidden"));
+        Assert.Empty(reader.Ok<UserDataResponse>((ok, fail) => reader.Backend.GetUserData(ownerId, ok, fail)).Data);
+        Update(owner, UserDataPermission.Public, ("Name", "Shown"));
+        Assert.Equal("Shown", reader.Ok<UserDataResponse>((ok, fail) => reader.Backend.GetUserData(ownerId, ok, fail)).Data["Name"].Value);
+    }
+
+    [Fact]
+    public async Task An_unknown_player_is_reported_as_not_found()
+    {
+        await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory);
+        var device = backend.NewDevice();
+        device.SignUp("asker");
+        var refused = device.Refused<UserDataResponse>((ok, fail) => device.Backend.GetUserData("0000000000000000", ok, fail));
+        Assert.Equal((BackendErrorCode.PlayerNotFound, 404), (refused.Code, refused.HttpStatus));
+    }
+
+    public static TheoryData<Dictionary<string, string>> RefusedUpdates => new()
+    {
+        new Dictionary<string, string>(),
+        new Dictionary<string, string> { ["Name"] = "After", [""] = "x" },
+        new Dictionary<string, string> { ["Name"] = new string('n', BackendLimits.MaxUserDataValueLength + 1) },
+        new Dictionary<string, string> { ["Name"] = "After", [new string('k', BackendLimits.MaxUserDataKeyLength + 1)] = "x" },
+        new Dictionary<string, string> { ["Name"] = "After", ["Tab"] = "x", ["K\u0001"] = "x" },
+        Enumerable.Range(1, BackendLimits.MaxUserDataPerUpdate).Select(i => ("K" + i, "v")).Append(("Name", "After")).ToDictionary(),
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedUpdates))]
+    public async Task A_refused_update_stores_none_of_its_records(Dictionary<string, string> update)
+    {
+        await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory);
+        var device = backend.NewDevice();
+        device.SignUp("writer");
+        Update(device, UserDataPermission.Public, ("Name", "Before"));
+        Assert.Equal(BackendErrorCode.InvalidRequest,
+            device.Refused((ok, fail) => device.Backend.UpdateUserData(update, UserDataPermission.Public, ok, fail)).Code);
+        var data = device.Ok<UserDataResponse>((ok, fail) => device.Backend.GetUserData(null, ok, fail)).Data;
+        Assert.Equal(["Name"], data.Keys);
+        Assert.Equal("Before", data["Name"].Value);
+    }
+
+    [Fact]
+    public async Task An_update_past_the_records_a_player_may_keep_is_refused_whole()
+    {
+        await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory);
+        var device = backend.NewDevice();
+        device.SignUp("hoarder");
+        for (var i = 0; i < BackendLimits.MaxUserDataPerPlayer; i += BackendLimits.MaxUserDataPerUpdate)
+            Update(device, UserDataPermission.Private, Enumerable.Range(i, BackendLimits.MaxUserDataPerUpdate).Select(k => ("K" + k, "v")).ToArray());
+        Update(device, UserDataPermission.Private, ("K0", "replaced"));
+
+        Assert.Equal(BackendErrorCode.InvalidRequest, device.Refused((ok, fail) =>
+            device.Backend.UpdateUserData(new Dictionary<string, string> { ["K1"] = "x", ["Extra"] = "v" }, UserDataPermission.Private, ok, fail)).Code);
+        var data = device.Ok<UserDataResponse>((ok, fail) => device.Backend.GetUserData(null, ok, fail)).Data;
+        Assert.Equal(BackendLimits.MaxUserDataPerPlayer, data.Count);
+        Assert.Equal(("replaced", "v"), (data["K0"].Value, data["K1"].Value));
+    }
+
+    private static void Update(Device device, UserDataPermission permission, params (string Key, string Value)[] records) =>
+        device.Ok((ok, fail) => device.Backend.UpdateUserData(records.ToDictionary(r => r.Key, r => r.Value), permission, ok, fail));
+}

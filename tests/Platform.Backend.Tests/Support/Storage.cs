@@ -1,0 +1,11 @@
+namespace Platform.Backend.Tests.Support;
+
+/// <summary>Where a test backend keeps its data and its boards.</summary>
+public enum Storage
+{
+    /// <summary>A SQLite file, boards in memory: the default a game hosts.</summary>
+    SqliteMemory,
+
+    /// <summary>PostgreSQL with boards in Redis: the scale option.</summary>
+    PostgresRedis,
+}

@@ -1,0 +1,85 @@
+using Platform.Backend.Service;
+
+namespace Platform.Backend.Tests.Support;
+
+/// <summary>
+/// A backend on a free loopback port over data of its own (a SQLite file in a temporary folder,
+/// or a PostgreSQL schema and Redis key prefix of its own), on a hand-moved clock.
+/// </summary>
+public sealed class TestBackend : IAsyncDisposable
+{
+    private readonly Storage _storage;
+    private readonly string _name = "t" + Guid.NewGuid().ToString("N")[..12];
+    private readonly string _folder;
+    private readonly List<BackendServer> _servers = new();
+    private readonly List<Device> _devices = new();
+    private string? _postgres;
+
+    private TestBackend(Storage storage)
+    {
+        _storage = storage;
+        _folder = Path.Combine(Path.GetTempPath(), "arena-backend-tests", _name);
+    }
+
+    public ManualTime Time { get; } = new();
+
+    /// <summary>The SQLite file of a <see cref="Storage.SqliteMemory"/> backend.</summary>
+    public string SqlitePath => Path.Combine(_folder, "backend.db");
+
+    /// <summary>The server started first.</summary>
+    public BackendServer Server => _servers[0];
+
+    public static async Task<TestBackend> StartAsync(Storage storage, Action<BackendOptions>? configure = null)
+    {
+        TestServices.Require(storage);
+        var backend = new TestBackend(storage);
+        if (storage == Storage.PostgresRedis) backend._postgres = await TestServices.NewPostgresSchemaAsync(backend._name);
+        await backend.StartServerAsync(configure);
+        return backend;
+    }
+
+    /// <summary>One more server over the same data, as a second backend process would be.</summary>
+    public async Task<BackendServer> StartServerAsync(Action<BackendOptions>? configure = null)
+    {
+        var options = new BackendOptions
+        {
+            Port = 0,
+            SqlitePath = SqlitePath,
+            PostgresConnectionString = _postgres,
+            RedisConfiguration = _storage == Storage.PostgresRedis ? TestServices.Redis : null,
+            RedisKeyPrefix = _name + ":",
+            Time = Time,
+        };
+        configure?.Invoke(options);
+        var server = await BackendServer.StartAsync(options);
+        _servers.Add(server);
+        return server;
+    }
+
+    /// <summary>Stops every server; the data stay for a new one.</summary>
+    public async Task StopServersAsync()
+    {
+        foreach (var s in _servers) await s.StopAsync();
+        _servers.Clear();
+    }
+
+    /// <summary>A device whose client talks to <paramref name="server"/> (the first server when null).</summary>
+    public Device NewDevice(BackendServer? server = null)
+    {
+        var device = new Device((server ?? Server).Address);
+        _devices.Add(device);
+        return device;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var d in _devices) d.Dispose();
+        await StopServersAsync();
+        if (_storage == Storage.PostgresRedis)
+        {
+            await TestServices.DropPostgresSchemaAsync(_name);
+            await TestServices.DeleteRedisKeysAsync(_name + ":");
+        }
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+}
