@@ -67,7 +67,7 @@ public static class LabCommand
         if (options.Levels.IsSweep)
         {
             foreach (var table in tables) HeatmapPlot.Write(Path.Combine(outDir, SweepHeatmapFile(table.Levels.Row)), table, runDescription);
-            LevelSweepPlot.Write(Path.Combine(outDir, SweepFile), tables, runDescription);
+            LevelSweepPlot.Write(Path.Combine(outDir, SweepFile), tables, options.Describe());
         }
         else
         {

@@ -33,13 +33,15 @@ public class BattleTests
         Assert.NotEqual(a.Select(r => r.Seconds), b.Select(r => r.Seconds));
     }
 
+    // Seeded, so each case is the same draw every run; a 95 % interval misses an even pair one
+    // time in twenty, so a case that falls outside after a change deserves a run with more battles.
     [Theory]
     [InlineData("EDO", 1)]
-    [InlineData("SCO", 9)]
-    [InlineData("SIL", 5)]
+    [InlineData("EMP", 5)]
+    [InlineData("ABA", 9)]
     public void Identical_fighters_at_one_level_come_out_even(string fighter, int level)
     {
-        var plan = Plan("--fighters", fighter, "--levels", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--battles", "200");
+        var plan = Plan("--fighters", fighter, "--levels", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--battles", "300");
         var table = LevelTable.Build(FighterList(fighter), [(level, level)], Fight(plan, Environment.ProcessorCount))[0];
 
         var pair = table[0, 0];

@@ -41,8 +41,8 @@ public class LabCommandTests
     [Fact]
     public void A_time_up_is_a_draw_whoever_kept_more_hit_points()
     {
-        // Two seconds of battle: the bots meet and trade blows, and the clock ends it.
-        using var run = LabRun.Start(["--fighters", "EMP,SCO", "--battles", "3", "--out", "{out}"], b => LabBattle.Fight(b, battleTime: 2));
+        // Three seconds of battle: the bots walk up, trade blows, and the clock ends it.
+        using var run = LabRun.Start(["--fighters", "EMP,SCO", "--battles", "3", "--out", "{out}"], b => LabBattle.Fight(b, battleTime: 3));
 
         Assert.Equal(LabCommand.EXIT_OK, run.ExitCode);
         var rows = run.CsvLines()[1..];
@@ -53,7 +53,7 @@ public class LabCommandTests
             Assert.Equal("TIME_UP", cells[6]);
             Assert.Equal("none", cells[7]);
             // The clock counts fixed steps of 0.02 s in floats, so the last whole second can take one step more.
-            Assert.InRange(double.Parse(cells[8], System.Globalization.CultureInfo.InvariantCulture), 2.0, 2.04);
+            Assert.InRange(double.Parse(cells[8], System.Globalization.CultureInfo.InvariantCulture), 3.0, 3.04);
         });
         // Someone was hurt more than the other, and still nobody won.
         Assert.Contains(rows, line => line.Split(',')[9] != line.Split(',')[11]);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Game.assets;
 using Game.assets.scenes;
 using Game.battle;
@@ -13,15 +12,12 @@ namespace BalanceLab.Battles;
 
 /// <summary>
 /// Fights one battle of the game's bot against the game's bot on a headless world of its own
-/// under the manual clock: the walled arena, the parameter table, the two fighters set up as the
-/// battle scene sets up a bot battle (with the first slot a bot as well), then fixed steps until
-/// a fighter falls or the clock runs out.
+/// under the manual clock: the battle arena, the parameter table, the two fighters at their start
+/// poses set up as the battle scene sets up a bot battle (with the first slot a bot as well),
+/// then fixed steps until a fighter falls or the clock runs out.
 /// </summary>
 public static class LabBattle
 {
-    /// <summary>The start points are this far apart, beyond the bots' reach, so each battle opens with the walk in.</summary>
-    public const float START_DISTANCE = 12f;
-
     public static BattleRecord Fight(BattleSetup setup, int battleTime = GamePlayManager.BATTLE_TIME)
     {
         // Nobody reads a lab battle's log, so no line is even made.
@@ -31,7 +27,7 @@ public static class LabBattle
         world.Tweens.SetRandomSeed(setup.Seed);
         world.Effects.Seed(setup.Seed);
         FighterAssets.Register(world.Prefabs);
-        TrainingArena.Build(world);
+        var poses = BattleArena.Build(world);
 
         var table = world.CreateObject("CharcterParametarManager").AddComponent<CharcterParametarManager>();
         var referee = world.CreateObject("Referee").AddComponent<LabReferee>();
@@ -46,13 +42,13 @@ public static class LabBattle
         FightersController row, column;
         if (setup.Number % 2 == 0)
         {
-            column = Bot(world, setup.Column, FightersController.TAG_PLAYER02, setup.ColumnLevel, columnBar, referee, table);
-            row = Bot(world, setup.Row, FightersController.TAG_PLAYER01, setup.RowLevel, rowBar, referee, table);
+            column = Bot(world, setup.Column, poses[1], FightersController.TAG_PLAYER02, setup.ColumnLevel, columnBar, referee, table);
+            row = Bot(world, setup.Row, poses[0], FightersController.TAG_PLAYER01, setup.RowLevel, rowBar, referee, table);
         }
         else
         {
-            row = Bot(world, setup.Row, FightersController.TAG_PLAYER01, setup.RowLevel, rowBar, referee, table);
-            column = Bot(world, setup.Column, FightersController.TAG_PLAYER02, setup.ColumnLevel, columnBar, referee, table);
+            row = Bot(world, setup.Row, poses[0], FightersController.TAG_PLAYER01, setup.RowLevel, rowBar, referee, table);
+            column = Bot(world, setup.Column, poses[1], FightersController.TAG_PLAYER02, setup.ColumnLevel, columnBar, referee, table);
         }
         row.PUB_LateSetUp(columnBar, setup.ColumnLevel - 1);
         column.PUB_LateSetUp(null, 0);
@@ -70,13 +66,11 @@ public static class LabBattle
             (int)MathF.Round(rowBar.Value), row.m_HP, (int)MathF.Round(columnBar.Value), column.m_HP);
     }
 
-    /// <summary>A bot of the slot <paramref name="tag"/> at its start point, facing the other's across the arena's centre.</summary>
-    private static FightersController Bot(World world, FITERS_TYPE type, string tag, int level, Slider bar, LabReferee referee,
-        CharcterParametarManager table)
+    /// <summary>A bot of the slot <paramref name="tag"/> at its start pose.</summary>
+    private static FightersController Bot(World world, FITERS_TYPE type, Transform pose, string tag, int level, Slider bar,
+        LabReferee referee, CharcterParametarManager table)
     {
-        var first = tag == FightersController.TAG_PLAYER01;
-        var facing = first ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var go = world.Spawn(FighterRoster.AssetName(type), new Vector3(0f, 0f, (first ? -0.5f : 0.5f) * START_DISTANCE), facing);
+        var go = world.Spawn(FighterRoster.AssetName(type), pose.Position, pose.Rotation);
         go.Tag = tag;
         var fighter = go.GetComponent<FightersController>()!;
         fighter.PUB_BotSetUp(bar, referee, table, level - 1);

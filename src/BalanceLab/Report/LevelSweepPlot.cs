@@ -33,7 +33,7 @@ public static class LevelSweepPlot
         plot.XLabel("level (both sides)");
         plot.YLabel("win rate against the other fighters, %");
         plot.Title($"Overall win rate by level\n{runDescription}");
-        plot.ShowLegend(Alignment.UpperRight);
+        plot.ShowLegend(Edge.Right);
         plot.SavePng(path, WIDTH, HEIGHT);
     }
 }

@@ -29,9 +29,10 @@ public sealed class ProgressBar
         var seconds = Math.Max(_watch.Elapsed.TotalSeconds, 1e-3);
         var rate = done / seconds;
         var filled = _total == 0 ? BAR_WIDTH : (int)((long)BAR_WIDTH * done / _total);
-        var left = rate > 0 ? TimeSpan.FromSeconds((_total - done) / rate) : TimeSpan.Zero;
+        // Until the first battle ends there is no rate to tell the time left by.
+        var left = done > 0 ? Clock(TimeSpan.FromSeconds((_total - done) / rate)) : "-:--";
         _out.Write(string.Create(CultureInfo.InvariantCulture,
-            $"\r[{new string('#', filled)}{new string('.', BAR_WIDTH - filled)}] {done}/{_total} battles  {rate:0}/s  {Clock(left)} left "));
+            $"\r[{new string('#', filled)}{new string('.', BAR_WIDTH - filled)}] {done}/{_total} battles  {rate:0}/s  {left} left "));
     }
 
     /// <summary>Ends the bar's line.</summary>
