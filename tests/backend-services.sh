@@ -43,6 +43,8 @@ start_backend_services() {
     -E UTF8 --locale=C --no-sync >"$backend_services_dir/initdb.log" 2>&1
   "${as_pg[@]}" "$pg_bin/pg_ctl" -D "$backend_services_dir/pg" -l "$backend_services_dir/pg/server.log" -w -t 60 start \
     -o "-c listen_addresses=127.0.0.1 -p $pg_port -c unix_socket_directories='' -c fsync=off -c synchronous_commit=off -c max_connections=300" >/dev/null
+  # Known before anything else can fail, so the exit trap always stops it.
+  backend_services_pg=("${as_pg[@]}" "$pg_bin/pg_ctl" -D "$backend_services_dir/pg" -m fast -w stop)
   redis-server --bind 127.0.0.1 --port "$redis_port" --requirepass "$password" --save '' --appendonly no \
     --daemonize yes --pidfile "$backend_services_dir/redis.pid" --dir "$backend_services_dir" --logfile "$backend_services_dir/redis.log"
   local tries=0
@@ -54,7 +56,6 @@ start_backend_services() {
 
   export ARENA_TEST_POSTGRES="Host=127.0.0.1;Port=$pg_port;Username=postgres;Password=$password;Database=postgres;Maximum Pool Size=50"
   export ARENA_TEST_REDIS="127.0.0.1:$redis_port,password=$password"
-  backend_services_pg=("${as_pg[@]}" "$pg_bin/pg_ctl" -D "$backend_services_dir/pg" -m fast -w stop)
 }
 
 stop_backend_services() {

@@ -3,6 +3,9 @@ using Desktop.Measurement;
 using Desktop.Showcase;
 using Game;
 using Game.presentation;
+using Platform.Backend.Client;
+using Platform.Backend.Service;
+using Platform.Engine.Prefs;
 using Platform.Net;
 using Platform.Net.Relay;
 
@@ -31,18 +34,39 @@ if (options.Log)
         ? $"Relay hosted on 127.0.0.1:{options.RelayPort}"
         : $"Relay: using {network.ServerAddress}:{network.Port}");
 }
+// The backend likewise, over one SQLite file shared by every profile on this machine.
+var backend = options.HostsBackend ? HostBackend() : null;
+if (options.Log) Console.WriteLine(backend != null ? $"Backend hosted on {backend.Address}" : $"Backend: using {options.BackendAddress}");
 try
 {
     return Run();
 }
 finally
 {
+    backend?.StopAsync().GetAwaiter().GetResult();
     relay?.Stop();
+}
+
+BackendServer? HostBackend()
+{
+    var file = Path.Combine(PreferencesLocation.AppDirectory(), "backend", "backend.db");
+    try
+    {
+        return LoopbackBackend.StartOrUseExisting(file, options.BackendPort);
+    }
+    catch (Exception e)
+    {
+        // The game still runs; its requests fail and it shows so.
+        Console.Error.WriteLine($"The backend cannot be hosted over {file}: {e.Message}");
+        return null;
+    }
 }
 
 int Run() => new DesktopHost(options, world =>
 {
     world.Services.Set<INetworkService>(new NetworkClient(world, network));
+    // Sets itself as the world's backend service.
+    new BackendClient(world, new BackendSettings { Address = options.BackendAddress });
     world.Services.Set(new PlayOptions { Autoplay = options.Autoplay });
     GameScenes.Register(world);
     ShowcaseScene.Register(world);

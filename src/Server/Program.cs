@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Platform.Backend.Service;
 using Platform.Engine.Logging;
 using Platform.Net.Relay;
 using Server;
@@ -22,6 +23,24 @@ if (!relay.Start(settings.RelayAddress, settings.RelayPort))
 }
 Console.WriteLine($"Relay listening on {settings.RelayAddress}:{relay.Port} (UDP); Ctrl+C or SIGTERM stops it.");
 
+BackendServer? backend = null;
+if (settings.Backend)
+{
+    var options = settings.ToBackendOptions();
+    try
+    {
+        backend = await BackendServer.StartAsync(options);
+    }
+    catch (Exception e)
+    {
+        Console.Error.WriteLine($"The backend cannot start on {settings.BackendAddress}:{settings.BackendPort}: {e.Message}");
+        relay.Stop();
+        return 1;
+    }
+    Console.WriteLine($"Backend listening on {settings.BackendAddress}:{backend.Port} (HTTP), data in {BackendServer.DescribeStorage(options)}"
+        + (options.RedisConfiguration != null ? ", leaderboards in Redis." : "."));
+}
+
 // Ctrl+C and SIGTERM end the loop below instead of the process, so the relay says goodbye to its clients.
 using var stop = new ManualResetEventSlim();
 using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
@@ -31,6 +50,11 @@ while (!stop.Wait(TimeSpan.FromSeconds(30)))
         + $"slow clients dropped {relay.SlowClientsDropped}, joins refused at capacity {relay.JoinsRefusedAtCapacity}, bad datagrams {RelayServer.BadDatagrams}");
 relay.Stop();
 Console.WriteLine("Relay stopped.");
+if (backend != null)
+{
+    await backend.StopAsync();
+    Console.WriteLine("Backend stopped.");
+}
 return 0;
 
 void RequestStop(PosixSignalContext context)

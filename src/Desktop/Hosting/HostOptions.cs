@@ -23,6 +23,9 @@ public sealed class HostOptions
           --server HOST[:PORT]  play through this relay server (env ARENA_SERVER); without it the game
                                 hosts a relay on 127.0.0.1, or uses the one another window already hosts
           --relay-port N        port of the relay hosted on 127.0.0.1 (env ARENA_RELAY_PORT; default 7777)
+          --backend URL         use the game backend at this http or https address (env ARENA_BACKEND); without it
+                                the backend is on the --server host, or hosted on 127.0.0.1 like the relay
+          --backend-port N      port of the backend on the server or on 127.0.0.1 (env ARENA_BACKEND_PORT; default 7778)
           --autoplay            let the computer play the player's fighter (env ARENA_AUTOPLAY=1)
           --exit-on-escape      close the window on Esc instead of passing it to the game
           --frames N            run N frames of 1/60 s each, then exit
@@ -52,6 +55,18 @@ public sealed class HostOptions
 
     /// <summary>The relay's port: the configured server's, or the loopback relay's.</summary>
     public int RelayPort { get; private set; } = Platform.Net.NetworkSettings.DefaultPort;
+
+    /// <summary>The backend's address when set outright; otherwise it follows <see cref="ServerHost"/> and <see cref="BackendPort"/>.</summary>
+    public Uri? BackendUrl { get; private set; }
+
+    /// <summary>The backend's port on the configured server, or of the backend hosted on loopback.</summary>
+    public int BackendPort { get; private set; } = Platform.Backend.Contracts.BackendRoutes.DefaultPort;
+
+    /// <summary>Where the game's backend client connects.</summary>
+    public Uri BackendAddress => BackendUrl ?? new UriBuilder(Uri.UriSchemeHttp, ServerHost ?? "127.0.0.1", BackendPort).Uri;
+
+    /// <summary>Whether the game hosts the backend itself on loopback.</summary>
+    public bool HostsBackend => BackendUrl == null && ServerHost == null;
 
     public bool Autoplay { get; private set; }
 
@@ -93,6 +108,8 @@ public sealed class HostOptions
                 case "--offline": o.Offline = true; break;
                 case "--server": o.SetServer(flag, Value()); break;
                 case "--relay-port": o.RelayPort = Port(flag, Value()); break;
+                case "--backend": o.BackendUrl = HttpUrl(flag, Value()); break;
+                case "--backend-port": o.BackendPort = Port(flag, Value()); break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--exit-on-escape": o.ExitOnEscape = true; break;
                 case "--screenshot": o.ScreenshotPath = PngPath(flag, Value()); break;
@@ -119,6 +136,8 @@ public sealed class HostOptions
         if (env("ARENA_OFFLINE") is { } offline) Offline = IsOn(offline);
         if (env("ARENA_SERVER") is { Length: > 0 } server) SetServer("ARENA_SERVER", server);
         if (env("ARENA_RELAY_PORT") is { Length: > 0 } relayPort) RelayPort = Port("ARENA_RELAY_PORT", relayPort);
+        if (env("ARENA_BACKEND") is { Length: > 0 } backend) BackendUrl = HttpUrl("ARENA_BACKEND", backend);
+        if (env("ARENA_BACKEND_PORT") is { Length: > 0 } backendPort) BackendPort = Port("ARENA_BACKEND_PORT", backendPort);
         if (env("ARENA_AUTOPLAY") is { } autoplay) Autoplay = IsOn(autoplay);
     }
 
@@ -144,6 +163,12 @@ public sealed class HostOptions
             throw new FormatException($"{name} must be HOST or HOST:PORT, not \"{value}\".");
         ServerHost = host;
     }
+
+    private static Uri HttpUrl(string name, string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var url) && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps)
+            && url.Query.Length == 0 && url.UserInfo.Length == 0
+            ? url
+            : throw new FormatException($"{name} must be an http:// or https:// address, not \"{value}\".");
 
     private static int Port(string name, string value)
     {

@@ -34,7 +34,9 @@ public sealed partial class FightersController
     {
         // It stays large while held.
         Pulse(m_VItBtn, 1f, 1.3f, back: false);
-        if (m_GardFrame || m_ActionFrame || m_GameOver || m_RollFrame || IsFull(m_VitFrame)) return;
+        // Not in a hit reaction either: the guard would cut the reaction whose end frees the fighter,
+        // and lowering it would leave the fighter unable to move or act until the next hit.
+        if (m_GardFrame || m_ActionFrame || m_DamegeFrame || m_GameOver || m_RollFrame || IsFull(m_VitFrame)) return;
         m_animator.SetBool("Gard", true);
         Send("RPC_ShiledOn");
     }

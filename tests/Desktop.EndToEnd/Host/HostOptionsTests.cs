@@ -36,6 +36,30 @@ public sealed class HostOptionsTests
     }
 
     [Theory]
+    [InlineData(new string[0], "http://127.0.0.1:7778/", true)]
+    [InlineData(new[] { "--backend-port", "9002" }, "http://127.0.0.1:9002/", true)]
+    [InlineData(new[] { "--server", "play.example.net:7000" }, "http://play.example.net:7778/", false)]
+    [InlineData(new[] { "--server", "play.example.net", "--backend-port", "8080" }, "http://play.example.net:8080/", false)]
+    [InlineData(new[] { "--backend", "https://api.example.net/" }, "https://api.example.net/", false)]
+    [InlineData(new[] { "--server", "play.example.net", "--backend", "https://api.example.net:8443" }, "https://api.example.net:8443/", false)]
+    public void Backend_follows_the_server_unless_given(string[] args, string address, bool hosted)
+    {
+        var o = Parse(args);
+        Assert.Equal((address, hosted), (o.BackendAddress.ToString(), o.HostsBackend));
+    }
+
+    [Fact]
+    public void Backend_flags_override_the_environment()
+    {
+        var o = Parse(["--backend-port", "9003"], ("ARENA_BACKEND_PORT", "9004"), ("ARENA_BACKEND", "http://env.example.net"));
+        Assert.Equal(("http://env.example.net/", 9003), (o.BackendAddress.ToString(), o.BackendPort));
+    }
+
+    [Theory]
+    [InlineData("--backend", "ftp://host/")]
+    [InlineData("--backend", "host:7778")]
+    [InlineData("--backend", "http://user:secret@host/")]
+    [InlineData("--backend-port", "0")]
     [InlineData("--size", "100x100")]
     [InlineData("--server", "")]
     [InlineData("--server", "host:0")]

@@ -17,14 +17,26 @@ public class SaveKeysTests
         for (var f = 0; f < 6; f++) Assert.Equal(1, SaveKeys.ReadCharLV(prefs, f));
     }
 
-    [Fact]
-    public void Per_fighter_keys_carry_the_number_in_decimal()
+    /// <summary>Every key the device keeps, beside the name it is stored under: a renamed key loses the saves made with it.</summary>
+    public static TheoryData<string, string> StoredKeys() => new()
     {
-        Assert.Equal("CharLV0", SaveKeys.CharLV(0));
-        Assert.Equal("CharLV5", SaveKeys.CharLV(5));
-        Assert.Equal("Fighter1", SaveKeys.Fighter(1));
-        Assert.Equal("Fighter5", SaveKeys.Fighter(5));
-    }
+        { SaveKeys.LANG, "LANG" }, { SaveKeys.BGM, "BGM" }, { SaveKeys.SE, "SE" }, { SaveKeys.PIX, "PIX" },
+        { SaveKeys.CAM, "CAM" }, { SaveKeys.BIVE, "BIVE" },
+        { SaveKeys.CUSTOM_ID_SAVE_KEY, "CUSTOM_ID_SAVE_KEY" }, { SaveKeys.Name, "Name" }, { SaveKeys.NameSet, "NameSet" },
+        { SaveKeys.Tutorial, "Tutorial" }, { SaveKeys.Review, "Review" },
+        { SaveKeys.Gold, "Gold" }, { SaveKeys.Dia, "Dia" }, { SaveKeys.SetChar, "SetChar" },
+        { SaveKeys.CharLV(0), "CharLV0" }, { SaveKeys.CharLV(1), "CharLV1" }, { SaveKeys.CharLV(2), "CharLV2" },
+        { SaveKeys.CharLV(3), "CharLV3" }, { SaveKeys.CharLV(4), "CharLV4" }, { SaveKeys.CharLV(5), "CharLV5" },
+        { SaveKeys.Fighter(1), "Fighter1" }, { SaveKeys.Fighter(2), "Fighter2" }, { SaveKeys.Fighter(3), "Fighter3" },
+        { SaveKeys.Fighter(4), "Fighter4" }, { SaveKeys.Fighter(5), "Fighter5" },
+        { SaveKeys.Rate, "Rate" }, { SaveKeys.Rank, "Rank" }, { SaveKeys.RankExp, "RankExp" }, { SaveKeys.RankUp, "RankUp" },
+        { SaveKeys.PlayNum, "PlayNum" }, { SaveKeys.Win, "Win" }, { SaveKeys.WinCnt, "WinCnt" }, { SaveKeys.LoseCnt, "LoseCnt" },
+        { SaveKeys.DrawCnt, "DrawCnt" }, { SaveKeys.BattleAdCnt, "BattleAdCnt" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredKeys))]
+    public void Every_value_is_stored_under_its_own_key(string key, string stored) => Assert.Equal(stored, key);
 
     [Theory]
     [InlineData(7, 5)]

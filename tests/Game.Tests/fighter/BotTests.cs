@@ -144,15 +144,16 @@ public class BotTests
         bot.m_BotRollCnt = 2;
         bot.m_BotVitCnt = 0;
         bot.m_BotSkill1Ok = false;
+        bot.m_BotSkill2Ok = false;
         // Out of reach and held still, so only the timers run.
         bot.m_MoveFrame = false;
         for (var i = 0; i < 250; i++) arena.World.Tick(Step);
         Assert.Equal(3, bot.m_BotRollCnt);
         Assert.Equal(1, bot.m_BotVitCnt);
         for (var i = 0; i < 749; i++) arena.World.Tick(Step);
-        Assert.False(bot.m_BotSkill1Ok);
+        Assert.False(bot.m_BotSkill1Ok || bot.m_BotSkill2Ok);
         arena.World.Tick(Step);
-        Assert.True(bot.m_BotSkill1Ok);
+        Assert.True(bot.m_BotSkill1Ok && bot.m_BotSkill2Ok);
         Assert.Equal(4, bot.m_BotRollCnt);
     }
 
@@ -169,6 +170,35 @@ public class BotTests
         Assert.All(bot.m_AtkCol, c => Assert.Equal(ownHits, c.SceneObject.Tag));
         Assert.Equal(ownHits, bot.m_Skill1Col.SceneObject.Tag);
         Assert.Equal(ownHits, bot.m_Skill2Col.SceneObject.Tag);
+    }
+
+    [Fact]
+    public void Seeded_bot_mixes_all_five_actions_over_a_fight_and_recharges_both_skills()
+    {
+        var (arena, _, bot) = Battle(6f);
+        // A player who never falls, so the fight runs on.
+        Arena.Fill(arena.Bars[0], 1000000);
+        var entered = new Dictionary<string, int>();
+        var skillUses = new[] { new List<float>(), new List<float>() };
+        var state = bot.m_animator.GetCurrentStateName();
+        bool ready1 = true, ready2 = true;
+        for (var t = 0f; t < 90f; t += 1f / 60f)
+        {
+            arena.World.Tick(1f / 60f);
+            var now = bot.m_animator.GetCurrentStateName();
+            if (now != state) entered[now] = entered.GetValueOrDefault(now) + 1;
+            state = now;
+            if (ready1 && !bot.m_BotSkill1Ok) skillUses[0].Add(t);
+            if (ready2 && !bot.m_BotSkill2Ok) skillUses[1].Add(t);
+            (ready1, ready2) = (bot.m_BotSkill1Ok, bot.m_BotSkill2Ok);
+        }
+
+        foreach (var action in new[] { "Attack0", "Gard", "Roll", "Skil1", "Skil2" }) Assert.True(entered.GetValueOrDefault(action) > 0, action);
+        foreach (var uses in skillUses)
+        {
+            Assert.True(uses.Count >= 2, $"{uses.Count} uses");
+            for (var i = 1; i < uses.Count; i++) Assert.True(uses[i] - uses[i - 1] >= 20f - 0.05f, $"used again after {uses[i] - uses[i - 1]} s");
+        }
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.data;
 using Game.fighter;
+using Platform.Engine.Prefs;
 using Platform.Net;
 
 namespace Game.Tests.fighter;
@@ -50,6 +51,24 @@ public class FighterHitTests
         Assert.Equal(1, _arena.Host!.Device.VibrationCount);
         _arena.Seconds(0.4f);
         Assert.False(_player.m_DamegeFrame);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void Hit_rumbles_the_device_only_with_vibration_switched_on(int setting, int rumbles)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("BIVE", setting);
+        var arena = new Arena(prefs: prefs);
+        var (player, bot) = arena.BotBattle(FITERS_TYPE.EDO_FIELD_01, FITERS_TYPE.EMPORIO_02);
+        Arena.Place(player, Vector3.Zero, new Vector3(0f, 0f, 2f));
+        Arena.Place(bot, new Vector3(0f, 0f, 2.2f), Vector3.Zero);
+        arena.Seconds(0.1f);
+
+        arena.Blow(bot);
+        Assert.Equal("Hit", player.m_animator.GetCurrentStateName());
+        Assert.Equal(rumbles, arena.Host!.Device.VibrationCount);
     }
 
     [Fact]

@@ -75,6 +75,36 @@ public class FighterSkillTests
         Assert.InRange(player.Transform.Position.Z, expected * 0.85f - 0.1f, expected * 1.15f + 0.1f);
     }
 
+    [Theory]
+    [InlineData(FITERS_TYPE.EDO_FIELD_01, 1, true)]
+    [InlineData(FITERS_TYPE.EDO_FIELD_01, 2, false)]
+    [InlineData(FITERS_TYPE.EMPORIO_02, 1, true)]
+    [InlineData(FITERS_TYPE.EMPORIO_02, 2, false)]
+    [InlineData(FITERS_TYPE.SCOTCH_03, 1, true)]
+    [InlineData(FITERS_TYPE.SCOTCH_03, 2, true)]
+    [InlineData(FITERS_TYPE.ABA_04, 1, true)]
+    [InlineData(FITERS_TYPE.ABA_04, 2, true)]
+    [InlineData(FITERS_TYPE.ALFREDO_05, 1, true)]
+    [InlineData(FITERS_TYPE.ALFREDO_05, 2, true)]
+    [InlineData(FITERS_TYPE.SILVA_06, 1, true)]
+    [InlineData(FITERS_TYPE.SILVA_06, 2, false)]
+    public void Skill_turns_to_face_an_enemy_off_to_the_side_only_where_it_aims(FITERS_TYPE type, int skill, bool faces)
+    {
+        var (arena, player) = Setup(type);
+        var enemy = player.m_Enemy!;
+        Arena.Place(enemy, new Vector3(80f, 0f, 0f), Vector3.Zero);
+        var design = skill == 1 ? FighterDesigns.Get(type).Skill1 : FighterDesigns.Get(type).Skill2;
+
+        if (skill == 1) player.BTN_Skil1();
+        else player.BTN_Skil2();
+        arena.Seconds(design.Start + 3 * Frame);
+
+        var toEnemy = Vector3.Normalize((enemy.Transform.Position - player.Transform.Position) with { Y = 0f });
+        var facing = player.m_plBodyTra.Forward;
+        if (faces) Assert.True(Vector3.Dot(facing, toEnemy) > 0.99f, $"faces {facing}");
+        else Assert.True(Vector3.Dot(facing, Vector3.UnitZ) > 0.99f, $"turned to {facing}");
+    }
+
     [Fact]
     public void Start_event_in_a_hit_reaction_does_nothing_but_a_mid_event_still_opens()
     {

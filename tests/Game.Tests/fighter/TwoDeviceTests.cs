@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.data;
 using Game.fighter;
+using Platform.Net;
 
 namespace Game.Tests.fighter;
 
@@ -144,6 +145,29 @@ public class TwoDeviceTests
             FaceToFace();
         }
         Assert.True(bars[^1].Item1 < _d.OwnA!.m_HP && bars[^1].Item2 < _d.OwnB!.m_HP);
+    }
+
+    [Theory]
+    [InlineData("RPC_AttackStart", -1)]
+    [InlineData("RPC_AttackStart", 3)]
+    [InlineData("RPC_AttackStart", int.MaxValue)]
+    [InlineData("RPC_AttackEnd", -1)]
+    [InlineData("RPC_AttackEnd", 3)]
+    [InlineData("RPC_FinishAttackEnd", int.MinValue)]
+    [InlineData("RPC_FinishAttackEnd", 3)]
+    public void Step_number_outside_the_chain_from_the_peer_is_dropped(string call, int step)
+    {
+        var peer = _d.OwnB!.GetComponent<NetworkView>()!;
+        peer.RPC(call, RpcTarget.Others, step);
+        _d.Seconds(0.2f);
+
+        Assert.All(_d.CopyOfB.m_AtkCol, c => Assert.False(c.Enabled));
+        Assert.All(_d.CopyOfB.m_AtkEF, e => Assert.Equal(0, e.PlayCount));
+        Assert.Equal(0, _d.CopyOfB.m_FinishEF.PlayCount);
+        // The copy goes on taking the peer's steps.
+        peer.RPC("RPC_AttackStart", RpcTarget.Others, 0);
+        _d.Seconds(0.2f);
+        Assert.True(_d.CopyOfB.m_AtkCol[0].Enabled);
     }
 
     [Fact]

@@ -82,6 +82,52 @@ public class TrainingControlsTests
     }
 
     [Theory]
+    [InlineData(Key.J, null, "attack")]
+    [InlineData(null, GamepadButton.West, "attack")]
+    [InlineData(Key.K, null, "guard")]
+    [InlineData(null, GamepadButton.RightShoulder, "guard")]
+    [InlineData(null, GamepadButton.LeftShoulder, "guard")]
+    [InlineData(Key.L, null, "roll")]
+    [InlineData(Key.Space, null, "roll")]
+    [InlineData(null, GamepadButton.South, "roll")]
+    [InlineData(Key.U, null, "skill1")]
+    [InlineData(null, GamepadButton.North, "skill1")]
+    [InlineData(Key.I, null, "skill2")]
+    [InlineData(null, GamepadButton.East, "skill2")]
+    public void Each_key_and_button_works_its_one_action_once(Key? key, GamepadButton? button, string action)
+    {
+        var input = _t.Host.Input;
+        // Nothing pressed, nothing done.
+        _t.Host.Frames(30);
+        Assert.Empty(Done());
+
+        if (key is { } k) input.SetKey(k, true);
+        if (button is { } b) input.SetButton(b, true);
+        _t.Host.Frames(3);
+        Assert.Equal(new[] { action }, Done());
+        if (action == "roll") Assert.Equal(0.25f, _t.Manager.m_Run.FillAmount);
+
+        if (key is { } up) input.SetKey(up, false);
+        if (button is { } upButton) input.SetButton(upButton, false);
+        _t.Host.Frames(3);
+        // Letting go of the guard's key or button lowers it.
+        Assert.False(_t.Player.m_GardFrame);
+    }
+
+    /// <summary>The actions the player's fighter has taken since the scene was ready.</summary>
+    private List<string> Done()
+    {
+        var done = new List<string>();
+        var m = _t.Manager;
+        if (_t.Player.m_AttackCnt != -1) done.Add("attack");
+        if (_t.Player.m_GardFrame) done.Add("guard");
+        if (m.m_Run.FillAmount > 0f) done.Add("roll");
+        if (m.m_Skil1.FillAmount < 1f) done.Add("skill1");
+        if (m.m_Skil2.FillAmount < 1f) done.Add("skill2");
+        return done;
+    }
+
+    [Theory]
     [InlineData(Key.E, 1f)]
     [InlineData(Key.Q, -1f)]
     public void Camera_keys_turn_the_aim_at_the_set_sensitivity(Key key, float sign)

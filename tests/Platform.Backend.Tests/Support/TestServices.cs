@@ -37,7 +37,6 @@ public static class TestServices
 
     public static async Task DropPostgresSchemaAsync(string schema)
     {
-        NpgsqlConnection.ClearAllPools();
         await using var c = new NpgsqlConnection(Postgres);
         await c.OpenAsync();
         await using var cmd = new NpgsqlCommand($"DROP SCHEMA IF EXISTS {schema} CASCADE", c);

@@ -154,6 +154,82 @@ public sealed class AnimatorStateMachineTests
         Assert.False(animator.IsInTransition());
     }
 
+    [Theory]
+    [InlineData(0.05f, 22.5f)]
+    [InlineData(0.15f, 67.5f)]
+    public void A_cross_fade_moves_from_the_old_pose_in_proportion_to_the_fade_time(float elapsed, float degrees)
+    {
+        var controller = new AnimatorController();
+        controller.AddState("Down", new AnimationClip("Down", 1f, loop: true).AddRotationKey("Arm", 0f, Quaternion.Identity));
+        controller.AddState("Up", new AnimationClip("Up", 1f, loop: true).AddRotationKey("Arm", 0f, MathX.Euler(0, 0, 90)));
+        var animator = Figure(controller);
+        var arm = _host.World.CreateObject("Arm", animator.Transform).Transform;
+        _host.Frames(1);
+
+        animator.CrossFade("Up", 0.2f);
+        _host.World.Tick(elapsed);
+
+        AssertNear(MathX.Euler(0, 0, degrees), arm.LocalRotation);
+    }
+
+    [Theory]
+    [InlineData(1f, null, 0.125f)]
+    [InlineData(2f, null, 0.25f)]
+    [InlineData(2f, 0.5f, 0.125f)]
+    [InlineData(1f, 3f, 0.375f)]
+    [InlineData(-1f, null, 0f)]
+    public void A_state_plays_at_its_speed_times_its_speed_parameter(float speed, float? parameter, float normalizedTime)
+    {
+        var controller = new AnimatorController();
+        controller.AddFloat("speed", 1f);
+        var state = controller.AddState("Run", new AnimationClip("Run", 2f, loop: true));
+        state.Speed = speed;
+        if (parameter != null) state.WithSpeedParameter("speed");
+        var animator = Figure(controller);
+        if (parameter is { } p) animator.SetFloat("speed", p);
+
+        _host.Seconds(0.25f, 1f / 64f);
+
+        Assert.Equal(normalizedTime, animator.GetCurrentStateInfo().NormalizedTime, 4);
+    }
+
+    /// <summary>
+    /// On a looping clip an exit time below 1 comes round once a pass: a condition met after this
+    /// pass's moment waits for the next pass's. Any other exit time is met once, and a condition
+    /// met after it leaves at once.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0.5f, 0f, 0.5f)]
+    [InlineData(true, 0.5f, 0.7f, 1.5f)]
+    [InlineData(true, 0.25f, 2.4f, 3.25f)]
+    [InlineData(true, 1.25f, 0f, 1.25f)]
+    [InlineData(true, 2f, 0.5f, 2f)]
+    [InlineData(true, 1.25f, 1.5f, 1.5f)]
+    [InlineData(false, 0.5f, 0f, 0.5f)]
+    [InlineData(false, 0.5f, 0.75f, 0.75f)]
+    public void An_exit_time_is_met_once_a_pass_when_looping_and_once_in_all_otherwise(bool looping, float exitTime, float goAt, float leavesAt)
+    {
+        const float frame = 1f / 64f;
+        var controller = new AnimatorController();
+        controller.AddBool("Go");
+        var source = controller.AddState("Source", new AnimationClip("Source", 1f, looping));
+        var next = controller.AddState("Next", new AnimationClip("Next", 10f));
+        source.AddTransition(next).WithExitTime(exitTime).When("Go", AnimatorConditionMode.If);
+        var animator = Figure(controller);
+
+        var t = 0f;
+        while (animator.IsInState("Source") && t < 5f)
+        {
+            if (t >= goAt) animator.SetBool("Go", true);
+            _host.Frames(1, frame);
+            t += frame;
+        }
+
+        Assert.InRange(t, leavesAt, leavesAt + frame);
+        // The rest of the frame that passed the moment plays in the next state.
+        Assert.Equal((t - leavesAt) / 10f, animator.GetCurrentStateInfo().NormalizedTime, 4);
+    }
+
     [Fact]
     public void Parameters_copied_by_index_bring_a_second_animator_to_the_same_state()
     {

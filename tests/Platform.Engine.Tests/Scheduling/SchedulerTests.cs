@@ -84,6 +84,22 @@ public sealed class SchedulerTests
         Assert.False(caller.IsCallPending("GameStart"));
     }
 
+    [Fact]
+    public void Cancelling_a_call_that_is_no_longer_waiting_answers_false()
+    {
+        var caller = NewCaller();
+        var ran = caller.CallAfter("GameStart", 0.1f);
+        var cancelled = caller.CallAfter("MatchingStart", 1f);
+        _host.Seconds(0.2f);
+        Assert.True(_host.World.Scheduler.Cancel(cancelled));
+
+        Assert.False(_host.World.Scheduler.Cancel(ran));
+        Assert.False(_host.World.Scheduler.Cancel(cancelled));
+        Assert.False(_host.World.Scheduler.Cancel(default));
+        Assert.False(_host.World.Scheduler.IsPending(ran));
+        Assert.Equal(new[] { "GameStart" }, caller.Calls.ConvertAll(c => c.Name));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

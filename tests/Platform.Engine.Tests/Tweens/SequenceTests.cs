@@ -89,6 +89,25 @@ public class SequenceTests
         Assert.Equal((0.5f, 0f), (a.Value, b.Value));
     }
 
+    [Theory]
+    [InlineData(3, 0f, 1.5f)]
+    [InlineData(1, 0.25f, 0.75f)]
+    [InlineData(2, 0.25f, 1.25f)]
+    public void A_nested_tween_takes_its_delay_and_all_its_loops_on_the_timeline(int loops, float delay, float nextStarts)
+    {
+        Probe looped = new(), next = new();
+        var seq = _w.Tweens.Sequence()
+            .PlayNext(_w.Linear(looped, 1f, 0.5f).After(delay).Repeat(loops))
+            .PlayNext(_w.Linear(next, 1f, 1f));
+        Assert.Equal(nextStarts + 1f, seq.Duration);
+
+        _w.Run(nextStarts);
+        Assert.Equal(0, next.Sets);
+        Assert.Equal(1f, looped.Value);
+        _w.Run(0.5f);
+        Assert.Equal(0.5f, next.Value, 4);
+    }
+
     [Fact]
     public void Nesting_rules_are_enforced()
     {

@@ -88,7 +88,7 @@ public sealed class TwoProcessTests
         for (var attempt = 0; ; attempt++)
         {
             using (var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0))) port = ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
-            var relay = ChildProcess.Start("ArenaFighters.Server.dll", "--relay-address", "127.0.0.1", "--relay-port", port.ToString());
+            var relay = ChildProcess.Start("ArenaFighters.Server.dll", "--relay-address", "127.0.0.1", "--relay-port", port.ToString(), "--no-backend");
             var first = relay.WaitFor(_ => true, _guard, HangGuard);
             if (first.StartsWith($"Relay listening on 127.0.0.1:{port}")) return relay;
             relay.Dispose();

@@ -6,7 +6,7 @@ namespace Platform.Backend.Client;
 public sealed class BackendSettings
 {
     /// <summary>The backend a game hosts for itself: loopback, the default port.</summary>
-    public static readonly Uri DefaultAddress = new("http://127.0.0.1:7778/");
+    public static readonly Uri DefaultAddress = new($"http://127.0.0.1:{BackendRoutes.DefaultPort}/");
 
     public Uri Address { get; set; } = DefaultAddress;
 

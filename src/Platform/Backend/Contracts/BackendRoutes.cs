@@ -3,6 +3,9 @@ namespace Platform.Backend.Contracts;
 /// <summary>The backend's HTTP routes. Every route but the login needs a session ticket.</summary>
 public static class BackendRoutes
 {
+    /// <summary>The port a backend listens on when none is configured.</summary>
+    public const int DefaultPort = 7778;
+
     /// <summary>POST <see cref="LoginRequest"/>, answers <see cref="LoginResponse"/>.</summary>
     public const string Login = "/v1/login";
 

@@ -1,17 +1,15 @@
 using System.Net;
+using Platform.Backend.Contracts;
 
 namespace Platform.Backend.Service;
 
 /// <summary>Where the backend listens and what it stores into.</summary>
 public sealed class BackendOptions
 {
-    /// <summary>The backend's port when none is configured.</summary>
-    public const int DefaultPort = 7778;
-
     public IPAddress ListenAddress { get; set; } = IPAddress.Loopback;
 
     /// <summary>0 lets the system pick a free port (see <see cref="BackendServer.Port"/>).</summary>
-    public int Port { get; set; } = DefaultPort;
+    public int Port { get; set; } = BackendRoutes.DefaultPort;
 
     /// <summary>The SQLite file used when no PostgreSQL connection is set.</summary>
     public string SqlitePath { get; set; } = "backend.db";

@@ -10,11 +10,12 @@ namespace Platform.Backend.Service.Storage;
 /// </summary>
 internal sealed class SqliteBackendStore : SqlBackendStore
 {
+    private readonly string _path;
     private readonly string _connectionString;
 
     public SqliteBackendStore(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        _path = path;
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -33,6 +34,7 @@ internal sealed class SqliteBackendStore : SqlBackendStore
 
     public override async Task InitializeAsync(CancellationToken ct)
     {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
         // The journal mode is kept in the file, so it is set once here, outside any transaction.
         await using (var c = await OpenAsync(ct))
             await Execute(c, null, "PRAGMA journal_mode = WAL", ct);
@@ -41,8 +43,9 @@ internal sealed class SqliteBackendStore : SqlBackendStore
 
     public override ValueTask DisposeAsync()
     {
-        // Pooled connections keep the file open; let it go with the store.
-        SqliteConnection.ClearAllPools();
+        // Pooled connections keep the file open; let it go with the store (other stores keep their pools).
+        using var c = new SqliteConnection(_connectionString);
+        SqliteConnection.ClearPool(c);
         return ValueTask.CompletedTask;
     }
 }
