@@ -73,6 +73,7 @@ int Run() => new DesktopHost(options, world =>
     // Sets itself as the world's ad service; the battle starts it only with the test mode off.
     new SimulatedAdService(world);
     world.Services.Set(new AdSettings { TestMode = !options.ShowAds });
+    world.Services.Set(options.ToGameSettings());
     GameScenes.Register(world);
     ShowcaseScene.Register(world);
     if (options.Measure > 0) FrameMeter.Attach(world, options.Measure, options.Uncapped);
