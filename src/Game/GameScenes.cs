@@ -23,6 +23,6 @@ public static class GameScenes
         SceneCoverAsset.Register(world);
         world.Scenes.Register(new SceneDefinition(Title, TitleStandInLayout.Build));
         world.Scenes.Register(new SceneDefinition(Training, TrainingSceneLayout.Build));
-        world.Scenes.Register(new SceneDefinition(Main, MainStandInLayout.Build));
+        world.Scenes.Register(new SceneDefinition(Main, BattleSceneLayout.Build));
     }
 }

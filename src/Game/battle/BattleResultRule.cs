@@ -6,7 +6,8 @@ namespace Game.battle;
 /// <summary>
 /// The rule that ends a battle and prices its result: the banner and flags of each
 /// <see cref="BUTTLE_RESULT"/>, the bonuses of a knock-out win, the rate change and gold range of
-/// a result, and the counter it adds to. The battle scene and the balance lab both judge by it.
+/// a result, and the counter it adds to. Who won and what counts as a win or a draw is
+/// <see cref="BattleJudge"/>'s; this prices it.
 /// </summary>
 public static class BattleResultRule
 {
@@ -17,25 +18,19 @@ public static class BattleResultRule
     public const int BONUS_RATE = 5;
     public const int LOSE_RATE = -5;
 
-    private static readonly BattleEnd Win = new("YOU WIN!", Color.Red, true, false, false, false);
-    private static readonly BattleEnd Lose = new("YOU LOSE...", Color.Blue, false, false, false, false);
+    // Banners by BUTTLE_RESULT: WIN, LOSE, TIME_UP, BRAKE (the opponent left during the fight), RETIRE, DRAW.
+    private static readonly string[] Banners = { "YOU WIN!", "YOU LOSE...", "TIME UP!!", "YOU WIN!", "YOU LOSE...", "DRAW!!" };
 
-    // By BUTTLE_RESULT: WIN, LOSE, TIME_UP, BRAKE (the opponent left during the fight), RETIRE, DRAW.
-    private static readonly BattleEnd[] Ends =
-    {
-        Win,
-        Lose,
-        new("TIME UP!!", new Color(0f, 1f, 1f), false, false, false, true),
-        Win with { Retire = true },
-        Lose,
-        new("DRAW!!", Color.Red, false, false, true, false),
-    };
+    private static readonly Color[] BannerColors = { Color.Red, Color.Blue, new(0f, 1f, 1f), Color.Red, Color.Blue, Color.Red };
 
     /// <summary>The banner and flags of an end; false for NUM and beyond, which are no end.</summary>
     public static bool TryGetEnd(BUTTLE_RESULT rst, out BattleEnd end)
     {
         var ok = rst >= BUTTLE_RESULT.WIN && rst < BUTTLE_RESULT.NUM;
-        end = ok ? Ends[(int)rst] : default;
+        end = ok
+            ? new BattleEnd(Banners[(int)rst], BannerColors[(int)rst], BattleJudge.IsWin(rst), rst == BUTTLE_RESULT.BRAKE,
+                rst == BUTTLE_RESULT.DRAW, rst == BUTTLE_RESULT.TIME_UP)
+            : default;
         return ok;
     }
 
@@ -58,6 +53,6 @@ public static class BattleResultRule
     }
 
     /// <summary>The stored counter a result adds 1 to: draws and time-ups, wins (a departure too), or losses.</summary>
-    public static string CounterKey(bool win, bool draw, bool time_up) =>
-        draw || time_up ? SaveKeys.DrawCnt : win ? SaveKeys.WinCnt : SaveKeys.LoseCnt;
+    public static string CounterKey(BUTTLE_RESULT rst) =>
+        BattleJudge.IsDraw(rst) ? SaveKeys.DrawCnt : BattleJudge.IsWin(rst) ? SaveKeys.WinCnt : SaveKeys.LoseCnt;
 }

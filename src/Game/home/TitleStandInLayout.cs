@@ -7,7 +7,7 @@ using Platform.Engine.UI;
 
 namespace Game.home;
 
-/// <summary>The stand-in home scene's layout: a camera on the sky colour, the title and the training button.</summary>
+/// <summary>The stand-in home scene's layout: a camera on the sky colour, the title and the training and battle buttons.</summary>
 public static class TitleStandInLayout
 {
     public static void Build(Scene scene)
@@ -23,9 +23,12 @@ public static class TitleStandInLayout
             "ARENA FIGHTERS", 120f, TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.3f));
 
         var standIn = canvas.SceneObject.AddComponent<TitleStandIn>();
-        var button = UiKit.Button(world, root, "TrainingBtn", UiKit.Centre, new Vector2(0f, -80f), new Vector2(520f, 140f),
+        var button = UiKit.Button(world, root, "TrainingBtn", UiKit.Centre, new Vector2(-300f, -80f), new Vector2(520f, 140f),
             new Color(0.2f, 0.5f, 0.9f), out standIn.m_TrainingBtnText, 60f);
         button.OnClick.AddListener(standIn.BTN_Training);
+        var battle = UiKit.Button(world, root, "BattleBtn", UiKit.Centre, new Vector2(300f, -80f), new Vector2(520f, 140f),
+            new Color(0.85f, 0.3f, 0.2f), out standIn.m_BattleBtnText, 60f);
+        battle.OnClick.AddListener(standIn.BTN_Battle);
         standIn.m_HintText = UiKit.Text(UiKit.Rect(world, root, "Hint", UiKit.Centre, new Vector2(0f, -220f), new Vector2(900f, 60f)),
             string.Empty, 36f, TextAnchor.MiddleCenter, new Color(0.8f, 0.85f, 0.95f));
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Game.data;
 using Game.fighter;
 using Platform.Engine.Core;
 using Platform.Engine.Input;
@@ -35,6 +36,7 @@ public sealed class DesktopControls : Component
     public RectTransform m_GardBtn = null!;
 
     private readonly AutoplayPolicy m_Policy = new();
+    private readonly List<FightersController> m_Fighters = new();
     private bool m_Autoplay;
     private Transform? m_Self;
     private Transform? m_Enemy;
@@ -73,14 +75,23 @@ public sealed class DesktopControls : Component
         m_StickHeld = m_GuardHeld = false;
     }
 
+    // The device's own fighter is the set-up one that is neither a bot nor the peer's copy;
+    // its slot tag depends on the side it plays, so the tags alone do not tell.
     private bool FindFighters()
     {
-        var self = World.FindWithTag("Player01");
-        var enemy = World.FindWithTag("Player02");
+        m_Fighters.Clear();
+        World.FindObjectsOfType(m_Fighters);
+        FightersController? self = null;
+        for (var i = 0; i < m_Fighters.Count; i++)
+        {
+            var f = m_Fighters[i];
+            if (f.m_SetUpOk && !f.m_Bot && !f.m_Ene && f.m_FighterType != FITERS_TYPE.BOT) self = f;
+        }
+        m_Fighters.Clear();
         var aim = self?.Transform.FindDeep("CameraAim");
-        if (self == null || enemy == null || aim == null) return false;
+        if (self?.Enemy == null || aim == null) return false;
         m_Self = self.Transform;
-        m_Enemy = enemy.Transform;
+        m_Enemy = self.Enemy.Transform;
         m_Aim = aim.SceneObject.GetComponent<FigthersAimCameraContoller>();
         if (m_Aim != null) Log.Info(m_Autoplay ? "Desktop controls ready (autoplay)" : "Desktop controls ready");
         return m_Aim != null;

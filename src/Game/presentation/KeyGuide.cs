@@ -19,13 +19,14 @@ public sealed class KeyGuide : Component
     // Attack, guard, roll, skill 1, skill 2.
     private static readonly string[] BadgeKeys = { "J", "K", "L", "U", "I" };
 
-    public Text m_Legend = null!;
+    /// <summary>The full legend; a scene with the badges alone leaves it out.</summary>
+    public Text? m_Legend;
     public Text[] m_Badges = Array.Empty<Text>();
 
     protected override void Start()
     {
         var lang = Prefs.GetInt(SaveKeys.LANG, SaveKeys.LANG_DEFAULT);
-        m_Legend.Content = Legend[lang];
+        if (m_Legend != null) m_Legend.Content = Legend[lang];
         for (var i = 0; i < m_Badges.Length; i++) m_Badges[i].Content = BadgeKeys[i];
     }
 }

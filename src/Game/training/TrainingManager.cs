@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.data;
 using Game.fighter;
+using Game.presentation;
 using Platform.Engine.Audio;
 using Platform.Engine.Core;
 using Platform.Engine.Mathematics;
@@ -185,13 +186,7 @@ public sealed class TrainingManager : Component, IConnectionEvents, IMatchmaking
         var aim = go.Transform.FindDeep("CameraAim")!;
         m_CamAimMng = aim.SceneObject.GetComponent<FigthersAimCameraContoller>()!;
 
-        m_AttackBtn.OnClick.AddListener(m_player.BTN_Attack);
-        m_Skil1Btn.OnClick.AddListener(m_player.BTN_Skil1);
-        m_Skil2Btn.OnClick.AddListener(m_player.BTN_Skil2);
-        m_RunBtn.OnClick.AddListener(m_player.BTN_Roll);
-        var player = m_player;
-        m_GardBtn.AddListener(EventTriggerType.PointerDown, _ => player.BTN_GardOn());
-        m_GardBtn.AddListener(EventTriggerType.PointerUp, _ => player.BTN_GardOff());
+        FighterButtons.Bind(m_player, m_AttackBtn, m_Skil1Btn, m_Skil2Btn, m_RunBtn, m_GardBtn);
 
         m_Cam.Target = aim;
 

@@ -58,6 +58,9 @@ public interface INetworkService
     /// <summary>Creates the named asset here and on every other device of the room (later joiners too), owned by this client.</summary>
     SceneObject Spawn(string prefabName, Vector3 position, Quaternion rotation);
 
+    /// <summary>The connection's round trip to the relay in milliseconds, as the transport measures it; 0 offline or until measured.</summary>
+    int RoundTripMilliseconds { get; }
+
     /// <summary>How many times per second queued messages are sent.</summary>
     int SendsPerSecond { get; set; }
 

@@ -93,6 +93,8 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
 
     public long BytesReceived => _transport?.BytesReceived ?? 0;
 
+    public int RoundTripMilliseconds => _transport?.RoundTripMilliseconds ?? 0;
+
     public bool IsOffline
     {
         get => _offline;

@@ -37,5 +37,4 @@ public class BattleJudgeTests
         Assert.False(BattleJudge.Stands(BUTTLE_RESULT.TIME_UP, BUTTLE_RESULT.WIN));
         Assert.False(BattleJudge.Stands(BUTTLE_RESULT.NUM, BUTTLE_RESULT.NUM));
     }
-
 }

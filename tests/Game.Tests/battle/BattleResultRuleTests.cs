@@ -49,10 +49,12 @@ public sealed class BattleResultRuleTests
     public void A_speed_win_leaves_at_least_270_seconds(int left, bool speed) => Assert.Equal(speed, BattleResultRule.IsSpeedWin(left));
 
     [Theory]
-    [InlineData(true, false, false, SaveKeys.WinCnt)]
-    [InlineData(false, false, false, SaveKeys.LoseCnt)]
-    [InlineData(false, true, false, SaveKeys.DrawCnt)]
-    [InlineData(false, false, true, SaveKeys.DrawCnt)]
-    public void Each_result_counts_in_one_counter(bool win, bool draw, bool timeUp, string key) =>
-        Assert.Equal(key, BattleResultRule.CounterKey(win, draw, timeUp));
+    [InlineData(BUTTLE_RESULT.WIN, SaveKeys.WinCnt)]
+    [InlineData(BUTTLE_RESULT.BRAKE, SaveKeys.WinCnt)]
+    [InlineData(BUTTLE_RESULT.LOSE, SaveKeys.LoseCnt)]
+    [InlineData(BUTTLE_RESULT.RETIRE, SaveKeys.LoseCnt)]
+    [InlineData(BUTTLE_RESULT.DRAW, SaveKeys.DrawCnt)]
+    [InlineData(BUTTLE_RESULT.TIME_UP, SaveKeys.DrawCnt)]
+    public void Each_result_counts_in_one_counter(BUTTLE_RESULT rst, string key) =>
+        Assert.Equal(key, BattleResultRule.CounterKey(rst));
 }

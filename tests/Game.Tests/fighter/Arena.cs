@@ -24,7 +24,7 @@ public sealed class Arena
         World.Services.Set(new Random(seed));
         FighterAssets.Register(World.Prefabs);
         Table = World.CreateObject("CharcterParametarManager").AddComponent<CharcterParametarManager>();
-        Mng = World.CreateObject("GamePlayManager").AddComponent<GamePlayManager>();
+        Mng = World.CreateObject("Referee").AddComponent<ResultRecorder>();
         var canvas = World.CreateUiObject("Canvas");
         canvas.AddComponent<Canvas>();
         Vit = Gauge(canvas, "Vit");
@@ -44,7 +44,7 @@ public sealed class Arena
 
     public CharcterParametarManager Table { get; }
 
-    public GamePlayManager Mng { get; }
+    public ResultRecorder Mng { get; }
 
     public Image Vit { get; }
 
@@ -72,7 +72,7 @@ public sealed class Arena
     }
 
     /// <summary>The own fighter's first set-up with this HUD.</summary>
-    public void SetUpOwn(FightersController own, Slider bar, GamePlayManager? mng)
+    public void SetUpOwn(FightersController own, Slider bar, IBattleReferee? mng)
     {
         own.PUB_SetUp(Vit, Run, Skil1, Skil2, Lights, Stick, bar, mng, Table);
         own.PUB_BtnSetUp(Buttons[0], Buttons[1], Buttons[2], Buttons[3], Buttons[4]);

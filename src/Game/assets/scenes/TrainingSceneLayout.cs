@@ -21,17 +21,7 @@ public static class TrainingSceneLayout
         var world = scene.World;
         TrainingArena.Build(world);
 
-        var cameraObject = world.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = TrainingArena.StartPoint + new Vector3(0f, 3f, 6f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = TrainingArena.SkyColor;
-        camera.FieldOfView = 55f;
-        camera.FogStart = 45f;
-        camera.FogEnd = 160f;
-        var follow = cameraObject.AddComponent<FollowCamera>();
-        follow.Offset = new Vector3(1.3f, 4.0f, -8.5f);
-        follow.LookOffset = new Vector3(0f, -1.0f, 0f);
+        var follow = WalledArena.FollowCamera(world, TrainingArena.StartPoint + new Vector3(0f, 3f, 6f), TrainingArena.SkyColor);
 
         var start = world.CreateObject("StartPos");
         start.Transform.Position = TrainingArena.StartPoint;

@@ -25,6 +25,9 @@ internal sealed class InProcessTransport : IClientTransport
 
     public long BytesReceived { get; private set; }
 
+    // The link delays one way only: a message reaches the relay at once and the other clients after the delay.
+    public int RoundTripMilliseconds => (int)(_link.Delay * 1000f);
+
     public void Connect(ReadOnlySpan<byte> hello)
     {
         _clientId = _link.Connect(this, hello);

@@ -22,4 +22,7 @@ internal interface IClientTransport
     long BytesSent { get; }
 
     long BytesReceived { get; }
+
+    /// <summary>The connection's last measured round trip in milliseconds; 0 until measured.</summary>
+    int RoundTripMilliseconds { get; }
 }

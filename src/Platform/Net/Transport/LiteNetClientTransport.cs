@@ -40,6 +40,7 @@ internal sealed class LiteNetClientTransport : IClientTransport, INetEventListen
     private Thread? _thread;
     private NetPeer? _peer;
     private bool _flushAsked;
+    private volatile int _roundTrip;
     private volatile bool _closed;
 
     /// <param name="updateTimeMs">At most this long between two send passes (acks, resends, pings) when nothing is flushed.</param>
@@ -64,6 +65,8 @@ internal sealed class LiteNetClientTransport : IClientTransport, INetEventListen
     public long BytesSent => _manager.Statistics.BytesSent;
 
     public long BytesReceived => _manager.Statistics.BytesReceived;
+
+    public int RoundTripMilliseconds => _roundTrip;
 
     public void Connect(ReadOnlySpan<byte> hello)
     {
@@ -239,9 +242,8 @@ internal sealed class LiteNetClientTransport : IClientTransport, INetEventListen
     {
     }
 
-    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency)
-    {
-    }
+    // Called on the network thread with the library's round trip (from its pings).
+    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) => _roundTrip = latency;
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.Reject();
 }

@@ -1,33 +1,25 @@
-using System.Numerics;
 using Game.battle;
-using Game.data;
 using Platform.Engine.Testing;
-using Platform.Engine.UI;
 using Platform.Net;
 using Platform.Net.Testing;
 
 namespace Game.Tests.battle;
 
-/// <summary>Two devices in one battle room through the in-process link: properties, the clock stream and the countdown call.</summary>
-public sealed class MatchSyncTests
+/// <summary>Two devices in one room through the in-process link: the players' fighter, level, score and message properties.</summary>
+public sealed class PlayerPropertiesTests
 {
     private const float Frame = 1f / 60f;
     private readonly HeadlessHost[] _hosts = { new(), new() };
     private readonly NetworkClient[] _net = new NetworkClient[2];
-    private readonly GamePlayManager[] _mng = new GamePlayManager[2];
     private readonly InProcessLink _link;
 
-    public MatchSyncTests()
+    public PlayerPropertiesTests()
     {
         _link = new InProcessLink(_hosts[0].World.Clock, delay: 0.05f);
         for (var i = 0; i < 2; i++)
         {
             _net[i] = _link.CreateClient(_hosts[i].World);
             _net[i].AppVersion = "1.0";
-            var go = _hosts[i].World.CreateObject("GamePlayManager");
-            go.AddComponent<NetworkView>();
-            _mng[i] = go.AddComponent<GamePlayManager>();
-            _mng[i].m_BattleTimerText = _hosts[i].World.CreateUiObject("Timer").AddComponent<Text>();
         }
         _net[0].ConnectToRelay();
         Step();
@@ -37,8 +29,6 @@ public sealed class MatchSyncTests
         Step();
         _net[1].JoinRandomOpenRoom();
         Step();
-        _mng[0].m_id = EN_PLAYER_ID.PLAYER_1;
-        _mng[1].m_id = EN_PLAYER_ID.PLAYER_2;
     }
 
     private void Step(float seconds = 0.3f)
@@ -91,38 +81,5 @@ public sealed class MatchSyncTests
         _net[0].LocalPlayer.SetMessage("gg <color=red>!</color>");
         Step();
         Assert.Equal((12, "gg <color=red>!</color>"), (OpponentSeenBy(1).GetScore(), OpponentSeenBy(1).GetMessage()));
-    }
-
-    [Fact]
-    public void The_creators_clock_reaches_the_joiner_and_a_zero_ends_its_battle_once()
-    {
-        Step();
-        Assert.Equal("300", _mng[1].m_BattleTimerText!.Content);
-
-        _mng[0].m_BattleTimer = 42;
-        Step();
-        Assert.Equal(42, _mng[1].m_BattleTimer);
-
-        _mng[0].m_BattleTimer = 0;
-        Step();
-        _mng[0].m_BattleTimer = -3;
-        Step();
-
-        Assert.True(_mng[1].m_ResiveStop);
-        Assert.Equal(0, _mng[1].m_BattleTimer);
-        Assert.Equal(1, _hosts[1].LogLines.Lines.Count(l => l.Message == "呼ばれた2"));
-        Assert.DoesNotContain(_hosts[0].LogLines.Lines, l => l.Message == "呼ばれた2");
-    }
-
-    [Theory]
-    [InlineData(0, 2)] // the creator's call starts the countdown on both devices
-    [InlineData(1, 0)] // the joiner's own call starts nothing anywhere
-    public void Only_the_creators_countdown_call_starts_the_countdown(int sender, int started)
-    {
-        _mng[sender].CountStart();
-        Step();
-
-        var count = _hosts.Sum(h => h.LogLines.Lines.Count(l => l.Message == "CountDown"));
-        Assert.Equal(started, count);
     }
 }

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Game.battle;
+using Game.data;
+using Game.presentation;
+using Platform.Engine.Audio;
+using Platform.Engine.Scenes;
+using Platform.Net;
+
+namespace Game.assets.scenes;
+
+/// <summary>
+/// The battle scene: the arena with its two start poses, the follow camera, the parameter table,
+/// the screen and its windows, and the manager with its network view (the scene's one networked
+/// object, owned by the room's creator) that runs it all.
+/// </summary>
+public static class BattleSceneLayout
+{
+    /// <summary>The manager's network view number, the same on both devices.</summary>
+    public const int MANAGER_VIEW_ID = 1;
+
+    public static void Build(Scene scene)
+    {
+        var world = scene.World;
+        var poses = BattleArena.Build(world);
+        var follow = WalledArena.FollowCamera(world, BattleArena.StartPoint1 + new Vector3(0f, 4f, -8.5f), BattleArena.SkyColor);
+
+        var table = world.CreateObject("CharcterParametarManager").AddComponent<CharcterParametarManager>();
+
+        var managerObject = world.CreateObject("GamePlayManager");
+        managerObject.AddComponent<NetworkView>().ViewId = MANAGER_VIEW_ID;
+        var manager = managerObject.AddComponent<GamePlayManager>();
+        manager.m_StartPos = poses;
+        manager.m_Cam = follow;
+        manager.m_ChPrmMng = table;
+        manager.m_FadeIn = SceneCoverAsset.FADE_IN_TITLE;
+        manager.m_BGMaudio = managerObject.AddComponent<AudioSource>();
+        manager.m_BGMaudio.Clip = BattleSounds.Music();
+        manager.m_BGMaudio.Loop = true;
+        manager.m_SEaudio = managerObject.AddComponent<AudioSource>();
+        manager.m_CountDownSE = BattleSounds.CountDown();
+        manager.m_FightSE = BattleSounds.Fight();
+        manager.m_BattleEndSE = BattleSounds.BattleEnd();
+
+        var controls = managerObject.AddComponent<DesktopControls>();
+        BattleHud.Build(world, manager, controls);
+
+        var clicks = UiSounds.AddClicks(world.CreateObject("Clicks"));
+        var (doubling, ok) = BattleWindows.Build(world, manager, clicks);
+        doubling.OnClick.AddListener(clicks.BTN_Click);
+        ok.OnClick.AddListener(manager.BTN_Title);
+        ok.OnClick.AddListener(clicks.BTN_Click);
+
+        var keys = managerObject.AddComponent<BattleKeys>();
+        keys.m_Mng = manager;
+        keys.m_OkBtn = ok;
+        keys.m_DobuleUpBtn = doubling;
+    }
+}

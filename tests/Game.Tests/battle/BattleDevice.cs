@@ -1,0 +1,52 @@
+using Game.battle;
+using Game.battle.windows;
+using Game.fighter;
+using Game.presentation;
+using Platform.Engine.Core;
+using Platform.Engine.Prefs;
+using Platform.Engine.Testing;
+using Platform.Engine.UI;
+using Platform.Net;
+
+namespace Game.Tests.battle;
+
+/// <summary>One device in the battle scene: a headless world with its networking client, and small helpers over it.</summary>
+public sealed class BattleDevice
+{
+    /// <param name="connect">Makes the device's networking client for its world (an in-process link's, or one to a real relay).</param>
+    public BattleDevice(Func<World, NetworkClient> connect, IPreferences? prefs = null, int seed = 1, bool autoplay = false)
+    {
+        Host = new HeadlessHost(prefs);
+        Host.World.Services.Set(new Random(seed));
+        Host.World.Services.Set(new PlayOptions { Autoplay = autoplay });
+        Net = connect(Host.World);
+        GameScenes.Register(Host.World);
+        Host.LoadScene(GameScenes.Main);
+        Manager = Host.World.FindObjectOfType<GamePlayManager>()!;
+        Host.Frames(1);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public NetworkClient Net { get; }
+
+    public GamePlayManager Manager { get; }
+
+    public ResultWindow Result => Manager.m_ResultWind;
+
+    public IPreferences Prefs => Host.Prefs;
+
+    public FightersController Player => Manager.Player!;
+
+    /// <summary>The opponent as this device sees it: the bot, or the peer's copy.</summary>
+    public FightersController Opponent => Player.Enemy!;
+
+    public bool IsOpen(string window) => Manager.m_Windows.IsOpen(window);
+
+    public int LogCount(string line) => Host.LogLines.Lines.Count(l => l.Message == line);
+
+    public bool Logged(string line) => Host.LogLines.Lines.Any(l => l.Message == line);
+
+    /// <summary>Clicks the centre of a UI element with the pointer, as a finger would.</summary>
+    public void Click(Component element) => Host.Click(((RectTransform)element.Transform).ScreenRect.Center);
+}
