@@ -143,6 +143,27 @@ public sealed class BotBattleTests
         Assert.Equal(1, second.Prefs.GetInt(SaveKeys.DrawCnt, 0));
     }
 
+    [Theory]
+    [InlineData(false)] // a player entered the waiting creator's room
+    [InlineData(true)]  // the room was joined at last
+    public void A_matching_event_after_the_wait_ran_out_is_left_alone_and_the_bot_match_goes_ahead(bool joined)
+    {
+        Assert.True(_d.Host.RunUntil(() => M.m_MatchingOk, 20f));
+        // The wait has asked to disconnect; the report comes at the next frame. An event in between:
+        if (joined) ((IMatchmakingEvents)M).OnRoomJoined();
+        else ((IRoomEvents)M).OnPlayerJoined(_d.Net.LocalPlayer);
+        UntilFight();
+
+        Assert.True(M.m_Bot);
+        Assert.False(M.m_Error || _d.IsOpen(GamePlayManager.ALERT_WINDOW));
+        var fighters = new List<Game.fighter.FightersController>();
+        _d.Host.World.FindObjectsOfType(fighters);
+        Assert.Equal(2, fighters.Count); // the own fighter and the bot, once each
+        Assert.Equal(1, _d.LogCount("Rady..."));
+        Assert.Equal(1, _d.LogCount("CountDown"));
+        Assert.Equal(1, M.m_AttackBtn.OnClick.ListenerCount); // every button bound once
+    }
+
     /// <summary>Takes a fighter's last hit points with one hit, as its device would.</summary>
     private static void KnockOut(Game.fighter.FightersController fighter)
     {

@@ -41,6 +41,25 @@ public class BotTests
         Assert.InRange(walked, 1.9f, 2.2f);
         arena.Seconds(0.1f);
         Assert.True(bot.m_ActionFrame);
+        // Standing to fight: no running on the spot.
+        Assert.Equal(0f, bot.m_animator.GetFloat("speed"));
+    }
+
+    [Theory]
+    [InlineData(10f, 10f)]
+    [InlineData(-14f, 6f)]
+    [InlineData(12f, -12f)]
+    public void Started_bot_turns_and_walks_straight_at_its_enemy_from_anywhere(float x, float z)
+    {
+        var (arena, player, bot) = Battle(40f);
+        Arena.Place(player, Vector3.Zero, Vector3.UnitZ);
+        Arena.Place(bot, new Vector3(x, 0f, z), new Vector3(x, 0f, z + 1f));
+        var start = Vector3.Distance(bot.Transform.Position, Vector3.Zero);
+        arena.Seconds(0.5f);
+
+        var toEnemy = Vector3.Normalize(-bot.Transform.Position with { Y = 0f });
+        Assert.True(Vector3.Dot(bot.m_plBodyTra.Forward, toEnemy) > 0.98f, $"faces {bot.m_plBodyTra.Forward}");
+        Assert.InRange(start - Vector3.Distance(bot.Transform.Position, Vector3.Zero), 2f, 3.2f);
     }
 
     [Fact]
@@ -95,6 +114,80 @@ public class BotTests
         if (action == EN_BOT_ACTION.SKILL2) Assert.False(bot.m_BotSkill2Ok);
     }
 
+    /// <summary>Makes the bot busy as a fight does; in reach, so its steps act on its action.</summary>
+    private static void MakeBusy(Arena arena, FightersController bot, string state)
+    {
+        var view = bot.GetComponent<NetworkView>()!;
+        switch (state)
+        {
+            case "attacking":
+                bot.m_BotAction = EN_BOT_ACTION.ATTACK;
+                arena.World.Tick(Step);
+                break;
+            case "in a skill":
+                bot.m_BotAction = EN_BOT_ACTION.SKILL2;
+                arena.World.Tick(Step);
+                break;
+            case "rolling":
+                view.RPC("RPC_Rollanim", RpcTarget.All);
+                arena.World.Tick(0.05f);
+                break;
+            case "guarding":
+                view.RPC("RPC_ShiledOn", RpcTarget.All);
+                break;
+            case "reeling":
+                view.RPC("RPC_AttackColEnable", RpcTarget.All, Game.assets.FighterLayers.HIT);
+                arena.World.Tick(0.05f);
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData("attacking", EN_BOT_ACTION.ROLL)]
+    [InlineData("attacking", EN_BOT_ACTION.SHILED)]
+    [InlineData("attacking", EN_BOT_ACTION.SKILL1)]
+    [InlineData("rolling", EN_BOT_ACTION.SHILED)]
+    [InlineData("rolling", EN_BOT_ACTION.SKILL2)]
+    [InlineData("rolling", EN_BOT_ACTION.ROLL)]
+    [InlineData("guarding", EN_BOT_ACTION.ROLL)]
+    [InlineData("guarding", EN_BOT_ACTION.SKILL1)]
+    [InlineData("reeling", EN_BOT_ACTION.ROLL)]
+    [InlineData("reeling", EN_BOT_ACTION.SHILED)]
+    [InlineData("reeling", EN_BOT_ACTION.SKILL2)]
+    public void Busy_bot_holds_its_next_action_until_it_is_free(string state, EN_BOT_ACTION action)
+    {
+        var (arena, _, bot) = Battle(6f);
+        MakeBusy(arena, bot, state);
+        var guarding = bot.m_GardFrame;
+        bot.m_BotAction = action;
+        arena.World.Tick(Step);
+
+        Assert.Equal(action, bot.m_BotAction);
+        Assert.Equal(4, bot.m_BotRollCnt);
+        Assert.True(bot.m_BotSkill1Ok && bot.m_BotSkill2Ok);
+        Assert.Equal(guarding, bot.m_GardFrame);
+    }
+
+    [Theory]
+    [InlineData("attacking")]
+    [InlineData("in a skill")]
+    [InlineData("guarding")]
+    [InlineData("reeling")]
+    public void Busy_bot_neither_turns_nor_walks_after_an_enemy_that_steps_out_of_reach(string state)
+    {
+        var (arena, player, bot) = Battle(6f);
+        MakeBusy(arena, bot, state);
+        Arena.Place(player, new Vector3(30f, 0f, 0f), Vector3.Zero);
+        var at = bot.Transform.Position;
+        var facing = bot.m_plBodyTra.Rotation;
+        // Shorter than any step's or skill's way to its own turn or lunge.
+        arena.Seconds(0.08f);
+
+        Assert.Equal(at.X, bot.Transform.Position.X, 3);
+        Assert.Equal(at.Z, bot.Transform.Position.Z, 3);
+        Assert.Equal(facing, bot.m_plBodyTra.Rotation);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -135,6 +228,29 @@ public class BotTests
         Assert.False(bot.m_GardFrame);
         Assert.Equal("GardBrake", bot.m_animator.GetCurrentStateName());
         Assert.Equal(bot.m_HP, arena.Bars[1].Value);
+        // The breaking blow shows the break, not a guard hit as well.
+        Assert.Equal(5, bot.m_ShiledHitEF.PlayCount);
+        Assert.Equal(1, bot.m_ShiledBrakeEF.PlayCount);
+    }
+
+    [Fact]
+    public void Guard_lowering_due_after_a_break_changes_nothing()
+    {
+        var (arena, _, bot) = Battle(6f);
+        bot.m_BotAction = EN_BOT_ACTION.SHILED;
+        arena.World.Tick(Step);
+        Assert.True(bot.m_GardFrame);
+        var view = bot.GetComponent<NetworkView>()!;
+        for (var i = 0; i < 6; i++) view.RPC("RPC_AttackColShiledEnable", RpcTarget.All);
+        Assert.False(bot.m_GardFrame);
+
+        // Held as it is from here, so only the guard's own delayed lowering could change it.
+        bot.m_BotExec = false;
+        bot.m_BotAction = EN_BOT_ACTION.ROLL;
+        bot.m_ActionFrame = true;
+        arena.Seconds(3.1f);
+        Assert.Equal(EN_BOT_ACTION.ROLL, bot.m_BotAction);
+        Assert.True(bot.m_ActionFrame);
     }
 
     [Fact]
@@ -154,6 +270,10 @@ public class BotTests
         Assert.False(bot.m_BotSkill1Ok || bot.m_BotSkill2Ok);
         arena.World.Tick(Step);
         Assert.True(bot.m_BotSkill1Ok && bot.m_BotSkill2Ok);
+        Assert.Equal(4, bot.m_BotRollCnt);
+        // Full counts stay full.
+        for (var i = 0; i < 1000; i++) arena.World.Tick(Step);
+        Assert.Equal(6, bot.m_BotVitCnt);
         Assert.Equal(4, bot.m_BotRollCnt);
     }
 

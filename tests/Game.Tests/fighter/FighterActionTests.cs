@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.data;
 using Game.fighter;
+using Platform.Net;
 
 namespace Game.Tests.fighter;
 
@@ -178,6 +179,51 @@ public class FighterActionTests
         _arena.Seconds(0.3f);
         Assert.Equal(stop, _player.Transform.Position);
         Assert.All(_arena.Lights, l => Assert.False(l.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(-0.7f, 0.7f, true, false, false, false)]
+    [InlineData(-1f, 0f, true, true, false, false)]
+    [InlineData(-0.7f, -0.7f, false, true, false, false)]
+    [InlineData(0f, -1f, false, true, true, false)]
+    [InlineData(0.7f, -0.7f, false, false, true, false)]
+    [InlineData(1f, 0f, false, false, true, true)]
+    [InlineData(0.7f, 0.7f, false, false, false, true)]
+    [InlineData(0f, 1f, true, false, false, true)]
+    public void Stick_lights_the_quarters_of_its_direction(float x, float y, bool light0, bool light1, bool light2, bool light3)
+    {
+        _arena.Push(new Vector2(x, y));
+        _arena.Seconds(0.1f);
+        Assert.Equal(new[] { light0, light1, light2, light3 }, Array.ConvertAll(_arena.Lights, l => l.ActiveSelf));
+        _arena.Release();
+        _arena.Seconds(0.1f);
+        Assert.All(_arena.Lights, l => Assert.False(l.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData("guard")]
+    [InlineData("roll")]
+    public void Empty_gauge_keeps_no_time_so_a_new_step_takes_the_full_five_seconds(string gauge)
+    {
+        var image = gauge == "guard" ? _arena.Vit : _arena.Run;
+        var step = gauge == "guard" ? 0.167f : 0.25f;
+        _arena.Seconds(4.5f);
+        if (gauge == "guard")
+        {
+            _player.BTN_GardOn();
+            _player.GetComponent<NetworkView>()!.RPC("RPC_AttackColShiledEnable", RpcTarget.All);
+            _player.BTN_GardOff();
+        }
+        else
+        {
+            _player.BTN_Roll();
+        }
+        Assert.Equal(step, image.FillAmount, 3);
+
+        _arena.Seconds(4.9f);
+        Assert.Equal(step, image.FillAmount, 3);
+        _arena.Seconds(0.2f);
+        Assert.Equal(0f, image.FillAmount);
     }
 
     [Theory]

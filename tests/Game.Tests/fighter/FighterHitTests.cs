@@ -71,6 +71,35 @@ public class FighterHitTests
         Assert.Equal(rumbles, arena.Host!.Device.VibrationCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Contact_closes_the_attackers_hit_area_at_once_guarded_or_not(bool guarding)
+    {
+        if (guarding) _player.BTN_GardOn();
+        var view = _bot.GetComponent<NetworkView>()!;
+        view.RPC("RPC_AttackStart", RpcTarget.All, 0);
+        // One fixed step finds the contact, long before the step's own end would close the area.
+        _arena.Seconds(0.05f);
+
+        Assert.False(_bot.m_AtkCol[0].Enabled);
+        Assert.Equal(guarding ? "Gard" : "Hit", _player.m_animator.GetCurrentStateName());
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(12)]
+    public void Hit_fighter_turns_to_face_its_attacker(int layer)
+    {
+        // Turned away to the side when the blow lands.
+        _player.m_plBodyTra.LookAt(new Vector3(-5f, 0f, 0f));
+        _bot.m_AtkCol[0].SceneObject.Layer = layer;
+        _arena.Blow(_bot);
+
+        var toBot = Vector3.Normalize((_bot.Transform.Position - _player.Transform.Position) with { Y = 0f });
+        Assert.True(Vector3.Dot(_player.m_plBodyTra.Forward, toBot) > 0.99f, $"faces {_player.m_plBodyTra.Forward}");
+    }
+
     [Fact]
     public void Blow_during_a_roll_passes_and_leaves_the_collider_open()
     {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Game.data;
 using Game.fighter;
+using Platform.Engine.Effects;
+using Platform.Engine.Mathematics;
 using Platform.Engine.Prefs;
 
 namespace Game.Tests.fighter;
@@ -25,7 +27,12 @@ public class FighterSetUpTests
         Assert.Equal("Hit01", bot.m_DamegeTag);
         Assert.Same(player.m_pl1Mat, player.m_skin!.Materials);
         Assert.Same(bot.m_pl2Mat, bot.m_skin!.Materials);
+        Assert.Equal(Color.Blue, GuardColour(player));
+        Assert.Equal(Color.Red, GuardColour(bot));
     }
+
+    private static Color GuardColour(FightersController fc) =>
+        fc.m_GardEF.GetComponentInChildren<ParticleSystem>(includeInactive: true)!.StartColor;
 
     [Theory]
     [InlineData(null, 150)]

@@ -31,6 +31,20 @@ public class TrainingBotTests
     }
 
     [Fact]
+    public void Training_bot_set_down_anywhere_turns_and_walks_home()
+    {
+        var arena = new Arena();
+        var (_, dummy) = arena.Training(FITERS_TYPE.EMPORIO_02);
+        // Ten units east of its spot, turned further east.
+        Arena.Place(dummy, new Vector3(-5f, 0f, -5f), new Vector3(10f, 0f, -5f));
+        arena.Seconds(3f);
+
+        var home = dummy.Transform.Position;
+        Assert.True(new Vector2(home.X + 15f, home.Z + 5f).Length() <= 0.35f, $"at {home}");
+        Assert.Equal(0f, dummy.m_animator.GetFloat("speed"));
+    }
+
+    [Fact]
     public void Pushed_training_bot_waits_out_its_reaction_then_walks_home()
     {
         var arena = new Arena();
@@ -47,6 +61,7 @@ public class TrainingBotTests
         Assert.True(dummy.m_DamegeFrame);
         arena.Seconds(0.5f);
         Assert.Equal(thrown.X, dummy.Transform.Position.X, 3);
+        Assert.Equal(thrown.Z, dummy.Transform.Position.Z, 3);
 
         arena.Seconds(0.6f);
         Assert.Equal(3f, dummy.m_animator.GetFloat("speed"));

@@ -242,8 +242,9 @@ internal sealed class LiteNetClientTransport : IClientTransport, INetEventListen
     {
     }
 
-    // Called on the network thread with the library's round trip (from its pings).
-    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) => _roundTrip = latency;
+    // Called on the network thread when the library's pings measure anew; its latency is the
+    // smoothed round trip halved (one way).
+    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) => _roundTrip = latency * 2;
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.Reject();
 }
