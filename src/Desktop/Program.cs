@@ -68,6 +68,7 @@ int Run() => new DesktopHost(options, world =>
     // Sets itself as the world's backend service.
     new BackendClient(world, new BackendSettings { Address = options.BackendAddress });
     world.Services.Set(new PlayOptions { Autoplay = options.Autoplay });
+    world.Services.Set(options.ToGameSettings());
     GameScenes.Register(world);
     ShowcaseScene.Register(world);
     if (options.Measure > 0) FrameMeter.Attach(world, options.Measure, options.Uncapped);
