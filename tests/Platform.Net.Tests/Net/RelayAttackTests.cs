@@ -121,12 +121,19 @@ public sealed class RelayAttackTests : IDisposable
         var squatters = Enumerable.Range(0, 20).Select(_ => new RawClient(relay.Port, from: AttackerAddress)).ToList();
         try
         {
-            relay.WaitFor(() => squatters.All(s => s.Connected || s.Disconnected) && squatters.Count(s => s.Connected) == 4);
+            // Each is let in or refused at once; those let in are closed when they join no room in time.
+            var most = 0;
+            relay.WaitFor(() =>
+            {
+                most = Math.Max(most, relay.Relay.ClientCount);
+                return squatters.All(s => s.Connected || s.Disconnected);
+            });
 
             var player = relay.Match(from: "127.0.0.3");
 
             Assert.True(player.Net.InRoom);
-            relay.WaitFor(() => squatters.All(s => s.Disconnected));
+            relay.WaitFor(() => squatters.All(s => s.Disconnected), () => $"{squatters.Count(s => !s.Disconnected)} still connected, relay has {relay.Relay.ClientCount}");
+            Assert.InRange(most, 1, 4);
             Assert.Equal(1, relay.Relay.ClientCount);
         }
         finally
