@@ -33,7 +33,7 @@ public sealed class TestBackend : IAsyncDisposable
     {
         TestServices.Require(storage);
         var backend = new TestBackend(storage);
-        if (storage == Storage.PostgresRedis) backend._postgres = await TestServices.NewPostgresSchemaAsync(backend._name);
+        if (storage != Storage.SqliteMemory) backend._postgres = await TestServices.NewPostgresSchemaAsync(backend._name);
         await backend.StartServerAsync(configure);
         return backend;
     }
@@ -75,11 +75,8 @@ public sealed class TestBackend : IAsyncDisposable
     {
         foreach (var d in _devices) d.Dispose();
         await StopServersAsync();
-        if (_storage == Storage.PostgresRedis)
-        {
-            await TestServices.DropPostgresSchemaAsync(_name);
-            await TestServices.DeleteRedisKeysAsync(_name + ":");
-        }
+        if (_storage != Storage.SqliteMemory) await TestServices.DropPostgresSchemaAsync(_name);
+        if (_storage == Storage.PostgresRedis) await TestServices.DeleteRedisKeysAsync(_name + ":");
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 }

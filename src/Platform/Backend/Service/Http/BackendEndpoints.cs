@@ -32,8 +32,8 @@ internal static class BackendEndpoints
 
     private static async Task<IResult> Login(LoginRequest? request, IBackendStore store, BackendOptions options, CancellationToken ct)
     {
-        if (request == null || !BackendLimits.IsValidName(request.CustomId, BackendLimits.MaxCustomIdLength))
-            return Invalid($"The custom id must have 1 to {BackendLimits.MaxCustomIdLength} characters, none of them a control character.");
+        if (request == null || !BackendLimits.IsValidCustomId(request.CustomId))
+            return Invalid($"A custom id has {BackendLimits.CustomIdLength} characters, each a digit or a lower-case letter (0-9, a-z).");
         var ticket = SessionTickets.NewTicket();
         var now = options.Time.GetUtcNow();
         var outcome = await store.LoginAsync(request.CustomId, request.CreateAccount, SessionTickets.NewPlayerId(),
