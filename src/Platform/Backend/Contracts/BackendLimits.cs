@@ -24,6 +24,10 @@ public static class BackendLimits
     /// <summary>Records one player may keep.</summary>
     public const int MaxUserDataPerPlayer = 100;
 
+    public const int MaxTitleDataKeyLength = 64;
+
+    public const int MaxTitleDataValueLength = 10_000;
+
     /// <summary>Bytes of one request body.</summary>
     public const int MaxRequestBytes = 256 * 1024;
 

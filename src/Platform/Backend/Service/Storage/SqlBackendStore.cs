@@ -106,6 +106,19 @@ internal abstract class SqlBackendStore : IBackendStore
         await tx.CommitAsync(ct);
     }, ct);
 
+    public Task<bool> RemoveTitleDataAsync(string key, CancellationToken ct) => Write(async (c, tx) =>
+    {
+        var removed = await Execute(c, tx, "DELETE FROM title_data WHERE data_key = @key", ct, ("key", key)) == 1;
+        await tx.CommitAsync(ct);
+        return removed;
+    }, ct);
+
+    public async Task PingAsync(CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        await Scalar(c, null, "SELECT 1", ct);
+    }
+
     public Task UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticValue> values, long now,
         Func<Task> beforeCommit, CancellationToken ct) => Write(async (c, tx) =>
     {
