@@ -1,6 +1,5 @@
 using Game.assets;
 using Game.assets.scenes;
-using Game.home;
 using Platform.Engine.Core;
 using Platform.Engine.Scenes;
 
@@ -21,7 +20,7 @@ public static class GameScenes
     {
         FighterAssets.Register(world.Prefabs);
         SceneCoverAsset.Register(world);
-        world.Scenes.Register(new SceneDefinition(Title, TitleStandInLayout.Build));
+        world.Scenes.Register(new SceneDefinition(Title, HomeSceneLayout.Build));
         world.Scenes.Register(new SceneDefinition(Training, TrainingSceneLayout.Build));
         world.Scenes.Register(new SceneDefinition(Main, BattleSceneLayout.Build));
     }

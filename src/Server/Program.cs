@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Platform.Backend.Service;
+using Platform.Engine.Logging;
 using Platform.Net.Relay;
 using Server;
 
@@ -14,7 +15,7 @@ catch (ArgumentException e)
     return 2;
 }
 
-using var relay = new RelayServer();
+using var relay = new RelayServer(new RelayOptions { Sockets = settings.RelaySockets }, new ConsoleLogSink());
 if (!relay.Start(settings.RelayAddress, settings.RelayPort))
 {
     Console.Error.WriteLine($"Cannot listen on {settings.RelayAddress}:{settings.RelayPort} (is the port taken?).");
@@ -45,7 +46,8 @@ using var stop = new ManualResetEventSlim();
 using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
 using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
 while (!stop.Wait(TimeSpan.FromSeconds(30)))
-    Console.WriteLine($"clients {relay.ClientCount}, rooms {relay.RoomCount}, sent {relay.MessagesSent}, dropped {relay.MessagesDropped}");
+    Console.WriteLine($"clients {relay.ClientCount}, rooms {relay.RoomCount}, sent {relay.MessagesSent}, dropped {relay.MessagesDropped}, "
+        + $"slow clients dropped {relay.SlowClientsDropped}, joins refused at capacity {relay.JoinsRefusedAtCapacity}, bad datagrams {RelayServer.BadDatagrams}");
 relay.Stop();
 Console.WriteLine("Relay stopped.");
 if (backend != null)

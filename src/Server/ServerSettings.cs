@@ -19,6 +19,9 @@ public sealed class ServerSettings
 
     public int RelayPort { get; private init; } = NetworkSettings.DefaultPort;
 
+    /// <summary>Sockets sharing the relay's port, each with threads of its own: one per two cores, at most four.</summary>
+    public int RelaySockets { get; private init; } = DefaultSockets;
+
     /// <summary>Whether the backend runs beside the relay.</summary>
     public bool Backend { get; private init; } = true;
 
@@ -39,16 +42,16 @@ public sealed class ServerSettings
     public Dictionary<string, string> TitleData { get; private init; } = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// Reads <c>--relay-address A</c>, <c>--relay-port N</c>, <c>--backend-address A</c>,
+    /// Reads <c>--relay-address A</c>, <c>--relay-port N</c>, <c>--relay-sockets N</c>, <c>--backend-address A</c>,
     /// <c>--backend-port N</c>, <c>--database FILE</c>, <c>--title-data FILE</c> and
-    /// <c>--no-backend</c>, else <c>RELAY_ADDRESS</c>, <c>RELAY_PORT</c>, <c>BACKEND_ADDRESS</c>,
+    /// <c>--no-backend</c>, else <c>RELAY_ADDRESS</c>, <c>RELAY_PORT</c>, <c>RELAY_SOCKETS</c>, <c>BACKEND_ADDRESS</c>,
     /// <c>BACKEND_PORT</c>, <c>BACKEND_DATABASE</c>, <c>BACKEND_TITLE_DATA</c>; and
     /// <c>BACKEND_POSTGRES</c> and <c>BACKEND_REDIS</c>.
     /// </summary>
     /// <exception cref="ArgumentException">A value is malformed; the message says which.</exception>
     public static ServerSettings From(string[] args, Func<string, string?> environment)
     {
-        string? relayAddress = environment("RELAY_ADDRESS"), relayPort = environment("RELAY_PORT");
+        string? relayAddress = environment("RELAY_ADDRESS"), relayPort = environment("RELAY_PORT"), relaySockets = environment("RELAY_SOCKETS");
         string? backendAddress = environment("BACKEND_ADDRESS"), backendPort = environment("BACKEND_PORT");
         string? database = environment("BACKEND_DATABASE"), titleData = environment("BACKEND_TITLE_DATA");
         var backend = true;
@@ -66,6 +69,7 @@ public sealed class ServerSettings
             {
                 case "--relay-address": relayAddress = value; break;
                 case "--relay-port": relayPort = value; break;
+                case "--relay-sockets": relaySockets = value; break;
                 case "--backend-address": backendAddress = value; break;
                 case "--backend-port": backendPort = value; break;
                 case "--database": database = value; break;
@@ -77,6 +81,7 @@ public sealed class ServerSettings
         {
             RelayAddress = Address(relayAddress),
             RelayPort = relayPort == null ? NetworkSettings.DefaultPort : Port(relayPort),
+            RelaySockets = relaySockets == null ? DefaultSockets : Sockets(relaySockets),
             Backend = backend,
             BackendAddress = Address(backendAddress),
             BackendPort = backendPort == null ? BackendRoutes.DefaultPort : Port(backendPort),
@@ -97,6 +102,12 @@ public sealed class ServerSettings
         TitleData = TitleData,
         ConsoleLog = true,
     };
+
+    private static int DefaultSockets => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
+    private static int Sockets(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is > 0 and <= 64
+            ? n : throw new ArgumentException($"Not a socket count (1 to 64): {value}");
 
     private static IPAddress Address(string? value) =>
         value == null ? IPAddress.Any

@@ -75,7 +75,7 @@ public sealed partial class TrainingWindowTests : IDisposable
 
         // Esc asks; a moment later Enter answers YES.
         TestDisplay.XdoTool("key", "--window", window, "Escape", "sleep", "0.5", "key", "--window", window, "Return");
-        Assert.True(host.WaitForLine("Title stand-in shown"), host.Output);
+        Assert.True(host.WaitForLine("Home ready"), host.Output);
 
         X11Close.RequestClose(window);
         Assert.Equal(0, host.WaitForExit());

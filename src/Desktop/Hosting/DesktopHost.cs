@@ -68,7 +68,7 @@ public sealed class DesktopHost
         device.Log = world.Log;
         world.Screen.Width = _options.Width;
         world.Screen.Height = _options.Height;
-        world.Screen.RenderScale = _options.RenderScale;
+        world.Screen.RenderScale = _options.RenderScale ?? 1f;
         _registerScenes(world);
         return world;
     }

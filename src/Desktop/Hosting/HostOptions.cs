@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.home;
 using Platform.Engine.Core;
 using Platform.Engine.Prefs;
 
@@ -18,7 +19,8 @@ public sealed class HostOptions
           --profile NAME        keep this instance's saved state apart (env ARENA_PROFILE; default "default")
           --log                 print the engine's log to the console (env ARENA_LOG=1)
           --size WxH            window size in pixels (env ARENA_SIZE; default 1280x720)
-          --render-scale S      3D resolution scale, 0.25 to 2 (env ARENA_RENDER_SCALE; default 1)
+          --render-scale S      3D resolution scale, 0.25 to 2 (env ARENA_RENDER_SCALE); overrides the
+                                image-quality setting
           --offline             report the internet as unreachable (env ARENA_OFFLINE=1)
           --server HOST[:PORT]  play through this relay server (env ARENA_SERVER); without it the game
                                 hosts a relay on 127.0.0.1, or uses the one another window already hosts
@@ -27,6 +29,7 @@ public sealed class HostOptions
                                 the backend is on the --server host, or hosted on 127.0.0.1 like the relay
           --backend-port N      port of the backend on the server or on 127.0.0.1 (env ARENA_BACKEND_PORT; default 7778)
           --autoplay            let the computer play the player's fighter (env ARENA_AUTOPLAY=1)
+          --show-ads            turn the ads' test mode off, so the simulated ads are shown (env ARENA_SHOW_ADS=1)
           --exit-on-escape      close the window on Esc instead of passing it to the game
           --frames N            run N frames of 1/60 s each, then exit
           --screenshot FILE     with --frames: write a PNG of the last frame
@@ -34,6 +37,12 @@ public sealed class HostOptions
           --measure SECONDS     after a warm-up, time the frames for SECONDS, print the figures and exit
           --uncapped            with --measure: lift the frame-rate cap
           --help                show this text
+
+        Links of the game (environment only; each has a placeholder default):
+          ARENA_SUPPORT_ADDRESS  mail address of the support button
+          ARENA_STORE_URL        the game's download page (the update notice)
+          ARENA_REVIEW_URL       the review page (the review request)
+          ARENA_SOCIAL_URL       the social-media page (the settings window)
         """;
 
     public string? Scene { get; private set; }
@@ -46,7 +55,16 @@ public sealed class HostOptions
 
     public int Height { get; private set; } = 720;
 
-    public float RenderScale { get; private set; } = 1f;
+    /// <summary>The 3D view's render scale when given; otherwise the game's image-quality setting decides.</summary>
+    public float? RenderScale { get; private set; }
+
+    public string SupportAddress { get; private set; } = GameSettings.DefaultSupportAddress;
+
+    public string StoreUrl { get; private set; } = GameSettings.DefaultStoreUrl;
+
+    public string ReviewUrl { get; private set; } = GameSettings.DefaultReviewUrl;
+
+    public string SocialUrl { get; private set; } = GameSettings.DefaultSocialUrl;
 
     public bool Offline { get; private set; }
 
@@ -69,6 +87,9 @@ public sealed class HostOptions
     public bool HostsBackend => BackendUrl == null && ServerHost == null;
 
     public bool Autoplay { get; private set; }
+
+    /// <summary>The ads' test mode is off: the simulated ads load and show.</summary>
+    public bool ShowAds { get; private set; }
 
     public bool ExitOnEscape { get; private set; }
 
@@ -111,6 +132,7 @@ public sealed class HostOptions
                 case "--backend": o.BackendUrl = HttpUrl(flag, Value()); break;
                 case "--backend-port": o.BackendPort = Port(flag, Value()); break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--show-ads": o.ShowAds = true; break;
                 case "--exit-on-escape": o.ExitOnEscape = true; break;
                 case "--screenshot": o.ScreenshotPath = PngPath(flag, Value()); break;
                 case "--frames": o.Frames = PositiveInt(flag, Value()); break;
@@ -139,7 +161,23 @@ public sealed class HostOptions
         if (env("ARENA_BACKEND") is { Length: > 0 } backend) BackendUrl = HttpUrl("ARENA_BACKEND", backend);
         if (env("ARENA_BACKEND_PORT") is { Length: > 0 } backendPort) BackendPort = Port("ARENA_BACKEND_PORT", backendPort);
         if (env("ARENA_AUTOPLAY") is { } autoplay) Autoplay = IsOn(autoplay);
+        if (env("ARENA_SHOW_ADS") is { } showAds) ShowAds = IsOn(showAds);
+        if (env("ARENA_SUPPORT_ADDRESS") is { Length: > 0 } support)
+            SupportAddress = GameSettings.IsMailAddress(support) ? support : throw new FormatException($"ARENA_SUPPORT_ADDRESS must be a plain mail address, not \"{support}\".");
+        if (env("ARENA_STORE_URL") is { Length: > 0 } store) StoreUrl = WebLink("ARENA_STORE_URL", store);
+        if (env("ARENA_REVIEW_URL") is { Length: > 0 } review) ReviewUrl = WebLink("ARENA_REVIEW_URL", review);
+        if (env("ARENA_SOCIAL_URL") is { Length: > 0 } social) SocialUrl = WebLink("ARENA_SOCIAL_URL", social);
     }
+
+    /// <summary>The game's settings these options carry.</summary>
+    public GameSettings ToGameSettings() => new()
+    {
+        SupportAddress = SupportAddress, StoreUrl = StoreUrl, ReviewUrl = ReviewUrl, SocialUrl = SocialUrl,
+        LogDispOn = Log, RenderScaleOverride = RenderScale,
+    };
+
+    private static string WebLink(string name, string value) =>
+        GameSettings.IsWebLink(value) ? value : throw new FormatException($"{name} must be an http:// or https:// address, not \"{value}\".");
 
     private void SetSize(string name, string value)
     {

@@ -4,7 +4,7 @@ using Platform.Engine.Core;
 
 namespace Game.assets;
 
-/// <summary>The buttons' click sounds, on a sound source of their own.</summary>
+/// <summary>The sounds of the screens: the buttons' click sounds, and the home's reload answers.</summary>
 public static class UiSounds
 {
     /// <summary>Adds a sound source and the click sounds to <paramref name="host"/>, which must have no other sound source.</summary>
@@ -17,4 +17,16 @@ public static class UiSounds
         clicks.m_ClickSE3 = new SoundClip("click-setting") { Waveform = Waveform.Sine, StartFrequency = 1500f, EndFrequency = 1300f, Duration = 0.08f, Volume = 0.45f };
         return clicks;
     }
+
+    /// <summary>Two rising tones: the network is back.</summary>
+    public static SoundClip ReloadOk() =>
+        new("reload-ok")
+        {
+            Waveform = Waveform.Triangle, StartFrequency = 660f, Duration = 0.1f, Volume = 0.5f,
+            Layer = new SoundClip("reload-ok-2") { Waveform = Waveform.Triangle, StartFrequency = 990f, StartTime = 0.1f, Duration = 0.16f, Volume = 0.5f },
+        };
+
+    /// <summary>A low buzz: still no network.</summary>
+    public static SoundClip ReloadNg() =>
+        new("reload-ng") { Waveform = Waveform.Square, StartFrequency = 180f, EndFrequency = 140f, Duration = 0.25f, Volume = 0.3f };
 }

@@ -79,8 +79,7 @@ public partial class GamePlayManager : IConnectionEvents, IMatchmakingEvents, IR
             m_Net.Disconnect();
             return;
         }
-        var room = m_Net.CurrentRoom!;
-        if (room.PlayerCount == room.MaxPlayers) room.IsOpen = false;
+        CloseFullRoom();
         Log.Info("ルームに参加しました");
         var number = m_Net.LocalPlayer.PlayerNumber;
         Log.Info(number.ToString(CultureInfo.InvariantCulture));
@@ -96,9 +95,20 @@ public partial class GamePlayManager : IConnectionEvents, IMatchmakingEvents, IR
             return;
         }
         Log.Info(newPlayer.DisplayName + "が参加しました");
+        CloseFullRoom();
         m_MatchingOk = true;
         m_Bot = false;
         Rady(m_id);
+    }
+
+    /// <summary>
+    /// A full room is closed so no third player joins. Only the room's host may close it (the relay
+    /// refuses anyone else), so the creator closes it when the joiner fills it.
+    /// </summary>
+    private void CloseFullRoom()
+    {
+        var room = m_Net.CurrentRoom!;
+        if (room.PlayerCount == room.MaxPlayers && m_Net.LocalPlayer.IsRoomHost) room.IsOpen = false;
     }
 
     void IRoomEvents.OnPlayerLeft(RoomPlayer otherPlayer)

@@ -32,6 +32,8 @@ public static class SaveKeys
     public const string NameSet = "NameSet";
     public const string Tutorial = "Tutorial";
     public const string Review = "Review";
+    /// <summary>The account's public player id (as leaderboards list it), kept by the home for the support mail.</summary>
+    public const string PlayerId = "PlayerId";
 
     // Progress; integers default to 0 and booleans to false unless stated.
     public const string Gold = "Gold";
@@ -42,6 +44,8 @@ public static class SaveKeys
     public const string FighterPrefix = "Fighter";
     public const string Rate = "Rate";
     public const string Rank = "Rank";
+    /// <summary>The highest rank, SSS.</summary>
+    public const int RANK_MAX = 11;
     public const string RankExp = "RankExp";
     public const string RankUp = "RankUp";
     public const string PlayNum = "PlayNum";
@@ -69,6 +73,13 @@ public static class SaveKeys
     /// </summary>
     public static int ReadSetChar(IPreferences prefs) =>
         Math.Clamp(prefs.GetInt(SetChar, 0), 0, (int)FITERS_TYPE.NUM - 1);
+
+    /// <summary>The language of every text, held to JP or EN for the same reason.</summary>
+    public static int ReadLANG(IPreferences prefs) =>
+        Math.Clamp(prefs.GetInt(LANG, LANG_DEFAULT), 0, (int)LANGUAGE_TYPE.NUM - 1);
+
+    /// <summary>The rank, held to 0 (G) .. 11 (SSS) for the same reason.</summary>
+    public static int ReadRank(IPreferences prefs) => Math.Clamp(prefs.GetInt(Rank, 0), 0, RANK_MAX);
 
     /// <summary>The saved level of a fighter, held to 1..9 for the same reason.</summary>
     public static int ReadCharLV(IPreferences prefs, int fighter) =>

@@ -56,16 +56,17 @@ public sealed partial class NetworkClient
         var playerNumber = r.Int32();
         int max = r.Byte();
         var flags = r.Byte();
+        var host = r.Int32();
         int playerCount = r.Byte();
-        if (r.Failed || _state != ConnectionStage.Joining || playerNumber <= 0 || playerCount > WireLimits.MaxPlayersPerRoom) return false;
-        var room = new Room(this, name, max, (flags & RoomFlags.Open) != 0, (flags & RoomFlags.Visible) != 0);
+        if (r.Failed || _state != ConnectionStage.Joining || !IsPlayerNumber(playerNumber) || playerCount > WireLimits.MaxPlayersPerRoom) return false;
+        var room = new Room(this, name, max, (flags & RoomFlags.Open) != 0, (flags & RoomFlags.Visible) != 0, host);
         for (var i = 0; i < playerCount; i++)
         {
             var p = ReadPlayer(ref r);
             if (p == null || p.PlayerNumber == playerNumber) return false;
             room.Add(p);
         }
-        if (!r.Done) return false;
+        if (!r.Done || !(room.Players.ContainsKey(host) || (created && host == playerNumber))) return false;
 
         LocalPlayer.PlayerNumber = playerNumber;
         room.Add(LocalPlayer);
@@ -82,9 +83,11 @@ public sealed partial class NetworkClient
         var nick = r.String();
         var p = new RoomPlayer(this, playerNumber, isLocal: false);
         p.SetDisplayNameFromNetwork(nick);
-        if (!PropertyCodec.Read(ref r, p.KnownProperties) || playerNumber <= 0) return null;
+        if (!PropertyCodec.Read(ref r, p.KnownProperties) || !IsPlayerNumber(playerNumber)) return null;
         return p;
     }
+
+    private static bool IsPlayerNumber(int n) => n > 0 && n <= WireLimits.MaxPlayerNumber;
 
     private bool OnPlayerEntered(ref PacketReader r)
     {
@@ -99,7 +102,10 @@ public sealed partial class NetworkClient
     private bool OnPlayerLeft(ref PacketReader r)
     {
         var playerNumber = r.Int32();
-        if (!r.Done || _room == null || playerNumber == LocalPlayer.PlayerNumber || !_room.Remove(playerNumber, out var p)) return false;
+        var host = r.Int32();
+        if (!r.Done || _room == null || playerNumber == LocalPlayer.PlayerNumber || host == playerNumber
+            || !_room.Players.ContainsKey(host) || !_room.Remove(playerNumber, out var p)) return false;
+        _room.HostPlayerNumber = host;
         RebuildPlayers();
         RaisePlayerLeft(p!);
         // The leaver's objects go with it, on every device.

@@ -32,7 +32,7 @@ public sealed partial class NetworkClient
                 return false;
             }
             var max = options.MaxPlayers <= 0 ? WireLimits.MaxPlayersPerRoom : Math.Min(options.MaxPlayers, WireLimits.MaxPlayersPerRoom);
-            _room = new Room(this, roomName ?? "offline", max, options.IsOpen, options.IsVisible);
+            _room = new Room(this, roomName ?? "offline", max, options.IsOpen, options.IsVisible, LocalPlayer.PlayerNumber);
             _room.Add(LocalPlayer);
             RebuildPlayers();
             _state = ConnectionStage.Joined;
@@ -51,6 +51,14 @@ public sealed partial class NetworkClient
         _state = ConnectionStage.Joining;
         Send(w);
         return true;
+    }
+
+    /// <summary>The relay lets only the room's host change its flags; a change by anyone else is refused here, with a word in the log.</summary>
+    internal bool MayChangeFlags(Room room, string flag)
+    {
+        if (room != _room || LocalPlayer.IsRoomHost) return true;
+        _world.Log.Warning($"{flag} of room {room.Name} not changed: only the room's host changes it.");
+        return false;
     }
 
     internal void SendRoomFlags(Room room)

@@ -10,6 +10,9 @@ public sealed class NetworkSettings
 
     public int Port { get; set; } = DefaultPort;
 
+    /// <summary>The local address the client sends from; null for any. Tests and benchmarks stand for other machines with other loopback addresses (127.0.0.2 and so on).</summary>
+    public string? LocalAddress { get; set; }
+
     /// <summary>A connection not made within this time ends in a disconnected event.</summary>
     public int ConnectTimeoutMs { get; set; } = 5000;
 

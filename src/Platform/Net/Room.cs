@@ -9,13 +9,14 @@ public sealed class Room
     private bool _isOpen;
     private bool _isVisible;
 
-    internal Room(NetworkClient client, string name, int maxPlayers, bool isOpen, bool isVisible)
+    internal Room(NetworkClient client, string name, int maxPlayers, bool isOpen, bool isVisible, int hostPlayerNumber)
     {
         _client = client;
         Name = name;
         MaxPlayers = maxPlayers;
         _isOpen = isOpen;
         _isVisible = isVisible;
+        HostPlayerNumber = hostPlayerNumber;
     }
 
     public string Name { get; }
@@ -27,28 +28,28 @@ public sealed class Room
     /// <summary>Players by playerNumber number, the local one included.</summary>
     public IReadOnlyDictionary<int, RoomPlayer> Players => _byNumber;
 
-    /// <summary>The lowest playerNumber number in the room.</summary>
-    public int HostPlayerNumber => _ordered.Count > 0 ? _ordered[0].PlayerNumber : 0;
+    /// <summary>The host's player number: the room's creator, and when the host leaves, the player present longest (the relay says who).</summary>
+    public int HostPlayerNumber { get; internal set; }
 
-    /// <summary>An open room can be joined; closing it keeps anyone else out. Any player of the room may change it.</summary>
+    /// <summary>An open room can be joined; closing it keeps anyone else out. Only the host changes it; from anyone else the change is refused.</summary>
     public bool IsOpen
     {
         get => _isOpen;
         set
         {
-            if (_isOpen == value) return;
+            if (_isOpen == value || !_client.MayChangeFlags(this, nameof(IsOpen))) return;
             _isOpen = value;
             _client.SendRoomFlags(this);
         }
     }
 
-    /// <summary>A visible room is found by random join.</summary>
+    /// <summary>A visible room is found by random join. Only the host changes it.</summary>
     public bool IsVisible
     {
         get => _isVisible;
         set
         {
-            if (_isVisible == value) return;
+            if (_isVisible == value || !_client.MayChangeFlags(this, nameof(IsVisible))) return;
             _isVisible = value;
             _client.SendRoomFlags(this);
         }

@@ -11,7 +11,7 @@ public sealed class HostOptionsTests
     public void Defaults_work_with_no_set_up()
     {
         var o = Parse([]);
-        Assert.Equal((null, "default", false, 1280, 720, 1f), (o.Scene, o.Profile, o.Log, o.Width, o.Height, o.RenderScale));
+        Assert.Equal((null, "default", false, 1280, 720, (float?)null), (o.Scene, o.Profile, o.Log, o.Width, o.Height, o.RenderScale));
         Assert.Null(o.ScreenshotPath);
     }
 
@@ -20,9 +20,16 @@ public sealed class HostOptionsTests
     {
         var o = Parse(["--scene", "Home", "--size", "900x1000", "--render-scale", "0.5", "--screenshot", "out/a.png", "--frames", "12"],
             ("ARENA_SCENE", "Training"), ("ARENA_SIZE", "640x480"), ("ARENA_PROFILE", "second"), ("ARENA_LOG", "1"), ("ARENA_OFFLINE", "yes"), ("ARENA_AUTOPLAY", "on"));
-        Assert.Equal(("Home", "second", true, true, true, 900, 1000, 0.5f), (o.Scene, o.Profile, o.Log, o.Offline, o.Autoplay, o.Width, o.Height, o.RenderScale));
+        Assert.Equal(("Home", "second", true, true, true, 900, 1000, (float?)0.5f), (o.Scene, o.Profile, o.Log, o.Offline, o.Autoplay, o.Width, o.Height, o.RenderScale));
         Assert.Equal(("out/a.png", 12), (o.ScreenshotPath, o.Frames));
     }
+
+    [Theory]
+    [InlineData(new string[0], null, false)]        // the ads' test mode stays on by default
+    [InlineData(new string[0], "1", true)]
+    [InlineData(new[] { "--show-ads" }, "0", true)]
+    public void Ads_are_shown_only_when_asked(string[] args, string? env, bool shown) =>
+        Assert.Equal(shown, Parse(args, ("ARENA_SHOW_ADS", env!)).ShowAds);
 
     [Theory]
     [InlineData(new string[0], null, 7777)]

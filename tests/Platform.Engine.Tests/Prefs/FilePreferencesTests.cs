@@ -40,6 +40,22 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void The_store_and_its_new_folder_are_readable_by_their_user_only_even_over_an_older_open_file()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var path = _folder.File("profile/prefs.json");
+        new FilePreferences(path, _log).SetString("CUSTOM_ID_SAVE_KEY", "a");
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute,
+            File.GetUnixFileMode(Path.GetDirectoryName(path)!));
+
+        // A file an older build left readable by all is replaced by a private one at the next write.
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        new FilePreferences(path, _log).SetString("CUSTOM_ID_SAVE_KEY", "b");
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+    }
+
+    [Fact]
     public void Absent_keys_answer_the_default_and_nothing_is_written_until_a_write()
     {
         var prefs = Open();

@@ -45,9 +45,11 @@ public sealed class InProcessLinkTests
                 d.Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
                 Step(devices);
             }
-            if (d.Net.InRoom && d.Net.CurrentRoom!.PlayerCount == d.Net.CurrentRoom.MaxPlayers)
+            // The host closes its room once it is full (only the host may).
+            foreach (var host in devices)
             {
-                d.Net.CurrentRoom.IsOpen = false;
+                if (host.Net.CurrentRoom is not { } room || !host.Net.LocalPlayer.IsRoomHost || room.PlayerCount < room.MaxPlayers || !room.IsOpen) continue;
+                room.IsOpen = false;
                 Step(devices);
             }
         }

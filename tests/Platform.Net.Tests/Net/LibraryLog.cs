@@ -1,20 +1,27 @@
 using System.Collections.Concurrent;
-using LiteNetLib;
+using Platform.Engine.Logging;
+using Platform.Net.Transport;
 
 namespace Platform.Net.Tests.Net;
 
-/// <summary>Collects LiteNetLib's errors, so a relay test fails when the library reports one.</summary>
-public sealed class LibraryLog : INetLogger
+/// <summary>Collects the network library's errors, so a test over real sockets fails when the library reports one.</summary>
+public sealed class LibraryLog : ILogSink, IDisposable
 {
+    public LibraryLog()
+    {
+        NetLibraryLog.Install();
+        NetLibraryLog.Shared.AddSink(this);
+    }
+
     public ConcurrentQueue<string> Errors { get; } = new();
 
-    /// <summary>A test that sends garbage on purpose names the complaint it expects; such lines are not errors.</summary>
-    public string? Expected { get; set; }
+    public ConcurrentQueue<string> Lines { get; } = new();
 
-    public void WriteNet(NetLogLevel level, string str, params object[] args)
+    public void Write(LogLevel level, string message)
     {
-        if (level != NetLogLevel.Error) return;
-        var line = string.Format(str, args);
-        if (Expected == null || !line.Contains(Expected)) Errors.Enqueue(line);
+        Lines.Enqueue(message);
+        if (level == LogLevel.Error) Errors.Enqueue(message);
     }
+
+    public void Dispose() => NetLibraryLog.Shared.RemoveSink(this);
 }

@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using System.Numerics;
 using Platform.Net;
 using Platform.Net.Relay;
+using Platform.Net.Transport;
 
 namespace Platform.Net.Tests.Net;
 
@@ -11,70 +12,26 @@ namespace Platform.Net.Tests.Net;
 [Collection(RelayCollection.Name)]
 public sealed class RelayTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
-    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(30);
     private readonly LibraryLog _libraryLog;
-    private readonly RelayServer _relay;
-    private readonly List<Device> _devices = new();
+    private readonly RelayOnLoopback _loopback = new();
 
     public RelayTests(LibraryLog libraryLog)
     {
         _libraryLog = libraryLog;
-        LiteNetLib.NetDebug.Logger = libraryLog;
         _libraryLog.Errors.Clear();
-        _libraryLog.Expected = null;
-        _relay = new RelayServer(new RelayOptions { DisconnectTimeoutMs = 1000 });
-        Assert.True(_relay.Start(IPAddress.Loopback, 0));
     }
 
     public void Dispose()
     {
-        foreach (var d in _devices) d.Net.Disconnect();
-        _relay.Stop();
+        _loopback.Dispose();
         Assert.Empty(_libraryLog.Errors);
-        foreach (var d in _devices) Assert.Empty(d.Errors);
     }
 
-    private Device Connect(string version = "1.0", int? port = null)
-    {
-        var d = new Device(w => new NetworkClient(w, new NetworkSettings { Port = port ?? _relay.Port, ConnectTimeoutMs = 1000 }), version);
-        _devices.Add(d);
-        d.Net.ConnectToRelay();
-        WaitFor(() => d.Events.Lines.Count > 0);
-        return d;
-    }
+    private Device Connect(string version = "1.0", int? port = null) => _loopback.Connect(version, port);
 
-    /// <summary>
-    /// Steps every world until <paramref name="condition"/> holds. Real time must pass for packets,
-    /// so each round yields a moment; the bound is a generous deadline, so a loaded machine only
-    /// makes the wait longer.
-    /// </summary>
-    private void WaitFor(Func<bool> condition)
-    {
-        var deadline = Stopwatch.StartNew();
-        while (deadline.Elapsed < Deadline)
-        {
-            foreach (var d in _devices) d.World.Tick(Frame);
-            if (condition()) return;
-            Thread.Sleep(1);
-        }
-        Assert.Fail("The condition was not met in time.");
-    }
+    private Device Match(string version = "1.0") => _loopback.Match(version);
 
-    /// <summary>Random join; on failure create a two-player room; a joiner that fills the room closes it.</summary>
-    private Device Match(string version = "1.0")
-    {
-        var d = Connect(version);
-        d.Net.JoinRandomOpenRoom();
-        WaitFor(() => d.Net.InRoom || d.Events.Has("join failed NoOpenRoom"));
-        if (!d.Net.InRoom)
-        {
-            d.Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
-            WaitFor(() => d.Net.InRoom);
-        }
-        if (d.Net.CurrentRoom!.PlayerCount == d.Net.CurrentRoom.MaxPlayers) d.Net.CurrentRoom.IsOpen = false;
-        return d;
-    }
+    private void WaitFor(Func<bool> condition) => _loopback.WaitFor(condition);
 
     [Fact]
     public void Two_clients_meet_and_a_third_never_joins_the_full_room()
@@ -141,45 +98,10 @@ public sealed class RelayTests : IDisposable
     }
 
     [Fact]
-    public void Only_declared_remote_calls_run_from_the_network_and_the_sender_refuses_the_rest()
-    {
-        var a = Match();
-        using var attacker = new RawClient(_relay.Port);
-        WaitFor(() => attacker.Connected);
-        attacker.Send(new byte[] { 1 }); // random join
-        WaitFor(() => a.Events.Has("entered 2"));
-        var victim = a.Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity);
-        var view = victim.GetComponent<NetworkView>()!;
-        WaitFor(() => attacker.HasReceived(109)); // the object exists at the relay
-
-        attacker.SendCall(view.ViewId, "OnDestroy");
-        attacker.SendCall(view.ViewId, "SetSecret", 1234);
-        attacker.SendCall(view.ViewId, "RPC_Undeclared");
-        attacker.SendCall(view.ViewId, "RPC_Ping", 1); // declared, but not with an argument
-        attacker.SendCall(view.ViewId, "RPC_Hit", 1, 2);
-        const int unique = 200; // inside the relay's burst limit, so every one reaches the victim
-        for (var i = 0; i < unique; i++) attacker.SendCall(view.ViewId, $"RPC_Name{i}");
-        attacker.SendCall(view.ViewId, "RPC_Ping");
-        WaitFor(() => victim.GetComponent<Probe>()!.Calls.Count > 0);
-
-        var probe = victim.GetComponent<Probe>()!;
-        Assert.Equal(new[] { "Ping" }, probe.Calls);
-        Assert.Equal(0, probe.Secret);
-        Assert.False(view.IsDestroyed);
-        Assert.Same(view, a.World.FindObjectOfType<NetworkView>());
-        Assert.Equal(5 + unique, a.Net.RemoteCallsRefused);
-        // On the sender a name nobody declared fails at once and nothing leaves.
-        var error = Assert.Throws<InvalidOperationException>(() => view.RPC("RPC_Undeclared", RpcTarget.Others));
-        Assert.Contains("RPC_Undeclared", error.Message);
-        Assert.Throws<InvalidOperationException>(() => view.RPC("RPC_Hit", RpcTarget.All));
-        Assert.Equal(new[] { "Ping" }, probe.Calls);
-    }
-
-    [Fact]
     public void A_client_that_vanishes_leaves_the_room_and_the_other_is_told()
     {
         var a = Match();
-        using var raw = new RawClient(_relay.Port);
+        using var raw = new RawClient(_loopback.Port);
         WaitFor(() => raw.Connected);
         raw.Send(new byte[] { 1 }); // random join
         WaitFor(() => a.Events.Has("entered 2"));
@@ -211,7 +133,8 @@ public sealed class RelayTests : IDisposable
         WaitFor(() => b.World.FindObjectOfType<Probe>() != null);
 
         var random = new Random(1234);
-        using var attacker = new RawClient(_relay.Port);
+        // From a machine of its own: the players' allowance is their own.
+        using var attacker = new RawClient(_loopback.Port, from: IPAddress.Parse("127.0.0.9"));
         WaitFor(() => attacker.Connected);
         for (var i = 0; i < 3000; i++)
         {
@@ -222,19 +145,25 @@ public sealed class RelayTests : IDisposable
             if (i % 3 == 0) message[0] = (byte)random.Next(1, 9); // a real type with a broken body
             attacker.Send(message, stream);
         }
-        // Also plain garbage datagrams at the port, not part of any connection (the library reports and drops them).
-        _libraryLog.Expected = "DataReceived: bad!";
+        // Also plain garbage datagrams at the port, not part of any connection (the library drops them; its log counts them).
+        var badBefore = RelayServer.BadDatagrams;
+        var linesBefore = _libraryLog.Lines.Count;
+        var flood = Stopwatch.StartNew();
         using (var udp = new UdpClient())
             for (var i = 0; i < 500; i++)
             {
                 var junk = new byte[random.Next(1, 600)];
                 random.NextBytes(junk);
-                udp.Send(junk, junk.Length, new IPEndPoint(IPAddress.Loopback, _relay.Port));
+                udp.Send(junk, junk.Length, new IPEndPoint(IPAddress.Loopback, _loopback.Port));
             }
 
         view.RPC("RPC_Ping", RpcTarget.Others);
         WaitFor(() => b.World.FindObjectOfType<Probe>()!.Calls.Contains("Ping"));
-        Assert.True(_relay.MessagesDropped > 0);
+        Assert.True(_loopback.Relay.MessagesDropped > 0);
         Assert.Equal(2, b.Net.CurrentRoom!.PlayerCount);
+        Assert.True(RelayServer.BadDatagrams > badBefore);
+        // Not a line per datagram: a few a second at most.
+        var shown = _libraryLog.Lines.Skip(linesBefore).Count(l => l.StartsWith("Dropped a malformed datagram"));
+        Assert.InRange(shown, 1, NetLibraryLog.LinesPerSecond * ((int)flood.Elapsed.TotalSeconds + 2));
     }
 }

@@ -26,9 +26,7 @@ public sealed class TwoProcessTests
     public TwoProcessTests(LibraryLog libraryLog)
     {
         _libraryLog = libraryLog;
-        LiteNetLib.NetDebug.Logger = libraryLog;
         _libraryLog.Errors.Clear();
-        _libraryLog.Expected = null;
     }
 
     [Fact]

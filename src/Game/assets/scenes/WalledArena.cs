@@ -39,7 +39,7 @@ public static class WalledArena
         var hillMat = new Material("Hill", look.Hill);
 
         // The plane primitive is 10 x 10 units at scale 1.
-        Mesh(world, "Floor", PrimitiveShape.Plane, Vector3.Zero, new Vector3(HALF_SIZE / 5f, 1f, HALF_SIZE / 5f), floorMat, shadows: false);
+        MeshKit.Mesh(world, "Floor", PrimitiveShape.Plane, Vector3.Zero, new Vector3(HALF_SIZE / 5f, 1f, HALF_SIZE / 5f), floorMat, shadows: false);
 
         var length = HALF_SIZE * 2f + 1f;
         Wall(world, "WallNorth", new Vector3(0f, 0f, HALF_SIZE + 0.5f), new Vector3(length, WALL_HEIGHT, 1f), wallMat, trimMat);
@@ -52,8 +52,8 @@ public static class WalledArena
             var x = (i & 1) == 0 ? -HALF_SIZE - 0.5f : HALF_SIZE + 0.5f;
             var z = (i & 2) == 0 ? -HALF_SIZE - 0.5f : HALF_SIZE + 0.5f;
             // The cylinder primitive is 2 units high at scale 1.
-            Mesh(world, "Pillar" + i, PrimitiveShape.Cylinder, new Vector3(x, 2.5f, z), new Vector3(2.2f, 2.5f, 2.2f), pillarMat);
-            Mesh(world, "PillarCap" + i, PrimitiveShape.Cone, new Vector3(x, 5.75f, z), new Vector3(2.6f, 1.5f, 2.6f), trimMat);
+            MeshKit.Mesh(world, "Pillar" + i, PrimitiveShape.Cylinder, new Vector3(x, 2.5f, z), new Vector3(2.2f, 2.5f, 2.2f), pillarMat);
+            MeshKit.Mesh(world, "PillarCap" + i, PrimitiveShape.Cone, new Vector3(x, 5.75f, z), new Vector3(2.6f, 1.5f, 2.6f), trimMat);
         }
 
         // Hills beyond the walls, fading into the fog.
@@ -63,7 +63,7 @@ public static class WalledArena
             var distance = 85f + (i % 3) * 12f;
             var height = 14f + (i * 7 % 5) * 4f;
             var at = new Vector3(MathF.Sin(angle) * distance, height * 0.5f - 1f, MathF.Cos(angle) * distance);
-            Mesh(world, "Hill" + i, PrimitiveShape.Cone, at, new Vector3(height * 2.2f, height, height * 2.2f), hillMat, shadows: false);
+            MeshKit.Mesh(world, "Hill" + i, PrimitiveShape.Cone, at, new Vector3(height * 2.2f, height, height * 2.2f), hillMat, shadows: false);
         }
         return floorMat;
     }
@@ -88,28 +88,15 @@ public static class WalledArena
     /// <summary>A thin ring on the floor at <paramref name="at"/>, in the floor's pattern inside.</summary>
     public static void FloorRing(World world, string name, Vector3 at, Material ring, Material floor)
     {
-        Mesh(world, name + "Ring", PrimitiveShape.Cylinder, at + new Vector3(0f, 0.01f, 0f), new Vector3(3.2f, 0.01f, 3.2f), ring, shadows: false);
-        Mesh(world, name + "Inner", PrimitiveShape.Cylinder, at + new Vector3(0f, 0.015f, 0f), new Vector3(2.6f, 0.01f, 2.6f), floor, shadows: false);
+        MeshKit.Mesh(world, name + "Ring", PrimitiveShape.Cylinder, at + new Vector3(0f, 0.01f, 0f), new Vector3(3.2f, 0.01f, 3.2f), ring, shadows: false);
+        MeshKit.Mesh(world, name + "Inner", PrimitiveShape.Cylinder, at + new Vector3(0f, 0.015f, 0f), new Vector3(2.6f, 0.01f, 2.6f), floor, shadows: false);
     }
 
     private static void Wall(World world, string name, Vector3 foot, Vector3 size, Material wall, Material trim)
     {
-        var go = Mesh(world, name, PrimitiveShape.Cube, foot + new Vector3(0f, size.Y * 0.5f, 0f), size, wall);
+        var go = MeshKit.Mesh(world, name, PrimitiveShape.Cube, foot + new Vector3(0f, size.Y * 0.5f, 0f), size, wall);
         go.AddComponent<BoxCollider>();
-        Mesh(world, name + "Trim", PrimitiveShape.Cube, foot + new Vector3(0f, size.Y + 0.1f, 0f),
+        MeshKit.Mesh(world, name + "Trim", PrimitiveShape.Cube, foot + new Vector3(0f, size.Y + 0.1f, 0f),
             new Vector3(size.X + 0.2f, 0.2f, size.Z + 0.2f), trim);
-    }
-
-    private static SceneObject Mesh(World world, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material,
-        bool shadows = true)
-    {
-        var go = world.CreateObject(name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = scale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Material = material;
-        renderer.CastShadows = shadows;
-        return go;
     }
 }

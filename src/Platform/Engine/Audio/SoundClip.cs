@@ -40,11 +40,14 @@ public sealed class SoundClip
     /// <summary>A second recipe sounded together with this one (its name is not used).</summary>
     public SoundClip? Layer { get; init; }
 
+    /// <summary>Seconds after the whole sound's start that this recipe begins (a layer's note in a tune).</summary>
+    public float StartTime { get; init; }
+
     /// <summary>Seed of the noise waveform.</summary>
     public int Seed { get; init; } = 1;
 
     /// <summary>Length in seconds of the whole sound, layers included.</summary>
-    public float Length => MathF.Max(MathF.Max(Duration, 0f), Layer?.Length ?? 0f);
+    public float Length => MathF.Max(MathF.Max(StartTime, 0f) + MathF.Max(Duration, 0f), Layer?.Length ?? 0f);
 
     /// <summary>The sound as mono 16-bit samples at <paramref name="sampleRate"/> per second.</summary>
     public short[] Synthesize(int sampleRate)
@@ -60,7 +63,8 @@ public sealed class SoundClip
     private void RenderInto(Span<float> mix, int sampleRate)
     {
         var duration = MathF.Max(Duration, 0f);
-        var count = Math.Min(mix.Length, (int)Math.Round(duration * (double)sampleRate));
+        var offset = Math.Min(mix.Length, (int)Math.Round(MathF.Max(StartTime, 0f) * (double)sampleRate));
+        var count = Math.Min(mix.Length - offset, (int)Math.Round(duration * (double)sampleRate));
         var start = StartFrequency;
         var end = EndFrequency ?? StartFrequency;
         var exponential = start > 0f && end > 0f;
@@ -89,7 +93,7 @@ public sealed class SoundClip
                 phase -= Math.Floor(phase);
                 held = NextNoise(ref noise);
             }
-            mix[i] += sample * volume * Envelope(t, duration);
+            mix[offset + i] += sample * volume * Envelope(t, duration);
         }
         Layer?.RenderInto(mix, sampleRate);
     }

@@ -107,8 +107,8 @@ public sealed class FilePreferences : IPreferences
             Write(writer);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var file = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            CreateFolder(Path.GetDirectoryName(FilePath)!);
+            using (var file = new FileStream(_tempPath, OwnerOnlyWrite))
             {
                 file.Write(_buffer.WrittenSpan);
                 file.Flush(flushToDisk: true);
@@ -124,6 +124,23 @@ public sealed class FilePreferences : IPreferences
             LastWriteError = e.Message;
             _log?.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
         }
+    }
+
+    // The store holds the account's login credential, so its file is its user's alone (on Unix;
+    // Windows keeps a user's local app data private already).
+    private static readonly FileStreamOptions OwnerOnlyWrite = PrivateFileOptions();
+
+    private static FileStreamOptions PrivateFileOptions()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return options;
+    }
+
+    private static void CreateFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+        else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
     private void Write(Utf8JsonWriter w)

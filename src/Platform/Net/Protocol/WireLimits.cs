@@ -4,7 +4,7 @@ namespace Platform.Net.Protocol;
 internal static class WireLimits
 {
     public const uint HelloMagic = 0x31524641; // "AFR1"
-    public const byte ProtocolVersion = 1;
+    public const byte ProtocolVersion = 2;
 
     public const int MaxStringBytes = 255;
     public const int MaxAppVersionBytes = 64;
@@ -19,6 +19,9 @@ internal static class WireLimits
 
     /// <summary>Objects one player may have networked at once (view numbers playerNumber * 1000 + 1..999).</summary>
     public const int ViewsPerPlayer = 1000;
+
+    /// <summary>The highest player number: its object numbers still fit an int.</summary>
+    public const int MaxPlayerNumber = (int.MaxValue - (ViewsPerPlayer - 1)) / ViewsPerPlayer;
 
     /// <summary>The largest message either end sends or accepts.</summary>
     public const int MaxMessageBytes = 1200;

@@ -8,9 +8,10 @@ public sealed partial class RelayCore
     private readonly Dictionary<string, RelayRoom> _roomsByName = new(StringComparer.Ordinal);
     private long _roomCounter;
 
-    private bool JoinRandom(RelaySession session, ref PacketReader r)
+    private bool JoinRandom(RelaySession session, ref PacketReader r, double now)
     {
         if (!r.Done || session.Room != null) return false;
+        if (AtCapacity(now)) return Full(session, MessageType.JoinRandomFailed);
         for (var i = 0; i < _roomList.Count; i++)
         {
             if (!_roomList[i].CanJoin(session.AppVersion)) continue;
@@ -21,7 +22,7 @@ public sealed partial class RelayCore
         return true;
     }
 
-    private bool CreateRoom(RelaySession session, ref PacketReader r)
+    private bool CreateRoom(RelaySession session, ref PacketReader r, double now)
     {
         var nameBytes = r.StringBytes();
         int max = r.Byte();
@@ -31,18 +32,23 @@ public sealed partial class RelayCore
             return Fail(session, MessageType.CreateRoomFailed, MatchError.NotAllowedNow, "Already in a room");
         if (max > WireLimits.MaxPlayersPerRoom || nameBytes.Length > WireLimits.MaxRoomNameBytes)
             return Fail(session, MessageType.CreateRoomFailed, MatchError.BadArgument, "Room options out of range");
-        if (_roomList.Count >= _options.MaxRooms)
-            return Fail(session, MessageType.CreateRoomFailed, MatchError.ServerFull, "The server is full");
+        if (_roomList.Count >= _options.MaxRooms || AtCapacity(now)) return Full(session, MessageType.CreateRoomFailed);
         if (name.Length == 0)
             do name = $"room-{++_roomCounter}"; while (_roomsByName.ContainsKey(name));
         else if (_roomsByName.ContainsKey(name))
             return Fail(session, MessageType.CreateRoomFailed, MatchError.RoomNameTaken, "A room of that name exists");
         var room = new RelayRoom(name, session.AppVersion, max == 0 ? WireLimits.MaxPlayersPerRoom : max,
-            (flags & RoomFlags.Open) != 0, (flags & RoomFlags.Visible) != 0);
+            (flags & RoomFlags.Open) != 0, (flags & RoomFlags.Visible) != 0, _options.FirstPlayerNumber);
         _roomList.Add(room);
         _roomsByName[name] = room;
         Join(session, room, created: true);
         return true;
+    }
+
+    private bool Full(RelaySession session, MessageType type)
+    {
+        JoinsRefusedAtCapacity++;
+        return Fail(session, type, MatchError.ServerFull, "The server is full");
     }
 
     private bool Fail(RelaySession session, MessageType type, MatchError code, string message)
@@ -57,8 +63,10 @@ public sealed partial class RelayCore
     private void Join(RelaySession session, RelayRoom room, bool created)
     {
         session.Room = room;
-        session.PlayerNumber = room.NextPlayerNumber++;
+        session.HasJoined = true;
+        session.PlayerNumber = room.TakePlayerNumber();
         session.ObjectCount = 0;
+        if (created) room.Host = session;
 
         var w = _out.Begin(MessageType.Joined);
         w.Put(created);
@@ -66,13 +74,14 @@ public sealed partial class RelayCore
         w.Put(session.PlayerNumber);
         w.Put((byte)room.MaxPlayers);
         w.Put(RoomFlags.Pack(room.IsOpen, room.IsVisible));
+        w.Put(room.HostNumber);
         w.Put((byte)room.Members.Count);
         for (var i = 0; i < room.Members.Count; i++) PutPlayer(w, room.Members[i]);
         SendTo(session, w);
         for (var i = 0; i < room.Objects.Count; i++) SendTo(session, PutObject(room.Objects[i]));
 
         PutPlayer(_out.Begin(MessageType.PlayerEntered), session);
-        room.Members.Add(session); // playerNumber numbers only grow, so the list stays in playerNumber order
+        room.Members.Add(session);
         SendToOthers(session, _out.Span);
     }
 
@@ -94,17 +103,22 @@ public sealed partial class RelayCore
             _roomsByName.Remove(room.Name);
             return;
         }
+        // The host's role passes to the member present longest.
+        if (room.Host == session) room.Host = room.Members[0];
         var w = _out.Begin(MessageType.PlayerLeft);
         w.Put(session.PlayerNumber);
+        w.Put(room.HostNumber);
         for (var i = 0; i < room.Members.Count; i++) SendTo(room.Members[i], w);
     }
 
+    /// <summary>Only the host opens, closes, shows or hides its room.</summary>
     private bool SetRoomFlags(RelaySession session, ref PacketReader r)
     {
         var flags = r.Byte();
-        if (!r.Done || !RoomFlags.IsValid(flags) || session.Room == null) return false;
-        session.Room.IsOpen = (flags & RoomFlags.Open) != 0;
-        session.Room.IsVisible = (flags & RoomFlags.Visible) != 0;
+        var room = session.Room;
+        if (!r.Done || !RoomFlags.IsValid(flags) || room == null || room.Host != session) return false;
+        room.IsOpen = (flags & RoomFlags.Open) != 0;
+        room.IsVisible = (flags & RoomFlags.Visible) != 0;
         SendToOthers(session, _out.Begin(MessageType.RoomFlags).PutThen(flags).Span);
         return true;
     }

@@ -1,3 +1,4 @@
+using System.Net;
 using Platform.Net.Protocol;
 
 namespace Platform.Net.Relay;
@@ -9,17 +10,29 @@ namespace Platform.Net.Relay;
 /// bad or too many messages is disconnected. Not thread-safe: a host calls it from one thread
 /// at a time.
 /// </summary>
+/// <remarks>
+/// A client the relay drops (too slow to take its messages, flooding, never joining) leaves its
+/// room only once the message being handled is through: nothing changes a member list while a
+/// send walks it, and no send reuses the buffer another is still sending from.
+/// </remarks>
 public sealed partial class RelayCore
 {
     private readonly IRelayOutput _output;
     private readonly RelayOptions _options;
     private readonly Dictionary<int, RelaySession> _sessions = new();
+    private readonly Dictionary<IPAddress, RelayAddress> _addresses = new();
+    private readonly List<RelaySession> _dropping = new();
+    private readonly List<IPAddress> _forgetting = new();
     private readonly PacketWriter _out = new(512);
+    private readonly double _forgetAfter;
+    private RateMeter _arrivals;
 
     public RelayCore(IRelayOutput output, RelayOptions? options = null)
     {
         _output = output;
         _options = options ?? new RelayOptions();
+        // An address with no connections is forgotten once its allowance would be whole again anyway.
+        _forgetAfter = Math.Max((double)_options.MessageBurst / _options.MessagesPerSecond, (double)_options.ByteBurst / _options.BytesPerSecond);
     }
 
     public int ClientCount => _sessions.Count;
@@ -35,11 +48,18 @@ public sealed partial class RelayCore
     /// <summary>Messages sent to clients.</summary>
     public long MessagesSent { get; private set; }
 
-    /// <summary>Whether a connection may be taken: a well-formed greeting, and room for another client.</summary>
-    public bool CanAccept(ReadOnlySpan<byte> hello, out string appVersion)
+    /// <summary>Clients dropped for being too slow to take their messages.</summary>
+    public long SlowClientsDropped { get; private set; }
+
+    /// <summary>Joins and room creations answered "server full" because the relay was at its capacity.</summary>
+    public long JoinsRefusedAtCapacity { get; private set; }
+
+    /// <summary>Whether a connection may be taken: a well-formed greeting, room for another client, and for another from its address.</summary>
+    public bool CanAccept(ReadOnlySpan<byte> hello, IPAddress address, out string appVersion)
     {
         appVersion = string.Empty;
         if (_sessions.Count >= _options.MaxClients || hello.Length > 8 + WireLimits.MaxAppVersionBytes) return false;
+        if (_addresses.TryGetValue(address, out var known) && known.Connections >= _options.MaxConnectionsPerAddress) return false;
         var r = new PacketReader(hello);
         var magic = r.UInt32();
         var protocol = r.Byte();
@@ -48,44 +68,49 @@ public sealed partial class RelayCore
         return Utf8Text.TryDecode(version, out appVersion);
     }
 
-    /// <summary>A client was accepted; it is told it may now join or create a room.</summary>
-    public void Add(int clientId, string appVersion, double now)
+    /// <summary>A client was accepted (after <see cref="CanAccept"/>); it is told it may now join or create a room.</summary>
+    public void Add(int clientId, IPAddress address, string appVersion, double now)
     {
-        var session = new RelaySession(clientId, appVersion, now, _options);
+        if (!_addresses.TryGetValue(address, out var record))
+        {
+            record = new RelayAddress(address, now, _options);
+            _addresses[address] = record;
+        }
+        record.Connections++;
+        var session = new RelaySession(clientId, appVersion, record, now);
         _sessions[clientId] = session;
         SendTo(session, _out.Begin(MessageType.Welcome));
+        DropPending(now);
     }
 
     /// <summary>A client is gone (left, dropped or timed out): it leaves its room, whose others are told.</summary>
-    public void Remove(int clientId)
+    public void Remove(int clientId, double now)
     {
-        if (!_sessions.Remove(clientId, out var session)) return;
-        LeaveRoom(session);
+        if (_sessions.TryGetValue(clientId, out var session)) End(session, now);
+        DropPending(now);
     }
 
-    /// <summary>Takes one message of a client, received at <paramref name="now"/> seconds on the host's clock.</summary>
+    /// <summary>Takes one message of a client, which arrived at <paramref name="now"/> seconds on the host's clock.</summary>
     public void Receive(int clientId, ReadOnlySpan<byte> message, bool stream, double now)
     {
+        _arrivals.Count(now);
         if (!_sessions.TryGetValue(clientId, out var session) || session.Kicked) return;
+        var address = session.Address;
         if (message.Length == 0 || message.Length > (stream ? WireLimits.MaxStreamBytes : WireLimits.MaxMessageBytes)
-            || !session.Messages.TryTake(1, _options.MessagesPerSecond, _options.MessageBurst, now)
-            || !session.Bytes.TryTake(message.Length, _options.BytesPerSecond, _options.ByteBurst, now))
+            || !address.Messages.TryTake(1, _options.MessagesPerSecond, _options.MessageBurst, now)
+            || !address.Bytes.TryTake(message.Length, _options.BytesPerSecond, _options.ByteBurst, now))
         {
-            Drop(session, now);
+            Refuse(session, now);
+            DropPending(now);
             return;
         }
         var type = (MessageType)message[0];
-        // Streams travel sequenced and everything else reliable; a message on the wrong one is refused.
-        if (stream != (type == MessageType.Stream))
-        {
-            Drop(session, now);
-            return;
-        }
         var r = new PacketReader(message[1..]);
-        var ok = type switch
+        // Streams travel sequenced and everything else reliable; a message on the wrong one is refused.
+        var ok = stream == (type == MessageType.Stream) && type switch
         {
-            MessageType.JoinRandom => JoinRandom(session, ref r),
-            MessageType.CreateRoom => CreateRoom(session, ref r),
+            MessageType.JoinRandom => JoinRandom(session, ref r, now),
+            MessageType.CreateRoom => CreateRoom(session, ref r, now),
             MessageType.SetRoomFlags => SetRoomFlags(session, ref r),
             MessageType.SetDisplayName => SetDisplayName(session, ref r),
             MessageType.SetProperties => SetProperties(session, ref r),
@@ -95,10 +120,24 @@ public sealed partial class RelayCore
             _ => false,
         };
         if (ok) MessagesAccepted++;
-        else Drop(session, now);
+        else Refuse(session, now);
+        DropPending(now);
     }
 
-    private void Drop(RelaySession session, double now)
+    /// <summary>Closes connections that never joined a room in time and forgets idle addresses; call it now and then (every second or so).</summary>
+    public void Tick(double now)
+    {
+        var deadline = now - _options.JoinTimeoutMs / 1000.0;
+        foreach (var session in _sessions.Values)
+            if (!session.HasJoined && session.ConnectedAt <= deadline) Drop(session);
+        DropPending(now);
+        foreach (var (ip, record) in _addresses)
+            if (record.Connections == 0 && now - record.LastUsed >= _forgetAfter) _forgetting.Add(ip);
+        foreach (var ip in _forgetting) _addresses.Remove(ip);
+        _forgetting.Clear();
+    }
+
+    private void Refuse(RelaySession session, double now)
     {
         MessagesDropped++;
         if (now - session.DropWindowStart >= 1.0)
@@ -106,25 +145,58 @@ public sealed partial class RelayCore
             session.DropWindowStart = now;
             session.DropsInWindow = 0;
         }
-        if (++session.DropsInWindow <= _options.MaxDropsPerSecond) return;
-        session.Kicked = true;
-        _output.Disconnect(session.ClientId);
+        if (++session.DropsInWindow > _options.MaxDropsPerSecond) Drop(session);
     }
 
-    private void SendTo(RelaySession session, PacketWriter message, bool stream = false)
+    /// <summary>Marks a client to be dropped once the message being handled is through.</summary>
+    private void Drop(RelaySession session)
     {
+        if (session.Kicked) return;
+        session.Kicked = true;
+        _dropping.Add(session);
+    }
+
+    /// <summary>Carries out the drops decided while handling a message: each leaves its room (which may mark more), then its connection is closed.</summary>
+    private void DropPending(double now)
+    {
+        while (_dropping.Count > 0)
+        {
+            var session = _dropping[^1];
+            _dropping.RemoveAt(_dropping.Count - 1);
+            if (!_sessions.ContainsKey(session.ClientId)) continue;
+            End(session, now);
+            _output.Disconnect(session.ClientId);
+        }
+    }
+
+    private void End(RelaySession session, double now)
+    {
+        _sessions.Remove(session.ClientId);
+        session.Kicked = true;
+        session.Address.Connections--;
+        session.Address.LastUsed = Math.Max(session.Address.LastUsed, now);
+        LeaveRoom(session);
+    }
+
+    private void SendTo(RelaySession session, PacketWriter message, bool stream = false) => SendTo(session, message.Span, stream);
+
+    private void SendTo(RelaySession session, ReadOnlySpan<byte> message, bool stream = false)
+    {
+        if (session.Kicked) return;
         MessagesSent++;
-        _output.Send(session.ClientId, message.Span, stream);
+        if (_output.Send(session.ClientId, message, stream)) return;
+        // Its queue of unacknowledged messages is too long: it is not keeping up, and would grow without end.
+        SlowClientsDropped++;
+        Drop(session);
     }
 
     private void SendToOthers(RelaySession sender, ReadOnlySpan<byte> message, bool stream = false)
     {
         var members = sender.Room!.Members;
         for (var i = 0; i < members.Count; i++)
-        {
-            if (members[i] == sender) continue;
-            MessagesSent++;
-            _output.Send(members[i].ClientId, message, stream);
-        }
+            if (members[i] != sender) SendTo(members[i], message, stream);
     }
+
+    /// <summary>At its capacity the relay takes no more players in, so those already in keep their service.</summary>
+    private bool AtCapacity(double now) => _arrivals.PerSecond(now) >= _options.MaxMessagesPerSecond;
 }

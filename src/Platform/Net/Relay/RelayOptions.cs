@@ -1,24 +1,39 @@
 namespace Platform.Net.Relay;
 
-/// <summary>Limits of a relay: how many clients and rooms, and what one client may send.</summary>
+/// <summary>Limits of a relay: how many clients and rooms, what one address may send, and how it runs.</summary>
 public sealed class RelayOptions
 {
     public int MaxClients { get; init; } = 5000;
 
     public int MaxRooms { get; init; } = 5000;
 
-    /// <summary>Messages per second a client may send on average; a burst of <see cref="MessageBurst"/> is allowed.</summary>
+    /// <summary>Connections one IP address may hold at once (several players can share an address behind a router).</summary>
+    public int MaxConnectionsPerAddress { get; init; } = 16;
+
+    /// <summary>A connection that has not joined a room this long after connecting is closed.</summary>
+    public int JoinTimeoutMs { get; init; } = 5000;
+
+    /// <summary>
+    /// Messages per second one IP address may send on average, over all its connections and
+    /// across reconnects; a burst of <see cref="MessageBurst"/> is allowed.
+    /// </summary>
     public int MessagesPerSecond { get; init; } = 120;
 
     public int MessageBurst { get; init; } = 240;
 
-    /// <summary>Bytes per second a client may send on average; a burst of <see cref="ByteBurst"/> is allowed.</summary>
+    /// <summary>Bytes per second one IP address may send on average; a burst of <see cref="ByteBurst"/> is allowed.</summary>
     public int BytesPerSecond { get; init; } = 32 * 1024;
 
     public int ByteBurst { get; init; } = 64 * 1024;
 
     /// <summary>A client whose messages are dropped (too fast, malformed, not allowed) more often than this in one second is disconnected.</summary>
     public int MaxDropsPerSecond { get; init; } = 200;
+
+    /// <summary>
+    /// The relay's capacity: messages a second from all clients together. At this rate new joins
+    /// and room creations are answered "server full", so the players already in keep their service.
+    /// </summary>
+    public int MaxMessagesPerSecond { get; init; } = 400_000;
 
     /// <summary>Networked objects one player may have in a room at once.</summary>
     public int MaxObjectsPerPlayer { get; init; } = 64;
@@ -34,4 +49,17 @@ public sealed class RelayOptions
 
     /// <summary>Reliable messages waiting for a client's acknowledgement beyond which it is taken as too slow and dropped.</summary>
     public int MaxPendingReliable { get; init; } = 512;
+
+    /// <summary>
+    /// Sockets sharing the port, each with its own receiving and sending threads, so the relay can
+    /// use several cores; above 1 the port is shared (SO_REUSEPORT), and the system spreads the
+    /// clients over the sockets by address.
+    /// </summary>
+    public int Sockets { get; init; } = 1;
+
+    /// <summary>How often queued messages, acknowledgements and resends leave, in milliseconds.</summary>
+    public int SendIntervalMs { get; init; } = 5;
+
+    /// <summary>Tests only: the number the first player of a room gets (to reach the top of the range quickly).</summary>
+    internal int FirstPlayerNumber { get; init; } = 1;
 }

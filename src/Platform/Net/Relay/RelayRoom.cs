@@ -1,15 +1,18 @@
+using Platform.Net.Protocol;
+
 namespace Platform.Net.Relay;
 
-/// <summary>A room on the relay: its members in playerNumber order and its networked objects in creation order.</summary>
+/// <summary>A room on the relay: its members in the order they joined, its host and its networked objects in creation order.</summary>
 internal sealed class RelayRoom
 {
-    public RelayRoom(string name, string appVersion, int maxPlayers, bool isOpen, bool isVisible)
+    public RelayRoom(string name, string appVersion, int maxPlayers, bool isOpen, bool isVisible, int firstPlayerNumber)
     {
         Name = name;
         AppVersion = appVersion;
         MaxPlayers = maxPlayers;
         IsOpen = isOpen;
         IsVisible = isVisible;
+        NextPlayerNumber = firstPlayerNumber;
     }
 
     public string Name { get; }
@@ -22,16 +25,37 @@ internal sealed class RelayRoom
 
     public bool IsVisible { get; set; }
 
-    public int NextPlayerNumber { get; set; } = 1;
-
     public List<RelaySession> Members { get; } = new();
+
+    /// <summary>The member that may open, close, show or hide the room and owns its scene objects: the creator, then the longest present.</summary>
+    public RelaySession? Host { get; set; }
+
+    public int HostNumber => Host?.PlayerNumber ?? 0;
 
     public List<RelayObject> Objects { get; } = new();
 
     public Dictionary<int, RelayObject> ObjectsById { get; } = new();
 
-    /// <summary>The member with the lowest playerNumber number (members are kept in playerNumber order).</summary>
-    public int HostNumber => Members.Count > 0 ? Members[0].PlayerNumber : 0;
-
     public bool CanJoin(string appVersion) => IsOpen && IsVisible && Members.Count < MaxPlayers && AppVersion == appVersion;
+
+    /// <summary>
+    /// The next joiner's number: numbers grow as players join, so the creator is 1 and a later
+    /// joiner never takes a leaver's number; at the top of the range (where object numbers would
+    /// overflow) the lowest number nobody holds is taken instead.
+    /// </summary>
+    public int TakePlayerNumber()
+    {
+        if (NextPlayerNumber <= WireLimits.MaxPlayerNumber) return NextPlayerNumber++;
+        for (var n = 1; ; n++)
+            if (!HasMember(n)) return n;
+    }
+
+    private int NextPlayerNumber { get; set; }
+
+    private bool HasMember(int playerNumber)
+    {
+        for (var i = 0; i < Members.Count; i++)
+            if (Members[i].PlayerNumber == playerNumber) return true;
+        return false;
+    }
 }

@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
+using Platform.Engine.Logging;
 using Platform.Net.Protocol;
+using Platform.Net.Transport;
 
 namespace Platform.Net.Relay;
 
@@ -11,40 +13,37 @@ namespace Platform.Net.Relay;
 /// <see cref="RelayCore"/> and sends its answers.
 /// </summary>
 /// <remarks>
-/// Loop: the library's receive thread runs each event as it arrives (unsynced events), and every
-/// handled message triggers the library's send pass at once, so a relayed message waits for no
-/// timer; the logic thread does resends, acks and time-outs. Events also come from the logic
-/// thread (connections, time-outs), so the core is called under one lock.
+/// Each of its sockets (<see cref="RelayOptions.Sockets"/>) receives on a thread of its own,
+/// which runs each event as it arrives; the core is called under one lock. A message's arrival
+/// time is taken before the lock, so a wait for it never looks like a burst. Connections the
+/// core closes are closed after the lock is left.
 /// </remarks>
-public sealed class RelayServer : INetEventListener, IRelayOutput, IDisposable
+public sealed class RelayServer : IRelayOutput, IDisposable
 {
     private readonly object _gate = new();
     private readonly RelayOptions _options;
-    private readonly NetManager _manager;
     private readonly RelayCore _core;
+    private readonly RelaySocket[] _sockets;
+    private readonly ILogSink? _log;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private NetPeer?[] _peers = new NetPeer?[64];
+    private readonly List<NetPeer> _closing = new();
+    private NetPeer?[] _peers = new NetPeer?[256];
+    private Timer? _ticker;
 
-    public RelayServer(RelayOptions? options = null)
+    /// <param name="log">Where the relay reports, the network library's lines included (a few a second at most).</param>
+    public RelayServer(RelayOptions? options = null, ILogSink? log = null)
     {
         _options = options ?? new RelayOptions();
+        _log = log;
         _core = new RelayCore(this, _options);
-        _manager = new NetManager(this, _options.SimulatedLossPercent > 0 ? new PacketLossLayer(_options.SimulatedLossPercent) : null)
-        {
-            ChannelsCount = 2,
-            IPv6Enabled = false,
-            AutoRecycle = true,
-            UnsyncedEvents = true,
-            DisconnectTimeout = _options.DisconnectTimeoutMs,
-            // Every client answers each ping: a live, idle one is heard several times within the time-out.
-            PingInterval = Math.Clamp(_options.DisconnectTimeoutMs / 4, 50, 1000),
-            MaxFragmentsCount = 64,
-        };
+        _sockets = new RelaySocket[Math.Max(1, _options.Sockets)];
+        for (var i = 0; i < _sockets.Length; i++) _sockets[i] = new RelaySocket(this, i, _options);
+        NetLibraryLog.Install();
     }
 
-    public int Port => _manager.LocalPort;
+    public int Port => _sockets[0].Manager.LocalPort;
 
-    public bool IsRunning => _manager.IsRunning;
+    public bool IsRunning => _sockets[0].Manager.IsRunning;
 
     public int ClientCount
     {
@@ -67,84 +66,157 @@ public sealed class RelayServer : INetEventListener, IRelayOutput, IDisposable
         get { lock (_gate) return _core.MessagesDropped; }
     }
 
-    /// <summary>Listens on <paramref name="address"/>:<paramref name="port"/> (0 picks a free port); false when the port is taken.</summary>
-    public bool Start(IPAddress address, int port) => _manager.Start(address, IPAddress.IPv6Any, port);
+    public long SlowClientsDropped
+    {
+        get { lock (_gate) return _core.SlowClientsDropped; }
+    }
 
-    public void Stop() => _manager.Stop(sendDisconnectMessages: true);
+    public long JoinsRefusedAtCapacity
+    {
+        get { lock (_gate) return _core.JoinsRefusedAtCapacity; }
+    }
 
-    public void Dispose() => Stop();
+    /// <summary>Datagrams the network library threw away as malformed (counted for the whole process).</summary>
+    public static long BadDatagrams => NetLibraryLog.Shared.BadDatagrams;
 
     private double Now => _clock.Elapsed.TotalSeconds;
 
-    void INetEventListener.OnConnectionRequest(ConnectionRequest request)
+    /// <summary>Listens on <paramref name="address"/>:<paramref name="port"/> (0 picks a free port); false when the port is taken.</summary>
+    public bool Start(IPAddress address, int port)
     {
+        // Sockets that share a port would share it with another relay too: make sure none listens there.
+        if (_sockets.Length > 1 && port != 0 && !PortIsFree(address, port)) return false;
+        for (var i = 0; i < _sockets.Length; i++)
+        {
+            if (_sockets[i].Start(address, i == 0 ? port : Port)) continue;
+            Stop();
+            return false;
+        }
+        if (_log != null) NetLibraryLog.Shared.AddSink(_log);
+        _ticker = new Timer(_ => Tick(), null, 250, 250);
+        return true;
+    }
+
+    public void Stop()
+    {
+        _ticker?.Dispose();
+        _ticker = null;
+        if (_log != null) NetLibraryLog.Shared.RemoveSink(_log);
+        foreach (var s in _sockets) s.Manager.Stop(sendDisconnectMessages: true);
+    }
+
+    public void Dispose() => Stop();
+
+    internal void OnConnectionRequest(RelaySocket socket, ConnectionRequest request)
+    {
+        var address = request.RemoteEndPoint.Address;
+        NetPeer[]? closing;
         lock (_gate)
         {
-            if (!_core.CanAccept(request.Data.GetRemainingBytesSpan(), out var appVersion))
+            if (!_core.CanAccept(request.Data.GetRemainingBytesSpan(), address, out var appVersion))
             {
                 request.Reject();
                 return;
             }
             var peer = request.Accept();
-            if (peer.Id >= _peers.Length) Array.Resize(ref _peers, Math.Max(_peers.Length * 2, peer.Id + 1));
-            _peers[peer.Id] = peer;
-            _core.Add(peer.Id, appVersion, Now);
+            var id = ClientId(socket, peer);
+            if (id >= _peers.Length) Array.Resize(ref _peers, Math.Max(_peers.Length * 2, id + 1));
+            _peers[id] = peer;
+            _core.Add(id, address, appVersion, Now);
+            closing = TakeClosing();
         }
-        _manager.TriggerUpdate();
+        Close(closing);
     }
 
-    void INetEventListener.OnPeerConnected(NetPeer peer)
+    internal void OnPeerDisconnected(RelaySocket socket, NetPeer peer)
     {
-    }
-
-    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
-    {
+        var id = ClientId(socket, peer);
+        NetPeer[]? closing;
         lock (_gate)
         {
-            if (peer.Id >= _peers.Length || _peers[peer.Id] != peer) return;
-            _peers[peer.Id] = null;
-            _core.Remove(peer.Id);
+            if (id >= _peers.Length || _peers[id] != peer) return;
+            _peers[id] = null;
+            _core.Remove(id, Now);
+            closing = TakeClosing();
         }
-        _manager.TriggerUpdate();
+        Close(closing);
     }
 
-    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod deliveryMethod)
+    internal void OnNetworkReceive(RelaySocket socket, NetPeer peer, ReadOnlySpan<byte> message, byte channel, DeliveryMethod deliveryMethod)
     {
+        var arrived = Now;
         var stream = deliveryMethod == DeliveryMethod.Sequenced && channel == WireLimits.StreamChannel;
+        var id = ClientId(socket, peer);
+        NetPeer[]? closing;
         lock (_gate)
         {
-            if (peer.Id < _peers.Length && _peers[peer.Id] == peer)
-                _core.Receive(peer.Id, reader.GetRemainingBytesSpan(), stream, Now);
+            if (id < _peers.Length && _peers[id] == peer) _core.Receive(id, message, stream, arrived);
+            closing = TakeClosing();
         }
-        _manager.TriggerUpdate();
+        Close(closing);
     }
 
-    void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError)
-    {
-    }
-
-    void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
-    {
-    }
-
-    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency)
-    {
-    }
-
-    void IRelayOutput.Send(int clientId, ReadOnlySpan<byte> message, bool stream)
+    bool IRelayOutput.Send(int clientId, ReadOnlySpan<byte> message, bool stream)
     {
         var peer = _peers[clientId];
-        if (peer == null) return;
+        if (peer == null) return true;
         if (stream)
         {
             peer.Send(message, WireLimits.StreamChannel, DeliveryMethod.Sequenced);
-            return;
+            return true;
         }
         peer.Send(message, WireLimits.ReliableChannel, DeliveryMethod.ReliableOrdered);
-        // A client that stops acknowledging would make its queue grow without end: drop it.
-        if (peer.GetPacketsCountInReliableQueue(WireLimits.ReliableChannel, ordered: true) > _options.MaxPendingReliable)
-            peer.Disconnect();
+        return peer.GetPacketsCountInReliableQueue(WireLimits.ReliableChannel, ordered: true) <= _options.MaxPendingReliable;
     }
 
-    void IRelayOutput.Disconnect(int clientId) => _peers[clientId]?.Disconnect();
+    void IRelayOutput.Disconnect(int clientId)
+    {
+        var peer = _peers[clientId];
+        if (peer == null) return;
+        _peers[clientId] = null;
+        _closing.Add(peer);
+    }
+
+    private void Tick()
+    {
+        NetPeer[]? closing;
+        lock (_gate)
+        {
+            _core.Tick(Now);
+            closing = TakeClosing();
+        }
+        Close(closing);
+    }
+
+    /// <summary>The connections the core dropped while the lock was held; null when none (the usual case).</summary>
+    private NetPeer[]? TakeClosing()
+    {
+        if (_closing.Count == 0) return null;
+        var closing = _closing.ToArray();
+        _closing.Clear();
+        return closing;
+    }
+
+    /// <summary>Closing reports back into the relay, so it happens outside the lock.</summary>
+    private static void Close(NetPeer[]? closing)
+    {
+        if (closing == null) return;
+        foreach (var peer in closing) peer.Disconnect();
+    }
+
+    private int ClientId(RelaySocket socket, NetPeer peer) => peer.Id * _sockets.Length + socket.Index;
+
+    private static bool PortIsFree(IPAddress address, int port)
+    {
+        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        try
+        {
+            probe.Bind(new IPEndPoint(address, port));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
 }

@@ -3,18 +3,23 @@ namespace Platform.Net.Relay;
 /// <summary>One connected client as the relay knows it.</summary>
 internal sealed class RelaySession
 {
-    public RelaySession(int clientId, string appVersion, double now, RelayOptions options)
+    public RelaySession(int clientId, string appVersion, RelayAddress address, double now)
     {
         ClientId = clientId;
         AppVersion = appVersion;
-        Messages = new TokenBucket(options.MessageBurst, now);
-        Bytes = new TokenBucket(options.ByteBurst, now);
+        Address = address;
+        ConnectedAt = now;
         DropWindowStart = now;
     }
 
     public int ClientId { get; }
 
     public string AppVersion { get; }
+
+    /// <summary>The client's IP address, whose limits it shares.</summary>
+    public RelayAddress Address { get; }
+
+    public double ConnectedAt { get; }
 
     public string DisplayName { get; set; } = string.Empty;
 
@@ -24,17 +29,17 @@ internal sealed class RelaySession
 
     public RelayRoom? Room { get; set; }
 
+    /// <summary>Whether the client was ever in a room (the join time-out stops counting then).</summary>
+    public bool HasJoined { get; set; }
+
     public int PlayerNumber { get; set; }
 
     public int ObjectCount { get; set; }
-
-    public TokenBucket Messages;
-
-    public TokenBucket Bytes;
 
     public double DropWindowStart { get; set; }
 
     public int DropsInWindow { get; set; }
 
+    /// <summary>The relay decided to drop the client; nothing it sends counts any more.</summary>
     public bool Kicked { get; set; }
 }

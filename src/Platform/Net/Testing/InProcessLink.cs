@@ -1,3 +1,4 @@
+using System.Net;
 using Platform.Engine.Core;
 using Platform.Engine.Scheduling;
 using Platform.Net.Relay;
@@ -51,7 +52,7 @@ public sealed class InProcessLink : IRelayOutput
         {
             if (transport.Owner != client) continue;
             _connected.Remove(id);
-            Relay.Remove(id);
+            Relay.Remove(id, Now);
             transport.Lose(Platform.Net.ConnectionEndReason.TimedOut);
             return;
         }
@@ -59,10 +60,13 @@ public sealed class InProcessLink : IRelayOutput
 
     internal int Connect(InProcessTransport transport, ReadOnlySpan<byte> hello)
     {
-        if (!Relay.CanAccept(hello, out var appVersion)) return -1;
+        // Each device has an address of its own, as devices on a network do.
+        var n = _nextClientId + 1;
+        var address = new IPAddress(new byte[] { 10, (byte)(n >> 16), (byte)(n >> 8), (byte)n });
+        if (!Relay.CanAccept(hello, address, out var appVersion)) return -1;
         var id = ++_nextClientId;
         _connected[id] = transport;
-        Relay.Add(id, appVersion, Now);
+        Relay.Add(id, address, appVersion, Now);
         return id;
     }
 
@@ -73,18 +77,17 @@ public sealed class InProcessLink : IRelayOutput
 
     internal void Close(int clientId)
     {
-        if (_connected.Remove(clientId)) Relay.Remove(clientId);
+        if (_connected.Remove(clientId)) Relay.Remove(clientId, Now);
     }
 
-    void IRelayOutput.Send(int clientId, ReadOnlySpan<byte> message, bool stream)
+    bool IRelayOutput.Send(int clientId, ReadOnlySpan<byte> message, bool stream)
     {
         if (_connected.TryGetValue(clientId, out var t)) t.Enqueue(message, Now + Delay);
+        return true;
     }
 
     void IRelayOutput.Disconnect(int clientId)
     {
-        if (!_connected.Remove(clientId, out var t)) return;
-        Relay.Remove(clientId);
-        t.Lose(Platform.Net.ConnectionEndReason.ClosedByRelay);
+        if (_connected.Remove(clientId, out var t)) t.Lose(Platform.Net.ConnectionEndReason.ClosedByRelay);
     }
 }

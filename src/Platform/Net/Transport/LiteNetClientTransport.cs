@@ -71,7 +71,8 @@ internal sealed class LiteNetClientTransport : IClientTransport, INetEventListen
     public void Connect(ReadOnlySpan<byte> hello)
     {
         // Set up here, before the network thread exists; from then on only that thread uses the library.
-        _manager.StartInManualMode(0);
+        var local = _settings.LocalAddress == null ? IPAddress.Any : IPAddress.Parse(_settings.LocalAddress);
+        _manager.StartInManualMode(local, IPAddress.IPv6Any, 0);
         _peer = _manager.Connect(ResolveEndPoint(), hello);
         _thread = new Thread(Run) { IsBackground = true, Name = "Network client" };
         _thread.Start();

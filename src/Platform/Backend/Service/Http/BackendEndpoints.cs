@@ -97,11 +97,8 @@ internal static class BackendEndpoints
     private static async Task<IResult> GetLeaderboardAroundPlayer([FromQuery] string? statistic, [FromQuery] int? max, HttpContext http, ILeaderboardIndex index)
     {
         if (CheckBoard(statistic, max) is { } refused) return refused;
-        if (await index.PositionAsync(statistic!, SignedInPlayer.Of(http)) is not { } position) return Board(0, []);
-        // The player in the middle, the window kept full at either end of the board.
-        var count = await index.CountAsync(statistic!);
-        var start = Math.Clamp(position - (max!.Value - 1) / 2, 0, Math.Max(0, count - max.Value));
-        return Board((int)start, await index.RangeAsync(statistic!, start, max.Value));
+        var around = await index.AroundAsync(statistic!, SignedInPlayer.Of(http), max!.Value);
+        return around is { } a ? Board((int)a.Start, a.Entries) : Board(0, []);
     }
 
     private static async Task<IResult> GetUserData(string playerId, HttpContext http, IBackendStore store, CancellationToken ct)

@@ -14,13 +14,14 @@ internal interface ILeaderboardIndex : IAsyncDisposable
     /// <summary>Takes the player off these boards.</summary>
     Task RemoveAsync(string playerId, IReadOnlyList<string> statistics);
 
-    /// <summary>The player's 0-based position, or null when the player is not on the board.</summary>
-    Task<long?> PositionAsync(string statistic, string playerId);
+    /// <summary>
+    /// Up to <paramref name="count"/> entries with the player in the middle, the window kept full
+    /// at either end of the board, and the position of the first; null when the player is not on the board.
+    /// </summary>
+    Task<(long Start, List<RankedPlayer> Entries)?> AroundAsync(string statistic, string playerId, int count);
 
     /// <summary>Up to <paramref name="count"/> entries from 0-based <paramref name="start"/>, in position order.</summary>
     Task<List<RankedPlayer>> RangeAsync(string statistic, long start, int count);
-
-    Task<long> CountAsync(string statistic);
 
     /// <summary>
     /// Brings a board in step with the store at start-up: a board that holds
@@ -28,4 +29,7 @@ internal interface ILeaderboardIndex : IAsyncDisposable
     /// from <paramref name="stored"/>, never overwriting a newer value another process set.
     /// </summary>
     Task SyncAsync(string statistic, long storedCount, IAsyncEnumerable<RankedPlayer> stored, CancellationToken ct);
+
+    /// <summary>Where a window of <paramref name="count"/> entries around <paramref name="position"/> starts on a board of <paramref name="length"/>.</summary>
+    static long StartAround(long position, long length, int count) => Math.Clamp(position - (count - 1) / 2, 0, Math.Max(0, length - count));
 }

@@ -24,12 +24,16 @@ internal sealed class MemoryLeaderboardIndex : ILeaderboardIndex
         return Task.CompletedTask;
     }
 
-    public Task<long?> PositionAsync(string statistic, string playerId)
+    public Task<(long Start, List<RankedPlayer> Entries)?> AroundAsync(string statistic, string playerId, int count)
     {
         lock (_gate)
         {
             var position = _boards.TryGetValue(statistic, out var board) ? board.PositionOf(playerId) : -1;
-            return Task.FromResult(position < 0 ? null : (long?)position);
+            if (position < 0) return Task.FromResult<(long, List<RankedPlayer>)?>(null);
+            var start = ILeaderboardIndex.StartAround(position, board!.Count, count);
+            var entries = new List<RankedPlayer>(count);
+            board.CopyRange(start, count, entries);
+            return Task.FromResult<(long, List<RankedPlayer>)?>((start, entries));
         }
     }
 
@@ -39,11 +43,6 @@ internal sealed class MemoryLeaderboardIndex : ILeaderboardIndex
         lock (_gate)
             if (_boards.TryGetValue(statistic, out var board)) board.CopyRange(start, count, entries);
         return Task.FromResult(entries);
-    }
-
-    public Task<long> CountAsync(string statistic)
-    {
-        lock (_gate) return Task.FromResult(_boards.TryGetValue(statistic, out var board) ? board.Count : 0L);
     }
 
     public async Task SyncAsync(string statistic, long storedCount, IAsyncEnumerable<RankedPlayer> stored, CancellationToken ct)

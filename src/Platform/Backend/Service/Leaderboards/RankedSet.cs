@@ -5,7 +5,11 @@ namespace Platform.Backend.Service.Leaderboards;
 /// setting a value, finding a player's position and reading from a position all take
 /// logarithmic time on a board of millions.
 /// </summary>
-/// <remarks>Not thread-safe; the owner locks.</remarks>
+/// <remarks>
+/// Not thread-safe; the owner locks. A walk is bound by memory reads, so a node keeps its links
+/// inline and the first four characters of its id as a number: most ties are told apart
+/// without reading the id string.
+/// </remarks>
 internal sealed class RankedSet
 {
     private const int MaxLevel = 32;
@@ -27,16 +31,16 @@ internal sealed class RankedSet
         if (_values.TryGetValue(playerId, out var old))
         {
             if (old == value) return;
-            Unlink(playerId, old);
+            Unlink(new Key(playerId, old));
         }
-        Insert(playerId, value);
+        Insert(new Key(playerId, value));
         _values[playerId] = value;
     }
 
     public bool Remove(string playerId)
     {
         if (!_values.Remove(playerId, out var old)) return false;
-        Unlink(playerId, old);
+        Unlink(new Key(playerId, old));
         return true;
     }
 
@@ -44,13 +48,14 @@ internal sealed class RankedSet
     public long PositionOf(string playerId)
     {
         if (!_values.TryGetValue(playerId, out var value)) return -1;
+        var key = new Key(playerId, value);
         long traversed = 0;
         var x = _head;
         for (var i = _level - 1; i >= 0; i--)
         {
-            while (x.Next[i] is { } n && Compare(n, playerId, value) <= 0)
+            while (x.Links[i].Next is { } n && key.CompareTo(n) >= 0)
             {
-                traversed += x.Span[i];
+                traversed += x.Links[i].Span;
                 x = n;
             }
             if (x != _head && x.PlayerId == playerId) return traversed - 1;
@@ -65,31 +70,24 @@ internal sealed class RankedSet
         long traversed = 0;
         var x = _head;
         for (var i = _level - 1; i >= 0; i--)
-            while (x.Next[i] != null && traversed + x.Span[i] <= start + 1)
+            while (x.Links[i].Next is { } n && traversed + x.Links[i].Span <= start + 1)
             {
-                traversed += x.Span[i];
-                x = x.Next[i]!;
+                traversed += x.Links[i].Span;
+                x = n;
             }
-        for (Node? n = x; n != null && count > 0; n = n.Next[0], count--)
+        for (Node? n = x; n != null && count > 0; n = n.Links[0].Next, count--)
             into.Add(new RankedPlayer(n.PlayerId, n.Value));
     }
 
-    // Where (playerId, value) stands against node n: negative when n comes first.
-    private static int Compare(Node n, string playerId, int value)
-    {
-        if (n.Value != value) return n.Value > value ? -1 : 1;
-        return string.CompareOrdinal(n.PlayerId, playerId);
-    }
-
-    private void Insert(string playerId, int value)
+    private void Insert(Key key)
     {
         var x = _head;
         for (var i = _level - 1; i >= 0; i--)
         {
             _rank[i] = i == _level - 1 ? 0 : _rank[i + 1];
-            while (x.Next[i] is { } n && Compare(n, playerId, value) < 0)
+            while (x.Links[i].Next is { } n && key.CompareTo(n) > 0)
             {
-                _rank[i] += x.Span[i];
+                _rank[i] += x.Links[i].Span;
                 x = n;
             }
             _update[i] = x;
@@ -101,44 +99,46 @@ internal sealed class RankedSet
             {
                 _rank[i] = 0;
                 _update[i] = _head;
-                _head.Span[i] = _length;
+                _head.Links[i].Span = _length;
             }
             _level = level;
         }
-        var node = new Node(playerId, value, level);
+        var node = new Node(key.PlayerId, key.Value, level);
         for (var i = 0; i < level; i++)
         {
-            node.Next[i] = _update[i].Next[i];
-            _update[i].Next[i] = node;
-            node.Span[i] = _update[i].Span[i] - (_rank[0] - _rank[i]);
-            _update[i].Span[i] = _rank[0] - _rank[i] + 1;
+            ref var before = ref _update[i].Links[i];
+            node.Links[i].Next = before.Next;
+            before.Next = node;
+            node.Links[i].Span = before.Span - (_rank[0] - _rank[i]);
+            before.Span = _rank[0] - _rank[i] + 1;
         }
-        for (var i = level; i < _level; i++) _update[i].Span[i]++;
+        for (var i = level; i < _level; i++) _update[i].Links[i].Span++;
         _length++;
     }
 
-    private void Unlink(string playerId, int value)
+    private void Unlink(Key key)
     {
         var x = _head;
         for (var i = _level - 1; i >= 0; i--)
         {
-            while (x.Next[i] is { } n && Compare(n, playerId, value) < 0) x = n;
+            while (x.Links[i].Next is { } n && key.CompareTo(n) > 0) x = n;
             _update[i] = x;
         }
-        var target = x.Next[0]!;
+        var target = x.Links[0].Next!;
         for (var i = 0; i < _level; i++)
         {
-            if (_update[i].Next[i] == target)
+            ref var before = ref _update[i].Links[i];
+            if (before.Next == target)
             {
-                _update[i].Span[i] += target.Span[i] - 1;
-                _update[i].Next[i] = target.Next[i];
+                before.Span += target.Links[i].Span - 1;
+                before.Next = target.Links[i].Next;
             }
             else
             {
-                _update[i].Span[i]--;
+                before.Span--;
             }
         }
-        while (_level > 1 && _head.Next[_level - 1] == null) _level--;
+        while (_level > 1 && _head.Links[_level - 1].Next == null) _level--;
         _length--;
     }
 
@@ -149,11 +149,41 @@ internal sealed class RankedSet
         return level;
     }
 
+    /// <summary>The first four UTF-16 units of an id as one number, in the same order as the ids' ordinal order where they differ.</summary>
+    private static ulong PrefixOf(string id)
+    {
+        ulong prefix = 0;
+        for (var i = 0; i < 4; i++) prefix = (prefix << 16) | (i < id.Length ? id[i] : 0u);
+        return prefix;
+    }
+
+    /// <summary>What a walk looks for: higher values first, then ids in ordinal order.</summary>
+    private readonly struct Key(string playerId, int value)
+    {
+        public readonly string PlayerId = playerId;
+        public readonly int Value = value;
+        private readonly ulong _prefix = PrefixOf(playerId);
+
+        /// <summary>Positive when this key comes after node <paramref name="n"/>, zero when it is the node's.</summary>
+        public int CompareTo(Node n)
+        {
+            if (n.Value != Value) return n.Value > Value ? 1 : -1;
+            if (n.Prefix != _prefix) return n.Prefix < _prefix ? 1 : -1;
+            return string.CompareOrdinal(PlayerId, n.PlayerId);
+        }
+    }
+
+    private struct Link
+    {
+        public Node? Next;
+        public long Span;
+    }
+
     private sealed class Node(string playerId, int value, int level)
     {
         public readonly string PlayerId = playerId;
         public readonly int Value = value;
-        public readonly Node?[] Next = new Node?[level];
-        public readonly long[] Span = new long[level];
+        public readonly ulong Prefix = PrefixOf(playerId);
+        public readonly Link[] Links = new Link[level];
     }
 }

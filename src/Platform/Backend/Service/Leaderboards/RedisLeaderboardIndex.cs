@@ -49,7 +49,13 @@ internal sealed class RedisLeaderboardIndex : ILeaderboardIndex
         foreach (var name in statistics) await _db.SortedSetRemoveAsync(Key(name), playerId);
     }
 
-    public Task<long?> PositionAsync(string statistic, string playerId) => _db.SortedSetRankAsync(Key(statistic), playerId);
+    public async Task<(long Start, List<RankedPlayer> Entries)?> AroundAsync(string statistic, string playerId, int count)
+    {
+        var key = Key(statistic);
+        if (await _db.SortedSetRankAsync(key, playerId) is not { } position) return null;
+        var start = ILeaderboardIndex.StartAround(position, await _db.SortedSetLengthAsync(key), count);
+        return (start, await RangeAsync(statistic, start, count));
+    }
 
     public async Task<List<RankedPlayer>> RangeAsync(string statistic, long start, int count)
     {
@@ -59,8 +65,6 @@ internal sealed class RedisLeaderboardIndex : ILeaderboardIndex
             entries.Add(new RankedPlayer(e.Element!, (int)-e.Score));
         return entries;
     }
-
-    public Task<long> CountAsync(string statistic) => _db.SortedSetLengthAsync(Key(statistic));
 
     public async Task SyncAsync(string statistic, long storedCount, IAsyncEnumerable<RankedPlayer> stored, CancellationToken ct)
     {

@@ -14,7 +14,8 @@ internal sealed class PostgresBackendStore : SqlBackendStore
 
     private readonly NpgsqlDataSource _dataSource;
 
-    public PostgresBackendStore(string connectionString) => _dataSource = NpgsqlDataSource.Create(connectionString);
+    public PostgresBackendStore(string connectionString)
+        : base(oneWriterAtATime: false) => _dataSource = NpgsqlDataSource.Create(connectionString);
 
     /// <summary>Host, port and database, without the credentials, for the log.</summary>
     public static string Describe(string connectionString)

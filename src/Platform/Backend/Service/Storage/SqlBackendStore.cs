@@ -11,6 +11,8 @@ namespace Platform.Backend.Service.Storage;
 /// </summary>
 internal abstract class SqlBackendStore : IBackendStore
 {
+    private readonly SemaphoreSlim? _writeGate;
+
     private const string Schema =
         """
         CREATE TABLE IF NOT EXISTS players (
@@ -41,6 +43,12 @@ internal abstract class SqlBackendStore : IBackendStore
             data_value TEXT NOT NULL);
         """;
 
+    /// <param name="oneWriterAtATime">
+    /// Queue write transactions here, one at a time: for a database that takes one writer at a
+    /// time anyway, waiting in line beats its lock's retries.
+    /// </param>
+    protected SqlBackendStore(bool oneWriterAtATime) => _writeGate = oneWriterAtATime ? new SemaphoreSlim(1, 1) : null;
+
     /// <summary>An open connection from the pool.</summary>
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
 
@@ -49,20 +57,16 @@ internal abstract class SqlBackendStore : IBackendStore
 
     public abstract ValueTask DisposeAsync();
 
-    public virtual async Task InitializeAsync(CancellationToken ct)
+    public virtual Task InitializeAsync(CancellationToken ct) => Write(async (c, tx) =>
     {
-        await using var c = await OpenAsync(ct);
-        await using var tx = await c.BeginTransactionAsync(ct);
         await LockSchemaAsync(c, tx, ct);
         await Execute(c, tx, Schema, ct);
         await tx.CommitAsync(ct);
-    }
+    }, ct);
 
-    public async Task<LoginOutcome?> LoginAsync(string customId, bool createAccount, string newPlayerId, string ticketHash,
-        long expiresAt, long now, CancellationToken ct)
+    public Task<LoginOutcome?> LoginAsync(string customId, bool createAccount, string newPlayerId, string ticketHash,
+        long expiresAt, long now, CancellationToken ct) => Write<LoginOutcome?>(async (c, tx) =>
     {
-        await using var c = await OpenAsync(ct);
-        await using var tx = await c.BeginTransactionAsync(ct);
         var created = createAccount && await Execute(c, tx,
             "INSERT INTO players (id, custom_id, created_at) VALUES (@id, @custom, @now) ON CONFLICT (custom_id) DO NOTHING", ct,
             ("id", newPlayerId), ("custom", customId), ("now", now)) == 1;
@@ -74,7 +78,7 @@ internal abstract class SqlBackendStore : IBackendStore
             ("ticket", ticketHash), ("player", playerId), ("expires", expiresAt));
         await tx.CommitAsync(ct);
         return new LoginOutcome(playerId, created);
-    }
+    }, ct);
 
     public async Task<string?> FindSessionAsync(string ticketHash, long now, CancellationToken ct)
     {
@@ -93,22 +97,18 @@ internal abstract class SqlBackendStore : IBackendStore
         return data;
     }
 
-    public async Task SetTitleDataAsync(IReadOnlyDictionary<string, string> data, CancellationToken ct)
+    public Task SetTitleDataAsync(IReadOnlyDictionary<string, string> data, CancellationToken ct) => Write(async (c, tx) =>
     {
-        await using var c = await OpenAsync(ct);
-        await using var tx = await c.BeginTransactionAsync(ct);
         foreach (var (key, value) in data)
             await Execute(c, tx,
                 "INSERT INTO title_data (data_key, data_value) VALUES (@key, @value) ON CONFLICT (data_key) DO UPDATE SET data_value = excluded.data_value",
                 ct, ("key", key), ("value", value));
         await tx.CommitAsync(ct);
-    }
+    }, ct);
 
-    public async Task UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticValue> values, long now,
-        Func<Task> beforeCommit, CancellationToken ct)
+    public Task UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticValue> values, long now,
+        Func<Task> beforeCommit, CancellationToken ct) => Write(async (c, tx) =>
     {
-        await using var c = await OpenAsync(ct);
-        await using var tx = await c.BeginTransactionAsync(ct);
         foreach (var s in values)
             await Execute(c, tx,
                 "INSERT INTO statistics (player_id, name, value, updated_at) VALUES (@player, @name, @value, @now) "
@@ -116,7 +116,7 @@ internal abstract class SqlBackendStore : IBackendStore
                 ct, ("player", playerId), ("name", s.Name), ("value", s.Value), ("now", now));
         await beforeCommit();
         await tx.CommitAsync(ct);
-    }
+    }, ct);
 
     public async Task<List<StatisticValue>> GetStatisticsAsync(string playerId, IReadOnlyList<string> names, CancellationToken ct)
     {
@@ -171,11 +171,9 @@ internal abstract class SqlBackendStore : IBackendStore
         return data;
     }
 
-    public async Task<bool> UpdateUserDataAsync(string playerId, IReadOnlyDictionary<string, string> data, UserDataPermission permission,
-        long now, CancellationToken ct)
+    public Task<bool> UpdateUserDataAsync(string playerId, IReadOnlyDictionary<string, string> data, UserDataPermission permission,
+        long now, CancellationToken ct) => Write(async (c, tx) =>
     {
-        await using var c = await OpenAsync(ct);
-        await using var tx = await c.BeginTransactionAsync(ct);
         var isPublic = permission == UserDataPermission.Public ? 1 : 0;
         foreach (var (key, value) in data)
             await Execute(c, tx,
@@ -190,7 +188,30 @@ internal abstract class SqlBackendStore : IBackendStore
         }
         await tx.CommitAsync(ct);
         return true;
+    }, ct);
+
+    /// <summary>Runs <paramref name="work"/> in a write transaction, which it commits; one that ends without committing rolls back.</summary>
+    private async Task<T> Write<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
+    {
+        if (_writeGate != null) await _writeGate.WaitAsync(ct);
+        try
+        {
+            await using var c = await OpenAsync(ct);
+            await using var tx = await c.BeginTransactionAsync(ct);
+            return await work(c, tx);
+        }
+        finally
+        {
+            _writeGate?.Release();
+        }
     }
+
+    private Task Write(Func<DbConnection, DbTransaction, Task> work, CancellationToken ct) =>
+        Write<bool>(async (c, tx) =>
+        {
+            await work(c, tx);
+            return true;
+        }, ct);
 
     protected static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
     {

@@ -14,6 +14,7 @@ internal sealed class SqliteBackendStore : SqlBackendStore
     private readonly string _connectionString;
 
     public SqliteBackendStore(string path)
+        : base(oneWriterAtATime: true)
     {
         _path = path;
         _connectionString = new SqliteConnectionStringBuilder
@@ -29,6 +30,8 @@ internal sealed class SqliteBackendStore : SqlBackendStore
     {
         var c = new SqliteConnection(_connectionString);
         await c.OpenAsync(ct);
+        // With the write-ahead log, a commit that is not synced at once can be lost to a power cut, never corrupted.
+        await Execute(c, null, "PRAGMA synchronous = NORMAL", ct);
         return c;
     }
 

@@ -1,0 +1,116 @@
+using Platform.Backend.Client;
+using Platform.Backend.Contracts;
+
+namespace Game.Tests.home;
+
+/// <summary>
+/// Stands between the home and the real backend client: counts the requests and their answers,
+/// remembers what was sent, and on request turns an operation's answers into errors (the request
+/// still goes out) or makes the next login use an id of the test's choosing.
+/// </summary>
+public sealed class RecordingBackend : IBackendService
+{
+    private readonly BackendClient _inner;
+    private readonly HashSet<string> _refused = new();
+    private int _refuseUserDataAfter = -1;
+    private string? _nextLoginId;
+
+    public RecordingBackend(BackendClient inner) => _inner = inner;
+
+    public BackendSettings Settings => _inner.Settings;
+
+    public string? PlayerId => _inner.PlayerId;
+
+    /// <summary>Requests sent whose answer has not been delivered yet.</summary>
+    public int InFlight { get; private set; }
+
+    /// <summary>The operations asked for, in order, by name.</summary>
+    public List<string> Requests { get; } = new();
+
+    /// <summary>Each login's id and create-account flag.</summary>
+    public List<(string Id, bool Create)> Logins { get; } = new();
+
+    /// <summary>Every name record sent.</summary>
+    public List<string> NamesSent { get; } = new();
+
+    public int Count(string operation) => Requests.Count(r => r == operation);
+
+    /// <summary>Answers of this operation come as errors from now on.</summary>
+    public void Refuse(string operation) => _refused.Add(operation);
+
+    /// <summary>Lets <paramref name="answered"/> user-data requests through, then refuses the next one.</summary>
+    public void RefuseUserDataAfter(int answered) => _refuseUserDataAfter = answered;
+
+    /// <summary>The next login goes out with this id instead of the home's.</summary>
+    public void UseForNextLogin(string customId) => _nextLoginId = customId;
+
+    /// <summary>Waits (in real time, bounded) until an answer is queued for the next frame.</summary>
+    public bool WaitForAnswer(TimeSpan timeout) => _inner.WaitForAnswer(timeout);
+
+    public void LoginWithCustomId(string customId, bool createAccount, Action<LoginResult> onSuccess, Action<BackendError> onError)
+    {
+        var id = _nextLoginId ?? customId;
+        _nextLoginId = null;
+        Logins.Add((id, createAccount));
+        _inner.LoginWithCustomId(id, createAccount, Track(nameof(LoginWithCustomId), onSuccess, onError), Track(onError));
+    }
+
+    public void GetTitleData(Action<TitleDataResponse> onSuccess, Action<BackendError> onError) =>
+        _inner.GetTitleData(Track(nameof(GetTitleData), onSuccess, onError), Track(onError));
+
+    public void UpdatePlayerStatistics(IReadOnlyList<StatisticValue> statistics, Action onSuccess, Action<BackendError> onError) =>
+        _inner.UpdatePlayerStatistics(statistics, Track(nameof(UpdatePlayerStatistics), onSuccess, onError), Track(onError));
+
+    public void GetLeaderboard(string statisticName, int startPosition, int maxResultsCount, Action<LeaderboardResponse> onSuccess,
+        Action<BackendError> onError) =>
+        _inner.GetLeaderboard(statisticName, startPosition, maxResultsCount, Track(nameof(GetLeaderboard), onSuccess, onError), Track(onError));
+
+    public void GetLeaderboardAroundPlayer(string statisticName, int maxResultsCount, Action<LeaderboardResponse> onSuccess,
+        Action<BackendError> onError) =>
+        _inner.GetLeaderboardAroundPlayer(statisticName, maxResultsCount, Track(nameof(GetLeaderboardAroundPlayer), onSuccess, onError),
+            Track(onError));
+
+    public void GetUserData(string? playerId, Action<UserDataResponse> onSuccess, Action<BackendError> onError)
+    {
+        var refuse = _refuseUserDataAfter == Count(nameof(GetUserData));
+        var success = refuse ? _ => onError(new BackendError(BackendErrorCode.ServiceUnavailable, "refused by the test", 503)) : onSuccess;
+        _inner.GetUserData(playerId, Track(nameof(GetUserData), success, onError), Track(onError));
+    }
+
+    public void UpdateUserData(IReadOnlyDictionary<string, string> data, UserDataPermission permission, Action onSuccess,
+        Action<BackendError> onError)
+    {
+        if (data.TryGetValue("Name", out var name)) NamesSent.Add(name);
+        _inner.UpdateUserData(data, permission, Track(nameof(UpdateUserData), onSuccess, onError), Track(onError));
+    }
+
+    private Action<T> Track<T>(string operation, Action<T> onSuccess, Action<BackendError> onError)
+    {
+        Sent(operation);
+        var refuse = _refused.Contains(operation);
+        return value =>
+        {
+            InFlight--;
+            if (refuse) onError(new BackendError(BackendErrorCode.ServiceUnavailable, "refused by the test", 503));
+            else onSuccess(value);
+        };
+    }
+
+    private Action Track(string operation, Action onSuccess, Action<BackendError> onError)
+    {
+        var inner = Track<object?>(operation, _ => onSuccess(), onError);
+        return () => inner(null);
+    }
+
+    private Action<BackendError> Track(Action<BackendError> onError) => error =>
+    {
+        InFlight--;
+        onError(error);
+    };
+
+    private void Sent(string operation)
+    {
+        Requests.Add(operation);
+        InFlight++;
+    }
+}

@@ -1,0 +1,119 @@
+using Game.data;
+using Game.home;
+using Platform.Engine.Prefs;
+
+namespace Game.Tests.home;
+
+/// <summary>Start-up and the sign-in against a real backend on loopback: language, account, rate, position and the first name.</summary>
+public sealed class SignInTests : IAsyncLifetime
+{
+    private HomeBackend _backend = null!;
+
+    public Task InitializeAsync()
+    {
+        _backend = HomeBackend.Start();
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync() => await _backend.DisposeAsync();
+
+    [Theory]
+    [InlineData("ja", 0, "位")]
+    [InlineData("en", 1, "st")]
+    [InlineData("fr", 1, "st")]
+    public void First_start_takes_the_system_language_draws_an_account_posts_the_rate_and_sends_the_first_name(
+        string system, int lang, string suffix)
+    {
+        using var home = new HomeScene(_backend, language: system);
+        var m = home.Manager;
+        Assert.Equal(lang, home.Prefs.GetInt("LANG", 2));
+        Assert.True(m.m_LoadWind.ActiveSelf);
+        Assert.Equal("???" + (lang == 0 ? "位" : "th"), m.m_RankingText.Content);
+        // A second sign-in is refused while one runs.
+        m.Login();
+        Assert.Single(home.Backend!.Logins);
+
+        home.SignIn();
+        var b = home.Backend!;
+        var id = home.Prefs.GetString("CUSTOM_ID_SAVE_KEY");
+        Assert.Matches("^[0-9a-z]{32}$", id);
+        Assert.Equal([(id, true)], b.Logins);
+        Assert.Equal(1, b.Count("UpdatePlayerStatistics"));
+        Assert.Equal(1, b.Count("GetTitleData"));
+        Assert.True(m.m_BackendLoginOk);
+        Assert.False(m.m_LoadWind.ActiveSelf);
+        Assert.Equal("1", m.m_MyRank);
+        Assert.Equal("1" + suffix, m.m_RankingText.Content);
+        Assert.Equal(["No name"], b.NamesSent);
+        Assert.Equal(1, home.Prefs.GetInt("NameSet"));
+        Assert.Equal("No name", home.Prefs.GetString("Name"));
+        Assert.Equal("No name", m.m_UserNameText.Content);
+        Assert.Equal(b.PlayerId, home.Prefs.GetString("PlayerId"));
+        // Offered only after the third battle.
+        Assert.False(m.m_ReviewWind.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_stored_language_is_never_replaced_and_the_next_visit_signs_in_with_the_stored_id()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("LANG", 0);
+        using (var first = new HomeScene(_backend, prefs, language: "en")) first.SignIn();
+        var id = prefs.GetString("CUSTOM_ID_SAVE_KEY");
+        prefs.SetInt("Rate", 75);
+
+        using var home = new HomeScene(_backend, prefs, language: "en");
+        home.SignIn();
+        Assert.Equal(0, prefs.GetInt("LANG"));
+        Assert.Equal([(id, false)], home.Backend!.Logins);
+        // The name is set already, so none is sent again.
+        Assert.Empty(home.Backend.NamesSent);
+        Assert.Equal("1", home.Manager.m_MyRank);
+        Assert.Equal("1位", home.Manager.m_RankingText.Content);
+    }
+
+    [Fact]
+    public void A_drawn_id_that_belongs_to_an_account_is_dropped_for_a_new_draw()
+    {
+        string taken;
+        using (var other = new HomeScene(_backend))
+        {
+            other.SignIn();
+            taken = other.Prefs.GetString("CUSTOM_ID_SAVE_KEY");
+        }
+
+        // The first login goes out with the taken id, as if the draw had hit it.
+        using var home = new HomeScene(_backend, configure: b => b.UseForNextLogin(taken));
+        home.SignIn();
+        var logins = home.Backend!.Logins;
+        Assert.Equal(2, logins.Count);
+        Assert.Equal((taken, true), logins[0]);
+        Assert.True(logins[1].Create);
+        Assert.NotEqual(taken, logins[1].Id);
+        Assert.Equal(logins[1].Id, home.Prefs.GetString("CUSTOM_ID_SAVE_KEY"));
+    }
+
+    [Theory]
+    [InlineData("LoginWithCustomId")]
+    [InlineData("UpdatePlayerStatistics")]
+    [InlineData("GetLeaderboardAroundPlayer")]
+    public void Every_failure_of_the_sign_in_shows_the_ranking_error_and_the_name_button_then_the_backend_error(string failing)
+    {
+        using var home = new HomeScene(_backend, configure: b => b.Refuse(failing));
+        home.Settle();
+        var m = home.Manager;
+        Assert.True(m.m_RankingErrorWind.ActiveSelf);
+        Assert.False(m.m_LoadWind.ActiveSelf);
+        Assert.False(m.m_BackendLoginOk);
+        Assert.Equal("???th", m.m_RankingText.Content);
+        Assert.Empty(home.Backend!.NamesSent);
+        // A login that failed stores no id; the next visit draws again.
+        Assert.Equal(failing == "LoginWithCustomId", home.Prefs.GetString("CUSTOM_ID_SAVE_KEY").Length == 0);
+
+        m.BTN_Name();
+        Assert.True(m.m_BackendErrorWind.ActiveSelf);
+        Assert.Null(home.Host.Device.LastKeyboard);
+        Assert.Equal("This function is not available because access to the rankings has failed!",
+            home.Window<Game.home.windows.BackendErrorWindow>(m.m_BackendErrorWind).m_ErrorMesText.Content);
+    }
+}
