@@ -1,7 +1,9 @@
 # PostgreSQL and Redis for the backend's tests: installed from Debian's packages when missing,
 # started on 127.0.0.1 only, with data, logs and a fresh random password in a temporary folder,
 # and stopped when the sourcing script exits. Sets ARENA_TEST_POSTGRES and ARENA_TEST_REDIS.
-# Source it, then call start_backend_services.
+# Source it, then call start_backend_services. For the tests PostgreSQL skips every sync (its data
+# are thrown away); with ARENA_SERVICES_DURABLE=1 it syncs its log as a production server does,
+# only not at each commit (as the SQLite store does).
 
 backend_services_dir=""
 
@@ -41,8 +43,10 @@ start_backend_services() {
   redis_port=$(free_port 56379)
   "${as_pg[@]}" "$pg_bin/initdb" -D "$backend_services_dir/pg" -U postgres -A scram-sha-256 --pwfile="$backend_services_dir/pgpass" \
     -E UTF8 --locale=C --no-sync >"$backend_services_dir/initdb.log" 2>&1
+  local durability="-c fsync=off -c synchronous_commit=off"
+  [ "${ARENA_SERVICES_DURABLE:-}" = 1 ] && durability="-c synchronous_commit=off"
   "${as_pg[@]}" "$pg_bin/pg_ctl" -D "$backend_services_dir/pg" -l "$backend_services_dir/pg/server.log" -w -t 60 start \
-    -o "-c listen_addresses=127.0.0.1 -p $pg_port -c unix_socket_directories='' -c fsync=off -c synchronous_commit=off -c max_connections=300" >/dev/null
+    -o "-c listen_addresses=127.0.0.1 -p $pg_port -c unix_socket_directories='' $durability -c max_connections=300" >/dev/null
   # Known before anything else can fail, so the exit trap always stops it.
   backend_services_pg=("${as_pg[@]}" "$pg_bin/pg_ctl" -D "$backend_services_dir/pg" -m fast -w stop)
   redis-server --bind 127.0.0.1 --port "$redis_port" --requirepass "$password" --save '' --appendonly no \

@@ -1,111 +1,183 @@
-using System.Diagnostics;
+using System.Globalization;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using Backend.Bench;
 using Npgsql;
 using Platform.Backend.Contracts;
-using Platform.Backend.Service;
+using StackExchange.Redis;
 
-// Usage: dotnet run -c Release --project bench/Backend.Bench [-- --players N --workers N --seconds S]
-// SQLite with the in-memory board always; PostgreSQL with the Redis board as well when
-// BACKEND_POSTGRES (a connection string) and BACKEND_REDIS (host:port) are set.
-var players = Option("--players", 1_000_000);
-var workers = Option("--workers", 32);
-var seconds = TimeSpan.FromSeconds(Option("--seconds", 5));
+// Usage: bench/backend.sh [-- --sizes 10000,1000000 --connections 64 --seconds 5 --rounds 3 --storages sqlite,postgres,redis]
+// (the script starts PostgreSQL and Redis on loopback and sets BACKEND_POSTGRES and BACKEND_REDIS;
+// without them only SQLite is measured).
+var sizes = Option("--sizes", "10000,1000000").Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+var connections = int.Parse(Option("--connections", "64"), CultureInfo.InvariantCulture);
+var seconds = TimeSpan.FromSeconds(int.Parse(Option("--seconds", "5"), CultureInfo.InvariantCulture));
+var rounds = int.Parse(Option("--rounds", "3"), CultureInfo.InvariantCulture);
+var storages = Option("--storages", "sqlite,postgres,redis").Split(',');
 var warmUp = TimeSpan.FromSeconds(1);
+var postgres = Environment.GetEnvironmentVariable("BACKEND_POSTGRES") is { Length: > 0 } pg ? pg : null;
+var redis = Environment.GetEnvironmentVariable("BACKEND_REDIS") is { Length: > 0 } r ? r : null;
 var folder = Path.Combine(Path.GetTempPath(), "arena-backend-bench");
 Directory.CreateDirectory(folder);
 
-Console.WriteLine($"Game backend benchmark: {players:N0} players with a rate and a public name; the load runs in this process over");
-Console.WriteLine($"loopback HTTP. Machine: {Environment.ProcessorCount} cores, shared by the load and the service.");
+Console.WriteLine($"Game backend benchmark: the server program in its own process, the load from this one over loopback HTTP,");
+Console.WriteLine($"{connections} connections, closed loop; {rounds} rounds of {seconds.TotalSeconds:0} s after a {warmUp.TotalSeconds:0} s warm-up, "
+    + "each figure the median of the rounds.");
+Console.WriteLine($"Machine: {Environment.ProcessorCount} cores, shared by the service, the load and whatever else runs "
+    + $"(load average at start: {LoadAverage()}).");
 Console.WriteLine();
-IndexBench.Run(players);
+IndexBench.Run(sizes.Max());
 
-await Scenario("SQLite file, in-memory board", new BackendOptions { SqlitePath = Path.Combine(folder, "bench.db") },
-    o => Seeder.SqliteAsync(o.SqlitePath, players));
-
-if (Environment.GetEnvironmentVariable("BACKEND_POSTGRES") is { Length: > 0 } pg
-    && Environment.GetEnvironmentVariable("BACKEND_REDIS") is { Length: > 0 } redis)
-{
-    await using (var c = new NpgsqlConnection(pg))
+var table = new List<string>();
+foreach (var players in sizes)
+    foreach (var storage in storages)
     {
-        await c.OpenAsync();
-        await using var create = new NpgsqlCommand("CREATE SCHEMA IF NOT EXISTS bench", c);
-        await create.ExecuteNonQueryAsync();
+        if (storage != "sqlite" && (postgres == null || (storage == "redis" && redis == null)))
+        {
+            Console.WriteLine($"({storage}: set BACKEND_POSTGRES{(storage == "redis" ? " and BACKEND_REDIS" : "")} to measure it.)");
+            continue;
+        }
+        table.Add(await Scenario(storage, players));
     }
-    var prefix = "bench:" + Guid.NewGuid().ToString("N")[..8] + ":";
-    await Scenario("PostgreSQL, Redis board", new BackendOptions
-    {
-        PostgresConnectionString = new NpgsqlConnectionStringBuilder(pg) { SearchPath = "bench", MaxPoolSize = 100 }.ToString(),
-        RedisConfiguration = redis,
-        RedisKeyPrefix = prefix,
-    }, o => Seeder.PostgresAsync(o.PostgresConnectionString!, players));
-}
-else
-{
-    Console.WriteLine("(PostgreSQL and Redis: set BACKEND_POSTGRES and BACKEND_REDIS to measure them too.)");
-}
+
+Console.WriteLine();
+Console.WriteLine("Milliseconds, p50 / p99. Sign-in: login, statistic post, own position, one after the other on each connection.");
+Console.WriteLine("| storage | players | login | statistic post | own position | whole sign-in | sign-ins/s | top 15 | logins/s (logins only) | COUNT baseline |");
+Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+foreach (var row in table) Console.WriteLine(row);
 return;
 
-async Task Scenario(string title, BackendOptions options, Func<BackendOptions, Task> seed)
+async Task<string> Scenario(string storage, int players)
 {
-    options.Port = 0;
     Console.WriteLine();
-    Console.WriteLine($"== {title}");
-    var clock = Stopwatch.StartNew();
-    await seed(options);
-    Console.WriteLine($"Seeded {players:N0} players in {clock.Elapsed.TotalSeconds:0.0} s");
+    Console.WriteLine($"== {storage}, {players:N0} players");
+    var sqlite = Path.Combine(folder, "bench.db");
+    var environment = new List<(string, string)>();
+    string? schema = null;
+    var clock = System.Diagnostics.Stopwatch.StartNew();
+    if (storage == "sqlite")
+    {
+        await Seeder.SqliteAsync(sqlite, players);
+    }
+    else
+    {
+        schema = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = "bench", MaxPoolSize = 2 * connections }.ToString();
+        await Seeder.PostgresAsync(schema, players);
+        environment.Add(("BACKEND_POSTGRES", schema));
+        if (storage == "redis")
+        {
+            environment.Add(("BACKEND_REDIS", redis!));
+            await using var r = await ConnectionMultiplexer.ConnectAsync(redis!);
+            await r.GetDatabase().KeyDeleteAsync("arena:board:" + Seeder.Statistic);
+        }
+    }
+    Console.WriteLine($"Seeded in {clock.Elapsed.TotalSeconds:0.0} s");
     clock.Restart();
-    await using var server = await BackendServer.StartAsync(options);
-    Console.WriteLine($"Started, the board brought in step with the store, in {clock.Elapsed.TotalSeconds:0.0} s");
 
-    using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1024 }) { BaseAddress = server.Address };
-    var tickets = new string[workers];
-    for (var w = 0; w < workers; w++) tickets[w] = (await Login(http, w * (players / workers))).SessionTicket;
-    var random = new ThreadLocal<Random>(() => new Random(Environment.CurrentManagedThreadId));
-
-    Console.WriteLine($"  {"request",-34} {"1 client: p50 ms",17} {"p99 ms",8}   {workers + " clients: req/s",18} {"p50 ms",8} {"p99 ms",8}");
-    await Row("login (existing account)", async _ => (await LoginResponseOf(http, random.Value!.Next(players))).IsSuccessStatusCode);
-    await Row("update own rate", w => Send(HttpMethod.Put, BackendRoutes.Statistics, w,
-        JsonContent.Create(new UpdateStatisticsRequest([new StatisticValue(Seeder.Statistic, random.Value!.Next(5000))]),
-            BackendJsonContext.Default.UpdateStatisticsRequest)));
-    await Row("leaderboard top 15", w => Send(HttpMethod.Get, BackendRoutes.LeaderboardOf(Seeder.Statistic, 0, 15), w));
-    await Row("leaderboard around me (1)", w => Send(HttpMethod.Get, BackendRoutes.LeaderboardAroundPlayerOf(Seeder.Statistic, 1), w));
-    await Row("another player's user data", w => Send(HttpMethod.Get, BackendRoutes.PlayerDataOf(Seeder.PlayerId(random.Value!.Next(players))), w));
-    await Row("title data", w => Send(HttpMethod.Get, BackendRoutes.TitleData, w));
-
-    async Task Row(string name, Func<int, Task<bool>> request)
+    var signIn = new List<LoadRun.Figures[]>();
+    var top = new List<LoadRun.Figures>();
+    var logins = new List<LoadRun.Figures>();
+    await using (var service = await BackendProcess.StartAsync(sqlite, environment))
     {
-        var one = await LoadRun.RunAsync(1, warmUp, seconds / 2, request);
-        var many = await LoadRun.RunAsync(workers, warmUp, seconds, request);
-        var failed = one.Failed + many.Failed;
-        Console.WriteLine($"  {name,-34} {one.MedianMs,17:0.00} {one.P99Ms,8:0.00}   {many.PerSecond,18:N0} {many.MedianMs,8:0.00} {many.P99Ms,8:0.00}"
-            + (failed > 0 ? $"   ({failed} failed)" : ""));
+        Console.WriteLine($"Service ready (boards brought in step with the store) in {clock.Elapsed.TotalSeconds:0.0} s");
+        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = connections }) { BaseAddress = service.Address };
+        var tickets = new string[connections];
+        for (var w = 0; w < connections; w++) tickets[w] = (await LoginAsync(http, Random.Shared.Next(players)))!;
+        for (var round = 0; round < rounds; round++)
+        {
+            var cpu = service.Cpu;
+            signIn.Add(await LoadRun.RunAsync(connections, 3, warmUp, seconds, async (w, c) =>
+            {
+                var ticket = await LoginAsync(http, Random.Shared.Next(players));
+                c.Step(0);
+                if (ticket == null) return false;
+                tickets[w] = ticket;
+                using var post = Signed(HttpMethod.Put, BackendRoutes.Statistics, ticket,
+                    JsonContent.Create(new UpdateStatisticsRequest([new StatisticValue(Seeder.Statistic, Random.Shared.Next(5000))]),
+                        BackendJsonContext.Default.UpdateStatisticsRequest));
+                if (!await SendAsync(http, post)) return false;
+                c.Step(1);
+                using var around = Signed(HttpMethod.Get, BackendRoutes.LeaderboardAroundPlayerOf(Seeder.Statistic, 1), ticket);
+                var ok = await SendAsync(http, around);
+                c.Step(2);
+                return ok;
+            }));
+            var used = (service.Cpu - cpu).TotalSeconds / (warmUp + seconds).TotalSeconds;
+            top.Add((await LoadRun.RunAsync(connections, 1, warmUp, seconds, async (w, c) =>
+            {
+                using var request = Signed(HttpMethod.Get, BackendRoutes.LeaderboardOf(Seeder.Statistic, 0, 15), tickets[w]);
+                var ok = await SendAsync(http, request);
+                c.Step(0);
+                return ok;
+            }))[0]);
+            logins.Add((await LoadRun.RunAsync(connections, 1, warmUp, seconds, async (w, c) =>
+            {
+                var ok = await LoginAsync(http, Random.Shared.Next(players)) != null;
+                c.Step(0);
+                return ok;
+            }))[0]);
+            var s = signIn[^1];
+            Console.WriteLine($"  round {round + 1}: sign-in {s[3].PerSecond:N0}/s (service {used:0.0} cores), p99 own position {s[2].P99:0.00} ms, "
+                + $"top 15 {top[^1].PerSecond:N0}/s, logins {logins[^1].PerSecond:N0}/s" + Failures(s[3], top[^1], logins[^1]));
+        }
     }
 
-    async Task<bool> Send(HttpMethod method, string path, int worker, HttpContent? body = null)
-    {
-        using var request = new HttpRequestMessage(method, path) { Content = body };
-        request.Headers.Authorization = new AuthenticationHeaderValue(BackendRoutes.TicketScheme, tickets[worker]);
-        using var response = await http.SendAsync(request);
-        await response.Content.ReadAsByteArrayAsync();
-        return response.IsSuccessStatusCode;
-    }
+    var counts = new List<LoadRun.Figures>();
+    for (var round = 0; round < rounds; round++)
+        counts.Add(storage == "sqlite"
+            ? await CountBaseline.SqliteAsync(sqlite, players, connections, warmUp, seconds)
+            : await CountBaseline.PostgresAsync(schema!, players, connections, warmUp, seconds));
+    Console.WriteLine($"  COUNT baseline: {string.Join(", ", counts.Select(c => $"{c.P50:0.00} / {c.P99:0.00} ms"))}");
+
+    var steps = Enumerable.Range(0, 4).Select(i => LoadRun.Median(signIn.Select(f => f[i]).ToList())).ToArray();
+    var t = LoadRun.Median(top);
+    var l = LoadRun.Median(logins);
+    var b = LoadRun.Median(counts);
+    var name = storage switch { "sqlite" => "SQLite, board in memory", "postgres" => "PostgreSQL, board in memory", _ => "PostgreSQL, board in Redis" };
+    return $"| {name} | {players:N0} | {P(steps[0])} | {P(steps[1])} | {P(steps[2])} | {P(steps[3])} | {steps[3].PerSecond:N0} | {P(t)} | {l.PerSecond:N0} | {P(b)} |";
 }
 
-static async Task<HttpResponseMessage> LoginResponseOf(HttpClient http, int player) =>
-    await http.PostAsync(BackendRoutes.Login,
-        JsonContent.Create(new LoginRequest(Seeder.CustomId(player), false), BackendJsonContext.Default.LoginRequest));
+static string P(LoadRun.Figures f) => $"{f.P50:0.00} / {f.P99:0.00}";
 
-static async Task<LoginResponse> Login(HttpClient http, int player)
+static string Failures(params LoadRun.Figures[] figures) =>
+    figures.Sum(f => f.Failed) is var n and > 0 ? $" ({n} failed, the first: {Interlocked.Exchange(ref Refusals.First, null)})" : "";
+
+static HttpRequestMessage Signed(HttpMethod method, string path, string ticket, HttpContent? body = null)
 {
-    using var response = await LoginResponseOf(http, player);
-    response.EnsureSuccessStatusCode();
-    return (await response.Content.ReadFromJsonAsync(BackendJsonContext.Default.LoginResponse))!;
+    var request = new HttpRequestMessage(method, path) { Content = body };
+    request.Headers.Authorization = new AuthenticationHeaderValue(BackendRoutes.TicketScheme, ticket);
+    return request;
 }
 
-int Option(string name, int fallback)
+static async Task<bool> SendAsync(HttpClient http, HttpRequestMessage request)
+{
+    using var response = await http.SendAsync(request);
+    var body = await response.Content.ReadAsStringAsync();
+    return Answered(response, body);
+}
+
+// Notes the first refusal of a run, to be shown with its count of failures.
+static bool Answered(HttpResponseMessage response, string body)
+{
+    if (response.IsSuccessStatusCode) return true;
+    Interlocked.CompareExchange(ref Refusals.First, $"{(int)response.StatusCode} {body}", null);
+    return false;
+}
+
+// A plain login of an existing account, as every visit of the home after the first; the ticket, or null when refused.
+static async Task<string?> LoginAsync(HttpClient http, int player)
+{
+    using var response = await http.PostAsync(BackendRoutes.Login,
+        JsonContent.Create(new LoginRequest(Seeder.CustomId(player), false), BackendJsonContext.Default.LoginRequest));
+    var body = await response.Content.ReadAsStringAsync();
+    if (!Answered(response, body)) return null;
+    return System.Text.Json.JsonSerializer.Deserialize(body, BackendJsonContext.Default.LoginResponse)!.SessionTicket;
+}
+
+static string LoadAverage() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ')[..3]) : "unknown";
+
+string Option(string name, string fallback)
 {
     var i = Array.IndexOf(args, name);
-    return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1]) : fallback;
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback;
 }

@@ -42,10 +42,11 @@ internal static class Seeder
 
     public static async Task PostgresAsync(string connectionString, int players)
     {
-        await using (var store = new PostgresBackendStore(connectionString)) await store.InitializeAsync(CancellationToken.None);
         await using var c = new NpgsqlConnection(connectionString);
         await c.OpenAsync();
-        await using (var truncate = new NpgsqlCommand("TRUNCATE players, sessions, statistics, user_data, title_data", c))
+        await using (var create = new NpgsqlCommand("CREATE SCHEMA IF NOT EXISTS bench", c)) await create.ExecuteNonQueryAsync();
+        await using (var store = new PostgresBackendStore(connectionString)) await store.InitializeAsync(CancellationToken.None);
+        await using (var truncate = new NpgsqlCommand("DROP INDEX IF EXISTS bench_rank; TRUNCATE players, sessions, statistics, user_data, title_data", c))
             await truncate.ExecuteNonQueryAsync();
         await using (var copy = await c.BeginBinaryImportAsync("COPY players (id, custom_id, created_at) FROM STDIN (FORMAT BINARY)"))
         {
