@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Platform.Backend.Client;
+using Platform.Backend.Service.Storage;
 using Platform.Backend.Tests.Support;
 
 namespace Platform.Backend.Tests.Service;
@@ -9,14 +10,16 @@ public sealed class SchemaTests
     [Fact]
     public async Task A_database_from_before_the_schema_had_a_version_is_migrated_keeping_its_players()
     {
-        await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory);
-        var id = backend.NewDevice().SignUp("early");
-        await backend.StopServersAsync();
-        await ExecuteAsync(backend, "DROP TABLE schema_version");
+        // The tables as the first backends made them, with no version.
+        await using var backend = await TestBackend.CreateAsync(Storage.SqliteMemory);
+        await ExecuteAsync(backend, Schema.Migrations[0]);
+        await ExecuteAsync(backend, $"INSERT INTO players (id, custom_id, created_at) VALUES ('00000000000000AB', '{CustomIds.Of("early")}', 0)");
 
         await backend.StartServerAsync();
         var device = backend.NewDevice();
-        Assert.Equal(id, device.Ok<LoginResult>((ok, fail) => device.Backend.LoginWithCustomId(CustomIds.Of("early"), false, ok, fail)).PlayerId);
+        Assert.Equal("00000000000000AB",
+            device.Ok<LoginResult>((ok, fail) => device.Backend.LoginWithCustomId(CustomIds.Of("early"), false, ok, fail)).PlayerId);
+        Assert.Equal((long)Schema.Migrations.Length, await ExecuteAsync(backend, "SELECT version FROM schema_version"));
     }
 
     [Fact]

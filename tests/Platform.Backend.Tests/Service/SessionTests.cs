@@ -62,6 +62,21 @@ public sealed class SessionTests
     }
 
     [Fact]
+    public async Task Expired_sessions_are_purged_at_start_and_live_ones_kept()
+    {
+        await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory, o => o.SessionLifetime = TimeSpan.FromHours(1));
+        backend.NewDevice().SignUp("gone");
+        backend.Time.Advance(TimeSpan.FromMinutes(30));
+        backend.NewDevice().SignUp("kept");
+        backend.Time.Advance(TimeSpan.FromMinutes(31));
+
+        await backend.StopServersAsync();
+        Assert.Equal(2, (await StoredTicketHashesAsync(backend)).Count);
+        await backend.StartServerAsync();
+        Assert.Single(await StoredTicketHashesAsync(backend));
+    }
+
+    [Fact]
     public async Task The_database_keeps_only_a_hash_of_each_ticket()
     {
         await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory);
@@ -70,16 +85,20 @@ public sealed class SessionTests
         var ticket = System.Text.Json.JsonDocument.Parse(await login.Content.ReadAsStringAsync()).RootElement.GetProperty("sessionTicket").GetString()!;
         Assert.True(ticket.Length >= 43);
 
-        var stored = new List<string>();
-        await using (var c = new SqliteConnection($"Data Source={backend.SqlitePath};Mode=ReadOnly;Pooling=False"))
-        {
-            await c.OpenAsync();
-            await using var cmd = new SqliteCommand("SELECT ticket_hash FROM sessions", c);
-            await using var r = await cmd.ExecuteReaderAsync();
-            while (await r.ReadAsync()) stored.Add(r.GetString(0));
-        }
+        var stored = await StoredTicketHashesAsync(backend);
         Assert.Single(stored);
         Assert.DoesNotContain(ticket, stored[0]);
         Assert.Matches("^[0-9A-F]{64}$", stored[0]);
+    }
+
+    private static async Task<List<string>> StoredTicketHashesAsync(TestBackend backend)
+    {
+        var stored = new List<string>();
+        await using var c = new SqliteConnection($"Data Source={backend.SqlitePath};Mode=ReadOnly;Pooling=False");
+        await c.OpenAsync();
+        await using var cmd = new SqliteCommand("SELECT ticket_hash FROM sessions", c);
+        await using var r = await cmd.ExecuteReaderAsync();
+        while (await r.ReadAsync()) stored.Add(r.GetString(0));
+        return stored;
     }
 }

@@ -15,6 +15,7 @@ using Microsoft.Extensions.Logging;
 using Platform.Backend.Contracts;
 using Platform.Backend.Service.Http;
 using Platform.Backend.Service.Leaderboards;
+using Platform.Backend.Service.Sessions;
 using Platform.Backend.Service.Storage;
 
 namespace Platform.Backend.Service;
@@ -34,14 +35,17 @@ public sealed class BackendServer : IAsyncDisposable
     private readonly IBackendStore _store;
     private readonly ILeaderboardIndex _index;
     private readonly Readiness _readiness;
+    private readonly SessionPurge _purge;
     private bool _stopped;
 
-    private BackendServer(WebApplication app, IBackendStore store, ILeaderboardIndex index, Readiness readiness, IPAddress address, int port)
+    private BackendServer(WebApplication app, IBackendStore store, ILeaderboardIndex index, Readiness readiness, SessionPurge purge,
+        IPAddress address, int port)
     {
         _app = app;
         _store = store;
         _index = index;
         _readiness = readiness;
+        _purge = purge;
         Port = port;
         // A server listening on every address is reached on this machine through loopback.
         var host = address.Equals(IPAddress.Any) ? IPAddress.Loopback : address.Equals(IPAddress.IPv6Any) ? IPAddress.IPv6Loopback : address;
@@ -75,11 +79,14 @@ public sealed class BackendServer : IAsyncDisposable
             var port = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First()).Port;
 
             await store.InitializeAsync(ct);
+            var purge = new SessionPurge(store, options.Time);
+            await purge.PurgeAsync(ct);
             if (options.TitleData.Count > 0) await store.SetTitleDataAsync(options.TitleData, ct);
             foreach (var name in await store.GetStatisticNamesAsync(ct))
                 await index.SyncAsync(name, await store.CountStatisticAsync(name, ct), store.ReadStatisticAsync(name, ct), ct);
             readiness.MarkStarted();
-            return new BackendServer(app, store, index, readiness, options.ListenAddress, port);
+            purge.StartPeriodic();
+            return new BackendServer(app, store, index, readiness, purge, options.ListenAddress, port);
         }
         catch
         {
@@ -101,6 +108,7 @@ public sealed class BackendServer : IAsyncDisposable
         _readiness.MarkStopping();
         await _app.StopAsync();
         await _app.DisposeAsync();
+        await _purge.DisposeAsync();
         await _index.DisposeAsync();
         await _store.DisposeAsync();
     }
@@ -131,6 +139,7 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(index);
         builder.Services.AddSingleton(readiness);
+        builder.Services.AddSingleton<SessionCache>();
 
         var app = builder.Build();
         if (options.TrustedProxies.Count > 0) app.UseForwardedHeaders(ForwardedFrom(options.TrustedProxies));

@@ -55,15 +55,18 @@ internal static class BackendEndpoints
         return Results.Text("ready");
     }
 
-    private static async Task<IResult> Login(LoginRequest? request, IBackendStore store, BackendOptions options, CancellationToken ct)
+    private static async Task<IResult> Login(LoginRequest? request, IBackendStore store, SessionCache sessions, BackendOptions options, CancellationToken ct)
     {
         if (request == null || !BackendLimits.IsValidCustomId(request.CustomId))
             return Invalid($"A custom id has {BackendLimits.CustomIdLength} characters, each a digit or a lower-case letter (0-9, a-z).");
         var ticket = SessionTickets.NewTicket();
+        var hash = SessionTickets.Hash(ticket);
         var now = options.Time.GetUtcNow();
-        var outcome = await store.LoginAsync(request.CustomId, request.CreateAccount, SessionTickets.NewPlayerId(),
-            SessionTickets.Hash(ticket), (now + options.SessionLifetime).ToUnixTimeMilliseconds(), now.ToUnixTimeMilliseconds(), ct);
+        var expiresAt = (now + options.SessionLifetime).ToUnixTimeMilliseconds();
+        var outcome = await store.LoginAsync(request.CustomId, request.CreateAccount, SessionTickets.NewPlayerId(), hash, expiresAt,
+            now.ToUnixTimeMilliseconds(), ct);
         if (outcome is not { } o) return BackendResults.Error(BackendErrorCode.AccountNotFound, "No player has this custom id.");
+        sessions.Remember(hash, o.PlayerId, expiresAt);
         return Results.Json(new LoginResponse(ticket, o.PlayerId, o.NewlyCreated), BackendJsonContext.Default.LoginResponse);
     }
 

@@ -10,7 +10,7 @@ namespace Platform.Backend.Service.Http;
 /// Admits a request only with the ticket of an unexpired session in its Authorization header,
 /// and tells the handler whose it is.
 /// </summary>
-internal sealed class SignedInPlayer(IBackendStore store, TimeProvider time) : IEndpointFilter
+internal sealed class SignedInPlayer(IBackendStore store, SessionCache sessions, TimeProvider time) : IEndpointFilter
 {
     private const string ItemKey = "signed-in-player";
 
@@ -23,8 +23,14 @@ internal sealed class SignedInPlayer(IBackendStore store, TimeProvider time) : I
             || !string.Equals(header.Scheme, BackendRoutes.TicketScheme, StringComparison.OrdinalIgnoreCase)
             || string.IsNullOrEmpty(header.Parameter))
             return BackendResults.Error(BackendErrorCode.NotSignedIn, "A session ticket is needed: log in first.");
-        var player = await store.FindSessionAsync(SessionTickets.Hash(header.Parameter), time.GetUtcNow().ToUnixTimeMilliseconds(),
-            http.RequestAborted);
+        var hash = SessionTickets.Hash(header.Parameter);
+        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
+        var player = sessions.Find(hash, now);
+        if (player == null && await store.FindSessionAsync(hash, now, http.RequestAborted) is { } stored)
+        {
+            sessions.Remember(hash, stored.PlayerId, stored.ExpiresAt);
+            player = stored.PlayerId;
+        }
         if (player == null) return BackendResults.Error(BackendErrorCode.NotSignedIn, "The session ticket is unknown or expired: log in again.");
         http.Items[ItemKey] = player;
         return await next(context);

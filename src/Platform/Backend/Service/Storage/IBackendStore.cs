@@ -21,8 +21,11 @@ internal interface IBackendStore : IAsyncDisposable
     Task<LoginOutcome?> LoginAsync(string customId, bool createAccount, string newPlayerId, string ticketHash,
         long expiresAt, long now, CancellationToken ct);
 
-    /// <summary>The player of an unexpired session, or null.</summary>
-    Task<string?> FindSessionAsync(string ticketHash, long now, CancellationToken ct);
+    /// <summary>The player of an unexpired session and when it expires, or null.</summary>
+    Task<(string PlayerId, long ExpiresAt)?> FindSessionAsync(string ticketHash, long now, CancellationToken ct);
+
+    /// <summary>Deletes up to <paramref name="max"/> expired sessions; answers how many it deleted.</summary>
+    Task<int> PurgeSessionsAsync(long now, int max, CancellationToken ct);
 
     Task<Dictionary<string, string>> GetTitleDataAsync(CancellationToken ct);
 

@@ -5,17 +5,23 @@ namespace Platform.Backend.Service.Storage;
 
 /// <summary>
 /// The store in a PostgreSQL database: the scale option, which several backend processes can
-/// share.
+/// share. Writes run side by side, each in a transaction on a pooled connection; statements
+/// used over and over are prepared on each connection (unless the connection string says
+/// otherwise).
 /// </summary>
 internal sealed class PostgresBackendStore : SqlBackendStore
 {
-    /// <summary>Serialises schema creation across the processes that start on one database.</summary>
+    /// <summary>Serialises schema migrations across the processes that start on one database.</summary>
     private const long SchemaLockKey = 0x4172656e61_0001;
 
     private readonly NpgsqlDataSource _dataSource;
 
     public PostgresBackendStore(string connectionString)
-        : base(oneWriterAtATime: false) => _dataSource = NpgsqlDataSource.Create(connectionString);
+    {
+        var builder = new NpgsqlDataSourceBuilder(connectionString);
+        if (builder.ConnectionStringBuilder.MaxAutoPrepare == 0) builder.ConnectionStringBuilder.MaxAutoPrepare = 32;
+        _dataSource = builder.Build();
+    }
 
     /// <summary>Host, port and database, without the credentials, for the log.</summary>
     public static string Describe(string connectionString)
@@ -24,13 +30,43 @@ internal sealed class PostgresBackendStore : SqlBackendStore
         return $"{b.Host}:{b.Port}/{b.Database}";
     }
 
-    internal NpgsqlDataSource DataSource => _dataSource;
-
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct) => await _dataSource.OpenConnectionAsync(ct);
 
+    protected override async Task<T> WriteAsync<T>(Func<SqlWrite, Task<T>> work, CancellationToken ct)
+    {
+        await using var c = await _dataSource.OpenConnectionAsync(ct);
+        await using var tx = await c.BeginTransactionAsync(ct);
+        var result = await work(new Write(c, tx, ct));
+        await tx.CommitAsync(ct);
+        return result;
+    }
+
     // CREATE ... IF NOT EXISTS still races with the same statement in another session.
-    protected override async Task LockSchemaAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct) =>
-        await Execute(connection, transaction, "SELECT pg_advisory_xact_lock(@key)", ct, ("key", SchemaLockKey));
+    protected override Task LockSchemaAsync(SqlWrite write) => write.ScalarAsync("SELECT pg_advisory_xact_lock(@key)", ("key", SchemaLockKey));
 
     public override ValueTask DisposeAsync() => _dataSource.DisposeAsync();
+
+    private sealed class Write(NpgsqlConnection connection, NpgsqlTransaction transaction, CancellationToken ct) : SqlWrite
+    {
+        public override async Task<int> ExecuteAsync(string sql, params (string Name, object Value)[] parameters)
+        {
+            await using var cmd = Command(sql, parameters);
+            return await cmd.ExecuteNonQueryAsync(ct);
+        }
+
+        public override Task RunScriptAsync(string script) => ExecuteAsync(script);
+
+        public override async Task<object?> ScalarAsync(string sql, params (string Name, object Value)[] parameters)
+        {
+            await using var cmd = Command(sql, parameters);
+            return await cmd.ExecuteScalarAsync(ct) is { } v and not DBNull ? v : null;
+        }
+
+        private NpgsqlCommand Command(string sql, (string Name, object Value)[] parameters)
+        {
+            var cmd = new NpgsqlCommand(sql, connection, transaction);
+            foreach (var (name, value) in parameters) cmd.Parameters.AddWithValue(name, value);
+            return cmd;
+        }
+    }
 }

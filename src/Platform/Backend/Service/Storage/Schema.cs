@@ -39,5 +39,10 @@ internal static class Schema
             data_key TEXT PRIMARY KEY,
             data_value TEXT NOT NULL);
         """,
+        // 2: expired sessions are purged by their expiry, not by their player at each login.
+        """
+        DROP INDEX IF EXISTS sessions_player;
+        CREATE INDEX sessions_expiry ON sessions (expires_at);
+        """,
     ];
 }

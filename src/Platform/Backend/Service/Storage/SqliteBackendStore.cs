@@ -4,17 +4,17 @@ using Microsoft.Data.Sqlite;
 namespace Platform.Backend.Service.Storage;
 
 /// <summary>
-/// The store in one SQLite file: the default, for a game that hosts its own backend. Writes
-/// begin immediately (one writer at a time, waiting for the lock instead of failing), and the
-/// write-ahead log lets reads go on beside a write.
+/// The store in one SQLite file: the default, for a game that hosts its own backend. Every
+/// write goes through one queue that commits the writes waiting in it together; the
+/// write-ahead log lets reads go on beside it, on pooled connections of their own.
 /// </summary>
 internal sealed class SqliteBackendStore : SqlBackendStore
 {
     private readonly string _path;
     private readonly string _connectionString;
+    private SqliteWriteQueue? _writes;
 
     public SqliteBackendStore(string path)
-        : base(oneWriterAtATime: true)
     {
         _path = path;
         _connectionString = new SqliteConnectionStringBuilder
@@ -30,25 +30,25 @@ internal sealed class SqliteBackendStore : SqlBackendStore
     {
         var c = new SqliteConnection(_connectionString);
         await c.OpenAsync(ct);
-        // With the write-ahead log, a commit that is not synced at once can be lost to a power cut, never corrupted.
-        await Execute(c, null, "PRAGMA synchronous = NORMAL", ct);
         return c;
     }
+
+    protected override Task<T> WriteAsync<T>(Func<SqlWrite, Task<T>> work, CancellationToken ct) =>
+        (_writes ?? throw new InvalidOperationException("The store is not initialised.")).RunAsync(work, ct);
 
     public override async Task InitializeAsync(CancellationToken ct)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-        // The journal mode is kept in the file, so it is set once here, outside any transaction.
-        await using (var c = await OpenAsync(ct))
-            await Execute(c, null, "PRAGMA journal_mode = WAL", ct);
+        // The writer keeps its connection (and its prepared statements) to itself.
+        _writes ??= await SqliteWriteQueue.OpenAsync(new SqliteConnectionStringBuilder(_connectionString) { Pooling = false }.ToString(), ct);
         await base.InitializeAsync(ct);
     }
 
-    public override ValueTask DisposeAsync()
+    public override async ValueTask DisposeAsync()
     {
+        if (_writes != null) await _writes.DisposeAsync();
         // Pooled connections keep the file open; let it go with the store (other stores keep their pools).
         using var c = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(c);
-        return ValueTask.CompletedTask;
     }
 }
