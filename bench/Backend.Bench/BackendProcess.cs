@@ -39,7 +39,7 @@ internal sealed class BackendProcess : IAsyncDisposable
         var port = FreePort();
         var start = new ProcessStartInfo("/bin/sh") { UseShellExecute = false, RedirectStandardInput = true };
         // exec: the shell becomes the service, so its id is the service's.
-        foreach (var a in new[] { "-c", "exec dotnet \"$0\" \"$@\" >/dev/null 2>>/tmp/bench-server.err", Path.Combine(AppContext.BaseDirectory, "ArenaFighters.Server.dll"),
+        foreach (var a in new[] { "-c", "exec dotnet \"$0\" \"$@\" >/dev/null", Path.Combine(AppContext.BaseDirectory, "ArenaFighters.Server.dll"),
                      "--relay-address", "127.0.0.1", "--relay-port", "0", "--backend-address", "127.0.0.1", "--backend-port", port.ToString(),
                      "--rate-limit", "0", "--database", database })
             start.ArgumentList.Add(a);

@@ -85,7 +85,7 @@ async Task<string> Scenario(string storage, int players)
         for (var w = 0; w < connections; w++) tickets[w] = (await LoginAsync(http, Random.Shared.Next(players)))!;
         for (var round = 0; round < rounds; round++)
         {
-            var cpu = service.Cpu;
+            var cpu = new CpuMeter(service);
             signIn.Add(await LoadRun.RunAsync(connections, 3, warmUp, seconds, async (w, c) =>
             {
                 var ticket = await LoginAsync(http, Random.Shared.Next(players));
@@ -102,7 +102,8 @@ async Task<string> Scenario(string storage, int players)
                 c.Step(2);
                 return ok;
             }));
-            var used = (service.Cpu - cpu).TotalSeconds / (warmUp + seconds).TotalSeconds;
+            var signInCpu = cpu.Report();
+            cpu = new CpuMeter(service);
             top.Add((await LoadRun.RunAsync(connections, 1, warmUp, seconds, async (w, c) =>
             {
                 using var request = Signed(HttpMethod.Get, BackendRoutes.LeaderboardOf(Seeder.Statistic, 0, 15), tickets[w]);
@@ -110,6 +111,8 @@ async Task<string> Scenario(string storage, int players)
                 c.Step(0);
                 return ok;
             }))[0]);
+            var topCpu = cpu.Report();
+            cpu = new CpuMeter(service);
             logins.Add((await LoadRun.RunAsync(connections, 1, warmUp, seconds, async (w, c) =>
             {
                 var ok = await LoginAsync(http, Random.Shared.Next(players)) != null;
@@ -117,8 +120,9 @@ async Task<string> Scenario(string storage, int players)
                 return ok;
             }))[0]);
             var s = signIn[^1];
-            Console.WriteLine($"  round {round + 1}: sign-in {s[3].PerSecond:N0}/s (service {used:0.0} cores), p99 own position {s[2].P99:0.00} ms, "
-                + $"top 15 {top[^1].PerSecond:N0}/s, logins {logins[^1].PerSecond:N0}/s" + Failures(s[3], top[^1], logins[^1]));
+            Console.WriteLine($"  round {round + 1}: sign-in {s[3].PerSecond:N0}/s, own position p99 {s[2].P99:0.00} ms ({signInCpu})");
+            Console.WriteLine($"           top 15 {top[^1].PerSecond:N0}/s ({topCpu})");
+            Console.WriteLine($"           logins {logins[^1].PerSecond:N0}/s ({cpu.Report()})" + Failures(s[3], top[^1], logins[^1]));
         }
     }
 

@@ -103,7 +103,8 @@ public sealed class OperationsTests
         Assert.Equal(2, requests.Count(r => r.Contains("Route=/v1/login") && r.Contains("Method=POST")));
         Assert.Single(requests, r => r.Contains("Route=/v1/players/{playerId}/data") && r.Contains("Status=200"));
         Assert.Single(requests, r => r.Contains("Route=/v1/title-data") && r.Contains("Status=401"));
-        Assert.All(capture.Entries, e => Assert.DoesNotContain(ticket[..20], e.Text));
+        Assert.All(capture.Entries, e => Assert.DoesNotContain(ticket[ticket.IndexOf('.')..], e.Text));
+        Assert.All(capture.Entries, e => Assert.DoesNotContain(ticket[..ticket.IndexOf('.')], e.Text));
         Assert.All(capture.Entries, e => Assert.DoesNotContain(customId, e.Text));
     }
 

@@ -71,34 +71,56 @@ public sealed class SessionTests
         backend.Time.Advance(TimeSpan.FromMinutes(31));
 
         await backend.StopServersAsync();
-        Assert.Equal(2, (await StoredTicketHashesAsync(backend)).Count);
+        Assert.Equal(2, (await StoredSessionsAsync(backend)).Count);
         await backend.StartServerAsync();
-        Assert.Single(await StoredTicketHashesAsync(backend));
+        Assert.Single(await StoredSessionsAsync(backend));
     }
 
     [Fact]
-    public async Task The_database_keeps_only_a_hash_of_each_ticket()
+    public async Task The_database_keeps_only_a_hash_of_a_ticket_s_secret_and_a_ticket_with_another_secret_is_refused_before_and_after_a_restart()
     {
         await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory);
-        using var http = new HttpClient { BaseAddress = backend.Server.Address };
-        var login = await http.PostAsync(BackendRoutes.Login, new StringContent($$"""{"customId":"{{CustomIds.Of("hashed")}}","createAccount":true}""", null, "application/json"));
+        using var first = new HttpClient { BaseAddress = backend.Server.Address };
+        using var login = await first.PostAsync(BackendRoutes.Login,
+            new StringContent($$"""{"customId":"{{CustomIds.Of("hashed")}}","createAccount":true}""", null, "application/json"));
         var ticket = System.Text.Json.JsonDocument.Parse(await login.Content.ReadAsStringAsync()).RootElement.GetProperty("sessionTicket").GetString()!;
-        Assert.True(ticket.Length >= 43);
+        var (id, secret) = (ticket[..ticket.IndexOf('.')], ticket[(ticket.IndexOf('.') + 1)..]);
+        Assert.True(secret.Length >= 43);
+        var forged = id + "." + (secret[0] == 'A' ? 'B' : 'A') + secret[1..];
 
-        var stored = await StoredTicketHashesAsync(backend);
-        Assert.Single(stored);
-        Assert.DoesNotContain(ticket, stored[0]);
-        Assert.Matches("^[0-9A-F]{64}$", stored[0]);
+        var stored = Assert.Single(await StoredSessionsAsync(backend));
+        Assert.Equal(id, stored.Id);
+        Assert.DoesNotContain(secret, stored.SecretHash);
+        Assert.Matches("^[0-9A-F]{64}$", stored.SecretHash);
+
+        // Once with the session in the process's memory, once read from the database.
+        for (var restarted = 0; restarted < 2; restarted++)
+        {
+            using var http = new HttpClient { BaseAddress = backend.Server.Address };
+            Assert.Equal(HttpStatusCode.OK, await TitleDataStatusAsync(http, ticket));
+            Assert.Equal(HttpStatusCode.Unauthorized, await TitleDataStatusAsync(http, forged));
+            Assert.Equal(HttpStatusCode.Unauthorized, await TitleDataStatusAsync(http, secret));
+            await backend.StopServersAsync();
+            await backend.StartServerAsync();
+        }
     }
 
-    private static async Task<List<string>> StoredTicketHashesAsync(TestBackend backend)
+    private static async Task<HttpStatusCode> TitleDataStatusAsync(HttpClient http, string ticket)
     {
-        var stored = new List<string>();
+        using var request = new HttpRequestMessage(HttpMethod.Get, BackendRoutes.TitleData);
+        request.Headers.Authorization = new AuthenticationHeaderValue(BackendRoutes.TicketScheme, ticket);
+        using var response = await http.SendAsync(request);
+        return response.StatusCode;
+    }
+
+    private static async Task<List<(string Id, string SecretHash)>> StoredSessionsAsync(TestBackend backend)
+    {
+        var stored = new List<(string, string)>();
         await using var c = new SqliteConnection($"Data Source={backend.SqlitePath};Mode=ReadOnly;Pooling=False");
         await c.OpenAsync();
-        await using var cmd = new SqliteCommand("SELECT ticket_hash FROM sessions", c);
+        await using var cmd = new SqliteCommand("SELECT id, secret_hash FROM sessions", c);
         await using var r = await cmd.ExecuteReaderAsync();
-        while (await r.ReadAsync()) stored.Add(r.GetString(0));
+        while (await r.ReadAsync()) stored.Add((r.GetString(0), r.GetString(1)));
         return stored;
     }
 }

@@ -59,15 +59,14 @@ internal static class BackendEndpoints
     {
         if (request == null || !BackendLimits.IsValidCustomId(request.CustomId))
             return Invalid($"A custom id has {BackendLimits.CustomIdLength} characters, each a digit or a lower-case letter (0-9, a-z).");
-        var ticket = SessionTickets.NewTicket();
-        var hash = SessionTickets.Hash(ticket);
         var now = options.Time.GetUtcNow();
+        var session = SessionTickets.NewSession(now.ToUnixTimeMilliseconds());
         var expiresAt = (now + options.SessionLifetime).ToUnixTimeMilliseconds();
-        var outcome = await store.LoginAsync(request.CustomId, request.CreateAccount, SessionTickets.NewPlayerId(), hash, expiresAt,
+        var outcome = await store.LoginAsync(request.CustomId, request.CreateAccount, SessionTickets.NewPlayerId(), session, expiresAt,
             now.ToUnixTimeMilliseconds(), ct);
         if (outcome is not { } o) return BackendResults.Error(BackendErrorCode.AccountNotFound, "No player has this custom id.");
-        sessions.Remember(hash, o.PlayerId, expiresAt);
-        return Results.Json(new LoginResponse(ticket, o.PlayerId, o.NewlyCreated), BackendJsonContext.Default.LoginResponse);
+        sessions.Remember(session.Id, new StoredSession(o.PlayerId, session.SecretHash, expiresAt));
+        return Results.Json(new LoginResponse(session.Ticket, o.PlayerId, o.NewlyCreated), BackendJsonContext.Default.LoginResponse);
     }
 
     private static async Task<IResult> GetTitleData(IBackendStore store, CancellationToken ct) =>

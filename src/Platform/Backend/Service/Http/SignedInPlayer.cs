@@ -23,16 +23,19 @@ internal sealed class SignedInPlayer(IBackendStore store, SessionCache sessions,
             || !string.Equals(header.Scheme, BackendRoutes.TicketScheme, StringComparison.OrdinalIgnoreCase)
             || string.IsNullOrEmpty(header.Parameter))
             return BackendResults.Error(BackendErrorCode.NotSignedIn, "A session ticket is needed: log in first.");
-        var hash = SessionTickets.Hash(header.Parameter);
+        if (!SessionTickets.TryRead(header.Parameter, out var sessionId, out var secretHash)) return Refused();
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
-        var player = sessions.Find(hash, now);
-        if (player == null && await store.FindSessionAsync(hash, now, http.RequestAborted) is { } stored)
+        var session = sessions.Find(sessionId, now);
+        if (session == null && await store.FindSessionAsync(sessionId, now, http.RequestAborted) is { } stored)
         {
-            sessions.Remember(hash, stored.PlayerId, stored.ExpiresAt);
-            player = stored.PlayerId;
+            sessions.Remember(sessionId, stored);
+            session = stored;
         }
-        if (player == null) return BackendResults.Error(BackendErrorCode.NotSignedIn, "The session ticket is unknown or expired: log in again.");
+        if (session is not { } s || !SessionTickets.SameHash(s.SecretHash, secretHash)) return Refused();
+        var player = s.PlayerId;
         http.Items[ItemKey] = player;
         return await next(context);
     }
+
+    private static IResult Refused() => BackendResults.Error(BackendErrorCode.NotSignedIn, "The session ticket is unknown or expired: log in again.");
 }

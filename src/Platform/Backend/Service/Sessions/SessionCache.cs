@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 namespace Platform.Backend.Service.Sessions;
 
 /// <summary>
-/// The sessions this process has seen, by ticket hash, so a signed-in request seldom needs the
+/// The sessions this process has seen, by session id, so a signed-in request seldom needs the
 /// database. A session is never ended before its expiry, so what is kept here stays true in
 /// every process that shares the database; an entry past its expiry is dropped when met.
 /// </summary>
@@ -12,20 +12,28 @@ internal sealed class SessionCache
     /// <summary>Sessions kept at most; past it, the cache starts afresh (each miss is one read of the database).</summary>
     private const int Capacity = 200_000;
 
-    private readonly ConcurrentDictionary<string, (string PlayerId, long ExpiresAt)> _sessions = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, StoredSession> _sessions = new(StringComparer.Ordinal);
 
-    /// <summary>The player of an unexpired session known here, or null.</summary>
-    public string? Find(string ticketHash, long now)
+    // Counted here: the dictionary's own count takes every one of its locks, which a crowd of logins then waits on.
+    private int _count;
+
+    /// <summary>An unexpired session known here, or null.</summary>
+    public StoredSession? Find(string sessionId, long now)
     {
-        if (!_sessions.TryGetValue(ticketHash, out var session)) return null;
-        if (session.ExpiresAt > now) return session.PlayerId;
-        _sessions.TryRemove(ticketHash, out _);
+        if (!_sessions.TryGetValue(sessionId, out var session)) return null;
+        if (session.ExpiresAt > now) return session;
+        if (_sessions.TryRemove(sessionId, out _)) Interlocked.Decrement(ref _count);
         return null;
     }
 
-    public void Remember(string ticketHash, string playerId, long expiresAt)
+    public void Remember(string sessionId, StoredSession session)
     {
-        if (_sessions.Count >= Capacity) _sessions.Clear();
-        _sessions[ticketHash] = (playerId, expiresAt);
+        if (Interlocked.Increment(ref _count) > Capacity)
+        {
+            _sessions.Clear();
+            Interlocked.Exchange(ref _count, 1);
+        }
+        // A session is new at each login, so an entry is added, never replaced.
+        if (!_sessions.TryAdd(sessionId, session)) Interlocked.Decrement(ref _count);
     }
 }

@@ -1,5 +1,6 @@
 using Platform.Backend.Contracts;
 using Platform.Backend.Service.Leaderboards;
+using Platform.Backend.Service.Sessions;
 
 namespace Platform.Backend.Service.Storage;
 
@@ -18,11 +19,11 @@ internal interface IBackendStore : IAsyncDisposable
     /// when there is none and <paramref name="createAccount"/> is set, and opens a session for it.
     /// </summary>
     /// <returns>Null when there is no such player and none was to be created.</returns>
-    Task<LoginOutcome?> LoginAsync(string customId, bool createAccount, string newPlayerId, string ticketHash,
+    Task<LoginOutcome?> LoginAsync(string customId, bool createAccount, string newPlayerId, NewSession session,
         long expiresAt, long now, CancellationToken ct);
 
-    /// <summary>The player of an unexpired session and when it expires, or null.</summary>
-    Task<(string PlayerId, long ExpiresAt)?> FindSessionAsync(string ticketHash, long now, CancellationToken ct);
+    /// <summary>An unexpired session, or null.</summary>
+    Task<StoredSession?> FindSessionAsync(string sessionId, long now, CancellationToken ct);
 
     /// <summary>Deletes up to <paramref name="max"/> expired sessions; answers how many it deleted.</summary>
     Task<int> PurgeSessionsAsync(long now, int max, CancellationToken ct);

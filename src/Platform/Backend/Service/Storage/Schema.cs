@@ -39,9 +39,16 @@ internal static class Schema
             data_key TEXT PRIMARY KEY,
             data_value TEXT NOT NULL);
         """,
-        // 2: expired sessions are purged by their expiry, not by their player at each login.
+        // 2: a session is found by an id in login order and proven by the hash of its ticket's
+        // secret; expired ones are purged by their expiry. Tickets of the first backends are no
+        // longer taken: their games log in again, as they do at every visit of the home.
         """
-        DROP INDEX IF EXISTS sessions_player;
+        DROP TABLE sessions;
+        CREATE TABLE sessions (
+            id TEXT PRIMARY KEY,
+            secret_hash TEXT NOT NULL,
+            player_id TEXT NOT NULL REFERENCES players (id),
+            expires_at BIGINT NOT NULL);
         CREATE INDEX sessions_expiry ON sessions (expires_at);
         """,
     ];

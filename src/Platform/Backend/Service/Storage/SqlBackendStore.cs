@@ -2,6 +2,7 @@ using System.Data.Common;
 using System.Runtime.CompilerServices;
 using Platform.Backend.Contracts;
 using Platform.Backend.Service.Leaderboards;
+using Platform.Backend.Service.Sessions;
 
 namespace Platform.Backend.Service.Storage;
 
@@ -38,29 +39,30 @@ internal abstract class SqlBackendStore : IBackendStore
         return true;
     }, ct);
 
-    public Task<LoginOutcome?> LoginAsync(string customId, bool createAccount, string newPlayerId, string ticketHash,
+    public Task<LoginOutcome?> LoginAsync(string customId, bool createAccount, string newPlayerId, NewSession session,
         long expiresAt, long now, CancellationToken ct) => WriteAsync<LoginOutcome?>(async w =>
     {
         var created = createAccount && await w.ExecuteAsync(
             "INSERT INTO players (id, custom_id, created_at) VALUES (@id, @custom, @now) ON CONFLICT (custom_id) DO NOTHING",
             ("id", newPlayerId), ("custom", customId), ("now", now)) == 1;
         var playerId = await w.ScalarAsync(
-            "INSERT INTO sessions (ticket_hash, player_id, expires_at) SELECT @ticket, id, @expires FROM players WHERE custom_id = @custom RETURNING player_id",
-            ("ticket", ticketHash), ("expires", expiresAt), ("custom", customId)) as string;
+            "INSERT INTO sessions (id, secret_hash, player_id, expires_at) SELECT @session, @secret, id, @expires FROM players WHERE custom_id = @custom "
+            + "RETURNING player_id",
+            ("session", session.Id), ("secret", session.SecretHash), ("expires", expiresAt), ("custom", customId)) as string;
         return playerId == null ? null : new LoginOutcome(playerId, created);
     }, ct);
 
-    public async Task<(string PlayerId, long ExpiresAt)?> FindSessionAsync(string ticketHash, long now, CancellationToken ct)
+    public async Task<StoredSession?> FindSessionAsync(string sessionId, long now, CancellationToken ct)
     {
         await using var c = await OpenAsync(ct);
-        await using var cmd = Command(c, "SELECT player_id, expires_at FROM sessions WHERE ticket_hash = @ticket AND expires_at > @now",
-            ("ticket", ticketHash), ("now", now));
+        await using var cmd = Command(c, "SELECT player_id, secret_hash, expires_at FROM sessions WHERE id = @session AND expires_at > @now",
+            ("session", sessionId), ("now", now));
         await using var r = await cmd.ExecuteReaderAsync(ct);
-        return await r.ReadAsync(ct) ? (r.GetString(0), r.GetInt64(1)) : null;
+        return await r.ReadAsync(ct) ? new StoredSession(r.GetString(0), r.GetString(1), r.GetInt64(2)) : null;
     }
 
     public Task<int> PurgeSessionsAsync(long now, int max, CancellationToken ct) => WriteAsync(w => w.ExecuteAsync(
-        "DELETE FROM sessions WHERE ticket_hash IN (SELECT ticket_hash FROM sessions WHERE expires_at <= @now LIMIT @max)",
+        "DELETE FROM sessions WHERE id IN (SELECT id FROM sessions WHERE expires_at <= @now LIMIT @max)",
         ("now", now), ("max", max)), ct);
 
     public async Task<Dictionary<string, string>> GetTitleDataAsync(CancellationToken ct)

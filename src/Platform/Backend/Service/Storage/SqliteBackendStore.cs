@@ -6,13 +6,15 @@ namespace Platform.Backend.Service.Storage;
 /// <summary>
 /// The store in one SQLite file: the default, for a game that hosts its own backend. Every
 /// write goes through one queue that commits the writes waiting in it together; the
-/// write-ahead log lets reads go on beside it, on pooled connections of their own.
+/// write-ahead log lets reads go on beside it, on pooled connections of their own, and is
+/// checkpointed in the background.
 /// </summary>
 internal sealed class SqliteBackendStore : SqlBackendStore
 {
     private readonly string _path;
     private readonly string _connectionString;
     private SqliteWriteQueue? _writes;
+    private SqliteCheckpoints? _checkpoints;
 
     public SqliteBackendStore(string path)
     {
@@ -40,12 +42,15 @@ internal sealed class SqliteBackendStore : SqlBackendStore
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
         // The writer keeps its connection (and its prepared statements) to itself.
-        _writes ??= await SqliteWriteQueue.OpenAsync(new SqliteConnectionStringBuilder(_connectionString) { Pooling = false }.ToString(), ct);
+        var own = new SqliteConnectionStringBuilder(_connectionString) { Pooling = false }.ToString();
+        _writes ??= await SqliteWriteQueue.OpenAsync(own, ct);
         await base.InitializeAsync(ct);
+        _checkpoints ??= new SqliteCheckpoints(own);
     }
 
     public override async ValueTask DisposeAsync()
     {
+        if (_checkpoints != null) await _checkpoints.DisposeAsync();
         if (_writes != null) await _writes.DisposeAsync();
         // Pooled connections keep the file open; let it go with the store (other stores keep their pools).
         using var c = new SqliteConnection(_connectionString);

@@ -41,10 +41,11 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
             // The journal mode is kept in the file and can only change outside a transaction.
             Pragma(connection, "PRAGMA journal_mode = WAL");
             Pragma(connection, "PRAGMA synchronous = NORMAL");
-            // The writer touches index pages all over: keep them in memory (64 MB), and let the
-            // log grow to 40 MB between checkpoints, each of which syncs the file.
-            Pragma(connection, "PRAGMA cache_size = -65536");
-            Pragma(connection, "PRAGMA wal_autocheckpoint = 10000");
+            // The writer looks players up all over their index: keep up to 256 MB of pages in
+            // memory. Checkpoints are the store's background work; only a log past 200 MB (the
+            // background fell behind) makes the writer do one itself.
+            Pragma(connection, "PRAGMA cache_size = -262144");
+            Pragma(connection, "PRAGMA wal_autocheckpoint = 50000");
             Pragma(connection, "PRAGMA journal_size_limit = 67108864");
             return new SqliteWriteQueue(connection);
         }
@@ -104,9 +105,16 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
             }
             catch (Exception e)
             {
-                // The transaction itself failed: none of the batch is kept.
-                if (SQLitePCL.raw.sqlite3_get_autocommit(_connection.Handle) == 0) _write.Run("ROLLBACK");
+                // The transaction itself failed: none of the batch is kept, and the queue goes on with the next.
                 foreach (var job in batch) job.Fail(e);
+                try
+                {
+                    if (SQLitePCL.raw.sqlite3_get_autocommit(_connection.Handle) == 0) _write.Run("ROLLBACK");
+                }
+                catch (SqliteException)
+                {
+                    // SQLite ended the transaction itself.
+                }
             }
         }
     }
