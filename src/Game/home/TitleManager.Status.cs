@@ -125,6 +125,7 @@ public sealed partial class TitleManager
     public void PUB_UIOut()
     {
         for (var i = 0; i < m_MoveUIs.Length; i++) m_MoveUIs[i].PUB_Set();
+        Log.Info("Home screen in");
         if (!Prefs.GetBool(SaveKeys.RankUp, false)) return;
         // The battle sets "RankUp" only with a raised rank, so the reward index lies within the table.
         var hosyu = m_Hosyu[Math.Clamp(SaveKeys.ReadRank(Prefs) - 1, 0, m_Hosyu.Length - 1)];
