@@ -53,7 +53,6 @@ public sealed partial class HomeWindowTests : IDisposable
         for (var i = 0; i < 14; i++) Key(window, "Return");
         Assert.True(host.WaitForLine("Pressed CharMesWind", 14), host.Output);
         Assert.True(host.WaitForLine("Home screen in"), host.Output);
-        Thread.Sleep(1000); // the screen slides in for 0.6 s and the speech window shrinks away for 0.3 s
 
         // The battle refuses until the training; up from it is the training button.
         Key(window, "Return");
@@ -68,9 +67,16 @@ public sealed partial class HomeWindowTests : IDisposable
 
         // Home again, the tutorial done: the battle button leads to a bot battle the autoplay wins or loses, and home.
         Assert.True(host.WaitForLine("Home screen in", 2), host.Output);
-        Thread.Sleep(1000);
         Key(window, "Return");
         Assert.True(host.WaitForLine("Bot Make"), host.Output);
+        // Enter presses the result window's OK once it has popped in (a few seconds after the end,
+        // which comes when the autoplay or the bot wins): pressed each second until home, within the guard.
+        var guard = DateTime.UtcNow + DesktopProcess.HangGuard;
+        while (!host.WaitForLine("Home ready", 3, TimeSpan.FromSeconds(1)))
+        {
+            Assert.True(DateTime.UtcNow < guard, host.Output);
+            Key(window, "Return");
+        }
         Assert.True(host.WaitForLine("Signed in at position 1 with rate", 3), host.Output);
         var rates = RateAfterSignIn().Matches(host.Output);
         Assert.Equal(3, rates.Count);
@@ -96,12 +102,10 @@ public sealed partial class HomeWindowTests : IDisposable
         foreach (var (host, window) in new[] { (first, windows[0]), (second, windows[1]) })
         {
             Assert.True(host.WaitForLine("Home screen in"), host.Output);
-            Thread.Sleep(1000);
             TestDisplay.XdoTool("windowfocus", "--sync", window);
             // The speech window first: Esc closes nothing, so read the tutorial away; then up to the menu and right to the ranking.
             for (var i = 0; i < 14; i++) Key(window, "Return");
             Assert.True(host.WaitForLine("Pressed CharMesWind", 14), host.Output);
-            Thread.Sleep(500);
             foreach (var k in new[] { "Up", "Up", "Up", "Up", "Right", "Return" }) Key(window, k);
             Assert.True(host.WaitForLine("Pressed RankingBtn"), host.Output);
             Assert.True(host.WaitForLine("Ranking loaded with 2 players"), host.Output);
