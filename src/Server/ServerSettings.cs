@@ -4,6 +4,7 @@ using System.Text.Json;
 using Platform.Backend.Contracts;
 using Platform.Backend.Service;
 using Platform.Net;
+using Platform.Net.Relay;
 
 namespace Server;
 
@@ -19,7 +20,7 @@ public sealed class ServerSettings
 
     public int RelayPort { get; private init; } = NetworkSettings.DefaultPort;
 
-    /// <summary>Sockets sharing the relay's port, each with threads of its own: one per two cores, at most four.</summary>
+    /// <summary>Sockets sharing the relay's port, each with threads of its own: one per four cores, at most four.</summary>
     public int RelaySockets { get; private init; } = DefaultSockets;
 
     /// <summary>Whether the backend runs beside the relay.</summary>
@@ -103,7 +104,7 @@ public sealed class ServerSettings
         ConsoleLog = true,
     };
 
-    private static int DefaultSockets => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    private static int DefaultSockets => RelayOptions.SocketsForThisMachine;
 
     private static int Sockets(string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is > 0 and <= 64
