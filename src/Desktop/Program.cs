@@ -2,7 +2,9 @@ using Desktop.Hosting;
 using Desktop.Measurement;
 using Desktop.Showcase;
 using Game;
+using Game.battle;
 using Game.presentation;
+using Platform.Ads;
 using Platform.Backend.Client;
 using Platform.Backend.Service;
 using Platform.Engine.Prefs;
@@ -68,6 +70,9 @@ int Run() => new DesktopHost(options, world =>
     // Sets itself as the world's backend service.
     new BackendClient(world, new BackendSettings { Address = options.BackendAddress });
     world.Services.Set(new PlayOptions { Autoplay = options.Autoplay });
+    // Sets itself as the world's ad service; the battle starts it only with the test mode off.
+    new SimulatedAdService(world);
+    world.Services.Set(new AdSettings { TestMode = !options.ShowAds });
     world.Services.Set(options.ToGameSettings());
     GameScenes.Register(world);
     ShowcaseScene.Register(world);

@@ -29,6 +29,7 @@ public sealed class HostOptions
                                 the backend is on the --server host, or hosted on 127.0.0.1 like the relay
           --backend-port N      port of the backend on the server or on 127.0.0.1 (env ARENA_BACKEND_PORT; default 7778)
           --autoplay            let the computer play the player's fighter (env ARENA_AUTOPLAY=1)
+          --show-ads            turn the ads' test mode off, so the simulated ads are shown (env ARENA_SHOW_ADS=1)
           --exit-on-escape      close the window on Esc instead of passing it to the game
           --frames N            run N frames of 1/60 s each, then exit
           --screenshot FILE     with --frames: write a PNG of the last frame
@@ -87,6 +88,9 @@ public sealed class HostOptions
 
     public bool Autoplay { get; private set; }
 
+    /// <summary>The ads' test mode is off: the simulated ads load and show.</summary>
+    public bool ShowAds { get; private set; }
+
     public bool ExitOnEscape { get; private set; }
 
     public string? ScreenshotPath { get; private set; }
@@ -128,6 +132,7 @@ public sealed class HostOptions
                 case "--backend": o.BackendUrl = HttpUrl(flag, Value()); break;
                 case "--backend-port": o.BackendPort = Port(flag, Value()); break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--show-ads": o.ShowAds = true; break;
                 case "--exit-on-escape": o.ExitOnEscape = true; break;
                 case "--screenshot": o.ScreenshotPath = PngPath(flag, Value()); break;
                 case "--frames": o.Frames = PositiveInt(flag, Value()); break;
@@ -156,6 +161,7 @@ public sealed class HostOptions
         if (env("ARENA_BACKEND") is { Length: > 0 } backend) BackendUrl = HttpUrl("ARENA_BACKEND", backend);
         if (env("ARENA_BACKEND_PORT") is { Length: > 0 } backendPort) BackendPort = Port("ARENA_BACKEND_PORT", backendPort);
         if (env("ARENA_AUTOPLAY") is { } autoplay) Autoplay = IsOn(autoplay);
+        if (env("ARENA_SHOW_ADS") is { } showAds) ShowAds = IsOn(showAds);
         if (env("ARENA_SUPPORT_ADDRESS") is { Length: > 0 } support)
             SupportAddress = GameSettings.IsMailAddress(support) ? support : throw new FormatException($"ARENA_SUPPORT_ADDRESS must be a plain mail address, not \"{support}\".");
         if (env("ARENA_STORE_URL") is { Length: > 0 } store) StoreUrl = WebLink("ARENA_STORE_URL", store);

@@ -5,21 +5,29 @@ using Platform.Engine.UI;
 namespace Game.battle;
 
 /// <summary>
-/// The battle's window keys for a desktop: on the error window, Enter or Esc (or the pad's A or
-/// Start) goes home; on the result window, Enter (or A) presses OK and G (or the pad's Y) the
-/// gold doubling, each once its button has popped in.
+/// The battle's window keys for a desktop: on an ad, Enter or Esc (or the pad's A or B) works its
+/// close button; on the error window, Enter or Esc (or the pad's A or Start) goes home; on the
+/// result window, Enter (or A) presses OK and G (or the pad's Y) the gold doubling, each once its
+/// button has popped in.
 /// </summary>
 public sealed class BattleKeys : Component
 {
     public GamePlayManager m_Mng = null!;
     public Button m_OkBtn = null!;
     public Button m_DobuleUpBtn = null!;
+    public AdPanel m_AdPanel = null!;
 
     protected override void Update()
     {
         var input = Input;
         var windows = m_Mng.m_Windows;
         var accept = input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.South);
+        // An ad covers everything: its button is the only one within reach.
+        if (m_AdPanel.IsShowing)
+        {
+            if (accept || input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East)) m_AdPanel.BTN_Close();
+            return;
+        }
         if (windows.IsOpen(GamePlayManager.ALERT_WINDOW))
         {
             if (accept || input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.Start)) m_Mng.BTN_Title();

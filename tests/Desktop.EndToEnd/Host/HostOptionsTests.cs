@@ -25,6 +25,13 @@ public sealed class HostOptionsTests
     }
 
     [Theory]
+    [InlineData(new string[0], null, false)]        // the ads' test mode stays on by default
+    [InlineData(new string[0], "1", true)]
+    [InlineData(new[] { "--show-ads" }, "0", true)]
+    public void Ads_are_shown_only_when_asked(string[] args, string? env, bool shown) =>
+        Assert.Equal(shown, Parse(args, ("ARENA_SHOW_ADS", env!)).ShowAds);
+
+    [Theory]
     [InlineData(new string[0], null, 7777)]
     [InlineData(new[] { "--relay-port", "9001" }, null, 9001)]
     [InlineData(new[] { "--server", "play.example.net" }, "play.example.net", 7777)]

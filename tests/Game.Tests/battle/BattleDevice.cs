@@ -2,6 +2,7 @@ using Game.battle;
 using Game.battle.windows;
 using Game.fighter;
 using Game.presentation;
+using Platform.Ads;
 using Platform.Engine.Core;
 using Platform.Engine.Prefs;
 using Platform.Engine.Testing;
@@ -14,11 +15,15 @@ namespace Game.Tests.battle;
 public sealed class BattleDevice
 {
     /// <param name="connect">Makes the device's networking client for its world (an in-process link's, or one to a real relay).</param>
-    public BattleDevice(Func<World, NetworkClient> connect, IPreferences? prefs = null, int seed = 1, bool autoplay = false)
+    /// <param name="ads">The simulated ad network's behaviour; none keeps the ads' test mode on, as a build does by default.</param>
+    public BattleDevice(Func<World, NetworkClient> connect, IPreferences? prefs = null, int seed = 1, bool autoplay = false,
+        SimulatedAdSettings? ads = null)
     {
         Host = new HeadlessHost(prefs);
         Host.World.Services.Set(new Random(seed));
         Host.World.Services.Set(new PlayOptions { Autoplay = autoplay });
+        Ads = new SimulatedAdService(Host.World, ads);
+        Host.World.Services.Set(new AdSettings { TestMode = ads == null });
         Net = connect(Host.World);
         GameScenes.Register(Host.World);
         Host.LoadScene(GameScenes.Main);
@@ -29,6 +34,10 @@ public sealed class BattleDevice
     public HeadlessHost Host { get; }
 
     public NetworkClient Net { get; }
+
+    public SimulatedAdService Ads { get; }
+
+    public AdManager AdManager => Host.World.FindObjectOfType<AdManager>()!;
 
     public GamePlayManager Manager { get; }
 

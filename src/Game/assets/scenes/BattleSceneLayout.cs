@@ -10,7 +10,7 @@ namespace Game.assets.scenes;
 
 /// <summary>
 /// The battle scene: the arena with its two start poses, the follow camera, the parameter table,
-/// the screen and its windows, and the manager with its network view (the scene's one networked
+/// the screen and its windows, the ads and their panel, and the manager with its network view (the scene's one networked
 /// object, owned by the room's creator) that runs it all.
 /// </summary>
 public static class BattleSceneLayout
@@ -46,13 +46,24 @@ public static class BattleSceneLayout
 
         var clicks = UiSounds.AddClicks(world.CreateObject("Clicks"));
         var (doubling, ok) = BattleWindows.Build(world, manager, clicks);
+
+        var settings = world.Services.TryGet<AdSettings>() ?? new AdSettings();
+        var ads = world.CreateObject("AdManager").AddComponent<AdManager>();
+        ads.TEST_MODE = settings.TestMode;
+        ads.AndroidInterstitialId = settings.InterstitialUnitId;
+        ads.AndroidRewardedId = settings.RewardedUnitId;
+        ads.m_GamePlayMng = manager;
+        ads.m_ResultMng = manager.m_ResultWind;
+        doubling.OnClick.AddListener(ads.BTN_GetGold2X);
         doubling.OnClick.AddListener(clicks.BTN_Click);
-        ok.OnClick.AddListener(manager.BTN_Title);
+        ok.OnClick.AddListener(ads.BTN_ShowInterstitial);
         ok.OnClick.AddListener(clicks.BTN_Click);
+        var adPanel = AdPanelLayout.Build(world);
 
         var keys = managerObject.AddComponent<BattleKeys>();
         keys.m_Mng = manager;
         keys.m_OkBtn = ok;
         keys.m_DobuleUpBtn = doubling;
+        keys.m_AdPanel = adPanel;
     }
 }
