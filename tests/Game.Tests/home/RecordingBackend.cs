@@ -15,6 +15,9 @@ public sealed class RecordingBackend : IBackendService
     private int _refuseUserDataAfter = -1;
     private string? _nextLoginId;
 
+    /// <summary>Rewrites the answers of the board's top (not the player's own part of it).</summary>
+    public Func<LeaderboardResponse, LeaderboardResponse>? BoardAnswer { get; set; }
+
     public RecordingBackend(BackendClient inner) => _inner = inner;
 
     public BackendSettings Settings => _inner.Settings;
@@ -63,7 +66,8 @@ public sealed class RecordingBackend : IBackendService
 
     public void GetLeaderboard(string statisticName, int startPosition, int maxResultsCount, Action<LeaderboardResponse> onSuccess,
         Action<BackendError> onError) =>
-        _inner.GetLeaderboard(statisticName, startPosition, maxResultsCount, Track(nameof(GetLeaderboard), onSuccess, onError), Track(onError));
+        _inner.GetLeaderboard(statisticName, startPosition, maxResultsCount,
+            Track<LeaderboardResponse>(nameof(GetLeaderboard), board => onSuccess(BoardAnswer?.Invoke(board) ?? board), onError), Track(onError));
 
     public void GetLeaderboardAroundPlayer(string statisticName, int maxResultsCount, Action<LeaderboardResponse> onSuccess,
         Action<BackendError> onError) =>

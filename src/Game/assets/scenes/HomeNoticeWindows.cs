@@ -52,7 +52,7 @@ public static class HomeNoticeWindows
         w.m_TitleMng = m;
         w.m_ErrorText = Message(world, panel, new Vector2(0f, 70f), new Vector2(900f, 220f));
         var cancel = Button(world, panel, "CancelBtn", -230f, HomeStyle.ButtonGrey, out w.m_CancelText);
-        cancel.OnClick.AddListener(w.BTN_Dismiss);
+        cancel.OnClick.AddListener(w.BTN_Close);
         cancel.OnClick.AddListener(clicks.BTN_Click2);
         var reload = Button(world, panel, "ReloadBtn", 230f, HomeStyle.ButtonBlue, out w.m_ReloadText);
         reload.OnClick.AddListener(w.BTN_Reload);
@@ -88,7 +88,7 @@ public static class HomeNoticeWindows
         check.OnClick.AddListener(w.BTN_CheckStore);
         check.OnClick.AddListener(clicks.BTN_Click);
         var close = HomeStyle.CloseButton(world, panel);
-        close.OnClick.AddListener(w.BTN_Dismiss);
+        close.OnClick.AddListener(w.BTN_Close);
         close.OnClick.AddListener(clicks.BTN_ConfClick);
     }
 
@@ -106,7 +106,7 @@ public static class HomeNoticeWindows
         var bad = Button(world, panel, "BadBtn", 370f, HomeStyle.ButtonGrey, out w.m_BadText);
         foreach (var b in new[] { good, normal, bad })
         {
-            b.OnClick.AddListener(w.BTN_Dismiss);
+            b.OnClick.AddListener(w.BTN_Close);
             b.OnClick.AddListener(clicks.BTN_Click2);
         }
     }
@@ -132,11 +132,11 @@ public static class HomeNoticeWindows
         return button;
     }
 
-    private static void Ok(World world, Transform panel, HomeWindow w, ClickOnSoundEffect clicks)
+    private static void Ok(World world, Transform panel, HomeNotice w, ClickOnSoundEffect clicks)
     {
         var ok = Button(world, panel, "OkBtn", 0f, HomeStyle.ButtonBlue, out var label);
         label.Content = "OK";
-        ok.OnClick.AddListener(w.BTN_Dismiss);
+        ok.OnClick.AddListener(w.BTN_Close);
         ok.OnClick.AddListener(clicks.BTN_Click);
     }
 }

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Game.data;
 using Game.home;
 using Game.presentation;
 using Platform.Engine.Audio;
+using Platform.Engine.Core;
 using Platform.Engine.Scenes;
 using Platform.Engine.UI;
 
@@ -38,7 +40,9 @@ public static class HomeSceneLayout
         m.m_ReloadOkse = UiSounds.ReloadOk();
         m.m_ReloadNGse = UiSounds.ReloadNg();
 
-        HomeScreen.Build(world, m, clicks);
+        var focus = managerObject.AddComponent<HomeFocus>();
+        focus.m_Mng = m;
+        HomeScreen.Build(world, m, clicks, focus);
 
         // The windows, in drawing order: the loading window lies over every other.
         var windowCanvas = UiKit.Canvas(world, "Windows", 10);
@@ -59,5 +63,31 @@ public static class HomeSceneLayout
         // Added after the windows so it wakes after them: the settings window has applied the
         // stored settings and put itself away by the time the switcher takes the windows in.
         windows.SceneObject.AddComponent<WindowSwitcher>();
+        focus.m_Windows = windows;
+        focus.m_Highlight = FocusHighlight(world);
+    }
+
+    /// <summary>A pulsing gold frame over the focused control, drawn above the windows.</summary>
+    private static RectTransform FocusHighlight(World world)
+    {
+        var canvas = UiKit.Canvas(world, "FocusCanvas", 60);
+        canvas.SceneObject.AddComponent<CanvasFit>();
+        var frame = UiKit.Rect(world, canvas.Transform, "Focus", Vector2.Zero, Vector2.Zero, new Vector2(100f, 100f), UiKit.Centre);
+        Edge(world, frame, "Top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 8f));
+        Edge(world, frame, "Bottom", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 8f));
+        Edge(world, frame, "Left", Vector2.Zero, new Vector2(0f, 1f), new Vector2(8f, 0f));
+        Edge(world, frame, "Right", new Vector2(1f, 0f), Vector2.One, new Vector2(8f, 0f));
+        return frame;
+    }
+
+    private static void Edge(World world, Transform frame, string name, Vector2 min, Vector2 max, Vector2 thickness)
+    {
+        var rt = (RectTransform)world.CreateUiObject(name, frame).Transform;
+        rt.AnchorMin = min;
+        rt.AnchorMax = max;
+        rt.Pivot = UiKit.Centre;
+        rt.SizeDelta = thickness;
+        rt.AnchoredPosition = Vector2.Zero;
+        UiKit.Image(rt, HomeStyle.Gold);
     }
 }

@@ -16,11 +16,12 @@ namespace Game.assets.scenes;
 /// </summary>
 public static class HomeScreen
 {
-    public static void Build(World world, TitleManager m, ClickOnSoundEffect clicks)
+    public static void Build(World world, TitleManager m, ClickOnSoundEffect clicks, HomeFocus focus)
     {
         var canvas = UiKit.Canvas(world, "Canvas", 0);
         canvas.SceneObject.AddComponent<CanvasFit>();
         var root = canvas.Transform;
+        focus.m_Screen = root;
 
         // Behind everything: a press on the figure makes it strike its pose.
         var tap = UiKit.Rect(world, root, "FigureTap", UiKit.Centre, new Vector2(0f, -60f), new Vector2(520f, 820f));
@@ -31,13 +32,13 @@ public static class HomeScreen
         {
             PlayerPanel(world, root, m, clicks),
             StatusPanel(world, root, m, clicks),
-            PlayButtons(world, root, m, clicks),
+            PlayButtons(world, root, m, clicks, focus),
             Menu(world, root, m, clicks),
             Currency(world, root, m, clicks),
         };
 
-        SpeechWindow(world, root, m);
-        RewardNotice(world, root, m, clicks);
+        focus.m_SpeechButton = SpeechWindow(world, root, m);
+        focus.m_HosyuButton = RewardNotice(world, root, m, clicks);
         m.m_EasyMesBody = HomeStyle.EasyMessage(world, root, new Vector2(0f, -40f), out m.m_EasyMes);
 
         var full = UiKit.Canvas(world, "FullCanvas", 100);
@@ -157,7 +158,7 @@ public static class HomeScreen
         return bar;
     }
 
-    private static MoveSetUIAnimation PlayButtons(World world, Transform root, TitleManager m, ClickOnSoundEffect clicks)
+    private static MoveSetUIAnimation PlayButtons(World world, Transform root, TitleManager m, ClickOnSoundEffect clicks, HomeFocus focus)
     {
         var size = new Vector2(520f, 440f);
         var group = Sliding(world, root, "PlayButtons", UiKit.BottomRight, new Vector2(-24f, 24f), new Vector2(600f, 24f), size, out var motion);
@@ -181,6 +182,7 @@ public static class HomeScreen
         var battle = HomeStyle.TextButton(world, group, "BattleBtn", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(520f, 180f),
             HomeStyle.ButtonRed, out m.m_BattleBtnText, 76f);
         battle.OnClick.AddListener(m.BTN_Play);
+        focus.m_DefaultButton = battle;
         battle.OnClick.AddListener(clicks.BTN_Click2);
         return motion;
     }
@@ -237,7 +239,7 @@ public static class HomeScreen
         return motion;
     }
 
-    private static void SpeechWindow(World world, Transform root, TitleManager m)
+    private static Button SpeechWindow(World world, Transform root, TitleManager m)
     {
         var rt = UiKit.Rect(world, root, "CharMesWind", UiKit.BottomLeft, new Vector2(24f, 24f), new Vector2(800f, 220f));
         var face = HomeStyle.Panel(world, rt, "Body", UiKit.Centre, Vector2.Zero, new Vector2(800f, 220f), new Color(0.98f, 0.96f, 0.9f, 0.97f));
@@ -259,12 +261,14 @@ public static class HomeScreen
         bob.m_moveSpeed = 0.5f;
         bob.m_LoopType = LoopType.Yoyo;
         // The whole window takes the tap.
-        rt.SceneObject.AddComponent<Button>().OnClick.AddListener(m.BTN_MessageNext);
+        var tap = rt.SceneObject.AddComponent<Button>();
+        tap.OnClick.AddListener(m.BTN_MessageNext);
         rt.LocalScale = Vector3.Zero;
         m.m_CharMesWind = rt.SceneObject;
+        return tap;
     }
 
-    private static void RewardNotice(World world, Transform root, TitleManager m, ClickOnSoundEffect clicks)
+    private static Button RewardNotice(World world, Transform root, TitleManager m, ClickOnSoundEffect clicks)
     {
         var rt = UiKit.Rect(world, root, "HosyuMes", UiKit.Centre, new Vector2(0f, 20f), new Vector2(820f, 520f));
         var face = HomeStyle.Panel(world, rt, "Body", UiKit.Centre, Vector2.Zero, new Vector2(820f, 520f), HomeStyle.WindowFace);
@@ -288,5 +292,6 @@ public static class HomeScreen
         m.m_HosyuMesBody = rt.SceneObject.AddComponent<CanvasGroup>();
         m.m_HosyuMesBody.Alpha = 0f;
         rt.LocalScale = new Vector3(1f, 0f, 1f);
+        return ok;
     }
 }

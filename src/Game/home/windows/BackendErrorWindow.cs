@@ -3,7 +3,7 @@ using Platform.Engine.UI;
 namespace Game.home.windows;
 
 /// <summary>Tells the player a function needs the sign-in, which failed.</summary>
-public sealed class BackendErrorWindow : HomeWindow
+public sealed class BackendErrorWindow : HomeNotice
 {
     private readonly string[] m_ErrorMes =
     {

@@ -135,6 +135,8 @@ public sealed class ConfigWindow : HomeWindow
         sequence = World.Tweens.Sequence();
         sequence.PlayNext(backgroundImage.TintTo(color, duration));
         sequence.PlayAlongside(handle.MoveAnchorXTo(m_Bive ? handlePosX : -handlePosX, duration / 2f));
+        // Without a duration the switch shows its state in the frame the window opens.
+        if (duration <= 0f) sequence.JumpToEnd();
     }
 
     // A render scale the host was told to use wins over the stored quality.

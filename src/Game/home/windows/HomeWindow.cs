@@ -7,7 +7,7 @@ namespace Game.home.windows;
 /// <summary>
 /// A window of the home scene: it fills its texts in the current language each time it turns on
 /// (<see cref="PUB_Open"/>). A window the home's buttons opened brings the home screen back when it
-/// closes (<see cref="BTN_Close"/>); a notice simply goes (<see cref="BTN_Dismiss"/>).
+/// closes (<see cref="BTN_Close"/>); a <see cref="HomeNotice"/> simply goes.
 /// </summary>
 public abstract class HomeWindow : Component, IWindowOpenHandler
 {
@@ -30,7 +30,7 @@ public abstract class HomeWindow : Component, IWindowOpenHandler
     }
 
     /// <summary>Turns the window off and leaves the home screen as it is.</summary>
-    public void BTN_Dismiss() => SceneObject.SetActive(false);
+    protected void Hide() => SceneObject.SetActive(false);
 
     void IWindowOpenHandler.OnWindowOpen() => PUB_Open();
 }

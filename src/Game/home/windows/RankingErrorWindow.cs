@@ -3,7 +3,7 @@ using Platform.Engine.UI;
 namespace Game.home.windows;
 
 /// <summary>Tells the player the sign-in failed and offers to try again (Reload) or not (Cancel).</summary>
-public sealed class RankingErrorWindow : HomeWindow
+public sealed class RankingErrorWindow : HomeNotice
 {
     private readonly string[] m_ErrorStr =
     {
@@ -27,7 +27,7 @@ public sealed class RankingErrorWindow : HomeWindow
     /// <summary>Closes the window and signs in again.</summary>
     public void BTN_Reload()
     {
-        BTN_Dismiss();
+        BTN_Close();
         m_TitleMng.Login();
     }
 }

@@ -4,7 +4,7 @@ using Platform.Engine.UI;
 namespace Game.home.windows;
 
 /// <summary>Asks once per installation for a review in the store.</summary>
-public sealed class ReviewWindow : HomeWindow
+public sealed class ReviewWindow : HomeNotice
 {
     private readonly string[] m_Title = { "評価お願いしますm(_ _)m", "Please Review me. m(_ _)m" };
     private readonly string[] m_Mes =

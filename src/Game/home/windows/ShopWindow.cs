@@ -24,14 +24,14 @@ public sealed class ShopWindow : HomeWindow
     /// <summary>On to the gold shop: the hub goes and the gold shop opens in its place.</summary>
     public void BTN_GoldShop()
     {
-        BTN_Dismiss();
+        Hide();
         m_TitleMng.BTN_GoldShop();
     }
 
     /// <summary>On to the fighter change.</summary>
     public void BTN_CharShop()
     {
-        BTN_Dismiss();
+        Hide();
         m_TitleMng.BTN_CharChange();
     }
 }

@@ -3,7 +3,7 @@ using Platform.Engine.UI;
 namespace Game.home.windows;
 
 /// <summary>Announces a newer version of the game and leads to the store page.</summary>
-public sealed class UpdateWindow : HomeWindow
+public sealed class UpdateWindow : HomeNotice
 {
     private readonly string[] title = { "アップデート", "Update" };
     private readonly string[] mes =
@@ -29,6 +29,6 @@ public sealed class UpdateWindow : HomeWindow
     public void BTN_CheckStore()
     {
         Device.OpenUrl(m_TitleMng.Settings.StoreUrl);
-        BTN_Dismiss();
+        BTN_Close();
     }
 }

@@ -57,8 +57,18 @@ public sealed class RelayOptions
     /// </summary>
     public int Sockets { get; init; } = 1;
 
+    /// <summary>Sockets for a relay that has the machine to itself: one per four cores, at most four.</summary>
+    public static int SocketsForThisMachine => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
     /// <summary>How often queued messages, acknowledgements and resends leave, in milliseconds.</summary>
-    public int SendIntervalMs { get; init; } = 5;
+    public int SendIntervalMs { get; init; } = 10;
+
+    /// <summary>
+    /// With this many clients or fewer, a relayed message leaves at once rather than at the next
+    /// send pass: a pass over a few connections costs little, and a small relay (the one a game
+    /// hosts for itself) then adds no wait.
+    /// </summary>
+    public int SendAtOnceUpToClients { get; init; } = 64;
 
     /// <summary>Tests only: the number the first player of a room gets (to reach the top of the range quickly).</summary>
     internal int FirstPlayerNumber { get; init; } = 1;

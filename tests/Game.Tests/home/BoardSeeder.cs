@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using Platform.Backend.Client;
+using Platform.Backend.Contracts;
+using Platform.Engine.Core;
+
+namespace Game.Tests.home;
+
+/// <summary>Puts other players on a backend's rate board, each signed up with a rate and, when given, a name.</summary>
+public static class BoardSeeder
+{
+    private static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(30);
+
+    /// <summary>Answers the new player's id.</summary>
+    public static string Player(HomeBackend backend, int rate, string? name)
+    {
+        var world = new World();
+        using var client = new BackendClient(world, new BackendSettings { Address = backend.Address, Timeout = HangGuard });
+        var id = Ask<LoginResult>(world, client, (ok, fail) => client.LoginWithCustomId(Guid.NewGuid().ToString("N"), true, ok, fail)).PlayerId;
+        Ask<object>(world, client, (ok, fail) => client.UpdatePlayerStatistics([new StatisticValue("RateRanking", rate)], () => ok(client), fail));
+        if (name != null)
+            Ask<object>(world, client, (ok, fail) =>
+                client.UpdateUserData(new Dictionary<string, string> { ["Name"] = name }, UserDataPermission.Public, () => ok(client), fail));
+        return id;
+    }
+
+    private static T Ask<T>(World world, BackendClient client, Action<Action<T>, Action<BackendError>> request) where T : class
+    {
+        T? value = null;
+        BackendError? error = null;
+        request(v => value = v, e => error = e);
+        var guard = Stopwatch.StartNew();
+        while (value == null && error == null)
+        {
+            Assert.True(client.WaitForAnswer(HangGuard - guard.Elapsed), "No backend answer.");
+            world.Tick(1f / 60);
+        }
+        Assert.True(error == null, $"refused: {error}");
+        return value!;
+    }
+}
