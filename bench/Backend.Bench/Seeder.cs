@@ -13,7 +13,7 @@ internal static class Seeder
 {
     public const string Statistic = "RateRanking";
 
-    public static string CustomId(int i) => "bench-" + i;
+    public static string CustomId(int i) => i.ToString("D32");
 
     public static string PlayerId(int i) => i.ToString("X16");
 

@@ -4,6 +4,9 @@ using Platform.Engine.Logging;
 using Platform.Net.Relay;
 using Server;
 
+if (args is ["title-data", .. var command])
+    return await TitleDataCommand.RunAsync(command, Environment.GetEnvironmentVariable, Console.Out, Console.Error);
+
 ServerSettings settings;
 try
 {
@@ -12,10 +15,16 @@ try
 catch (ArgumentException e)
 {
     Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine("--help lists the options.");
     return 2;
 }
+if (settings.ShowHelp)
+{
+    Console.WriteLine(ServerSettings.Usage);
+    return 0;
+}
 
-using var relay = new RelayServer(new RelayOptions { Sockets = settings.RelaySockets }, new ConsoleLogSink());
+using var relay = new RelayServer(new RelayOptions { Sockets = settings.RelaySockets, MaxMessagesPerSecond = settings.RelayCapacity }, new ConsoleLogSink());
 if (!relay.Start(settings.RelayAddress, settings.RelayPort))
 {
     Console.Error.WriteLine($"Cannot listen on {settings.RelayAddress}:{settings.RelayPort} (is the port taken?).");
@@ -41,7 +50,8 @@ if (settings.Backend)
         + (options.RedisConfiguration != null ? ", leaderboards in Redis." : "."));
 }
 
-// Ctrl+C and SIGTERM end the loop below instead of the process, so the relay says goodbye to its clients.
+// Ctrl+C and SIGTERM end the loop below instead of the process: the relay says goodbye to its
+// clients, and the backend answers the requests it has taken and commits their writes.
 using var stop = new ManualResetEventSlim();
 using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
 using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Net;
-using System.Text.Json;
+using Microsoft.Extensions.Logging;
 using Platform.Backend.Contracts;
 using Platform.Backend.Service;
 using Platform.Net;
+using Platform.Net.Relay;
 
 namespace Server;
 
@@ -15,12 +16,48 @@ namespace Server;
 /// </summary>
 public sealed class ServerSettings
 {
+    public const string Usage =
+        """
+        Usage: ArenaFighters.Server [options]                  run the relay and the game backend
+               ArenaFighters.Server title-data list [options]  print the title data (a JSON object)
+               ArenaFighters.Server title-data set KEY VALUE [options]
+               ArenaFighters.Server title-data remove KEY [options]
+
+        The title-data commands work on the database the server uses (the same --database or
+        BACKEND_POSTGRES); a running server answers the new values from its next request on.
+
+          --relay-address A     address the relay listens on (env RELAY_ADDRESS; default 0.0.0.0)
+          --relay-port N        UDP port of the relay (env RELAY_PORT; default 7777; 0 picks a free one)
+          --relay-sockets N     sockets sharing the relay's port (env RELAY_SOCKETS; default one per four cores, at most 4)
+          --relay-capacity N    messages a second from all players at which the relay answers newcomers "server full"
+                                (env RELAY_CAPACITY; default 150000, about 7500 players)
+          --backend-address A   address the backend listens on (env BACKEND_ADDRESS; default 0.0.0.0)
+          --backend-port N      HTTP port of the backend (env BACKEND_PORT; default 7778; 0 picks a free one)
+          --no-backend          run the relay alone
+          --database FILE       the backend's SQLite file (env BACKEND_DATABASE; default backend.db)
+          --rate-limit N        requests one client address may make per second, and at once; more are
+                                answered 429 (env BACKEND_RATE_LIMIT; default 30; 0: no limit)
+          --trusted-proxy A,B   proxies in front of the backend (a TLS proxy), whose X-Forwarded-For
+                                header names the client (env BACKEND_TRUSTED_PROXY; default none)
+          --help                show this text
+
+        From the environment only, as they may hold passwords:
+          BACKEND_POSTGRES      a PostgreSQL connection string: the data live there instead of the SQLite file
+          BACKEND_REDIS         a Redis connection (host:port[,password=...]): the boards' order lives there,
+                                shared by every backend process that names it
+        """;
+
+    private const int DefaultRateLimit = 30;
+
     public IPAddress RelayAddress { get; private init; } = IPAddress.Any;
 
     public int RelayPort { get; private init; } = NetworkSettings.DefaultPort;
 
-    /// <summary>Sockets sharing the relay's port, each with threads of its own: one per two cores, at most four.</summary>
+    /// <summary>Sockets sharing the relay's port, each with threads of its own: one per four cores, at most four.</summary>
     public int RelaySockets { get; private init; } = DefaultSockets;
+
+    /// <summary>Messages a second from all clients at which the relay answers new players "server full".</summary>
+    public int RelayCapacity { get; private init; } = new RelayOptions().MaxMessagesPerSecond;
 
     /// <summary>Whether the backend runs beside the relay.</summary>
     public bool Backend { get; private init; } = true;
@@ -38,29 +75,37 @@ public sealed class ServerSettings
     /// <summary>A Redis connection for the leaderboards, from <c>BACKEND_REDIS</c>.</summary>
     public string? Redis { get; private init; }
 
-    /// <summary>Title data to set at start, from a JSON file of string values.</summary>
-    public Dictionary<string, string> TitleData { get; private init; } = new(StringComparer.Ordinal);
+    /// <summary>Requests per second one client address may make; 0 for no limit.</summary>
+    public int RateLimit { get; private init; } = DefaultRateLimit;
+
+    public List<IPAddress> TrustedProxies { get; private init; } = [];
+
+    /// <summary><c>--help</c> was given.</summary>
+    public bool ShowHelp { get; private init; }
 
     /// <summary>
-    /// Reads <c>--relay-address A</c>, <c>--relay-port N</c>, <c>--relay-sockets N</c>, <c>--backend-address A</c>,
-    /// <c>--backend-port N</c>, <c>--database FILE</c>, <c>--title-data FILE</c> and
-    /// <c>--no-backend</c>, else <c>RELAY_ADDRESS</c>, <c>RELAY_PORT</c>, <c>RELAY_SOCKETS</c>, <c>BACKEND_ADDRESS</c>,
-    /// <c>BACKEND_PORT</c>, <c>BACKEND_DATABASE</c>, <c>BACKEND_TITLE_DATA</c>; and
-    /// <c>BACKEND_POSTGRES</c> and <c>BACKEND_REDIS</c>.
+    /// Reads <c>--relay-address A</c>, <c>--relay-port N</c>, <c>--relay-sockets N</c>, <c>--relay-capacity N</c>, <c>--backend-address A</c>,
+    /// <c>--backend-port N</c>, <c>--database FILE</c>, <c>--rate-limit N</c>, <c>--trusted-proxy A,B</c>,
+    /// <c>--no-backend</c> and <c>--help</c>, else <c>RELAY_ADDRESS</c>, <c>RELAY_PORT</c>, <c>RELAY_SOCKETS</c>, <c>RELAY_CAPACITY</c>,
+    /// <c>BACKEND_ADDRESS</c>, <c>BACKEND_PORT</c>, <c>BACKEND_DATABASE</c>, <c>BACKEND_RATE_LIMIT</c>,
+    /// <c>BACKEND_TRUSTED_PROXY</c>; and <c>BACKEND_POSTGRES</c> and <c>BACKEND_REDIS</c>.
     /// </summary>
     /// <exception cref="ArgumentException">A value is malformed; the message says which.</exception>
     public static ServerSettings From(string[] args, Func<string, string?> environment)
     {
         string? relayAddress = environment("RELAY_ADDRESS"), relayPort = environment("RELAY_PORT"), relaySockets = environment("RELAY_SOCKETS");
+        string? relayCapacity = environment("RELAY_CAPACITY");
         string? backendAddress = environment("BACKEND_ADDRESS"), backendPort = environment("BACKEND_PORT");
-        string? database = environment("BACKEND_DATABASE"), titleData = environment("BACKEND_TITLE_DATA");
-        var backend = true;
+        string? database = environment("BACKEND_DATABASE"), rateLimit = environment("BACKEND_RATE_LIMIT");
+        string? trustedProxies = environment("BACKEND_TRUSTED_PROXY");
+        bool backend = true, help = false;
         for (var i = 0; i < args.Length; i++)
         {
             var flag = args[i];
-            if (flag == "--no-backend")
+            if (flag is "--no-backend" or "--help")
             {
-                backend = false;
+                backend &= flag != "--no-backend";
+                help |= flag == "--help";
                 continue;
             }
             if (i + 1 >= args.Length) throw new ArgumentException($"Unknown option or missing value: {flag}");
@@ -70,10 +115,12 @@ public sealed class ServerSettings
                 case "--relay-address": relayAddress = value; break;
                 case "--relay-port": relayPort = value; break;
                 case "--relay-sockets": relaySockets = value; break;
+                case "--relay-capacity": relayCapacity = value; break;
                 case "--backend-address": backendAddress = value; break;
                 case "--backend-port": backendPort = value; break;
                 case "--database": database = value; break;
-                case "--title-data": titleData = value; break;
+                case "--rate-limit": rateLimit = value; break;
+                case "--trusted-proxy": trustedProxies = value; break;
                 default: throw new ArgumentException($"Unknown option: {flag}");
             }
         }
@@ -81,17 +128,21 @@ public sealed class ServerSettings
         {
             RelayAddress = Address(relayAddress),
             RelayPort = relayPort == null ? NetworkSettings.DefaultPort : Port(relayPort),
-            RelaySockets = relaySockets == null ? DefaultSockets : Sockets(relaySockets),
+            RelaySockets = relaySockets == null ? DefaultSockets : Count(relaySockets, 1, 64, "a socket count"),
+            RelayCapacity = relayCapacity == null ? new RelayOptions().MaxMessagesPerSecond : Count(relayCapacity, 1, int.MaxValue, "a capacity in messages a second"),
             Backend = backend,
             BackendAddress = Address(backendAddress),
             BackendPort = backendPort == null ? BackendRoutes.DefaultPort : Port(backendPort),
             Database = database is { Length: > 0 } ? database : "backend.db",
             Postgres = environment("BACKEND_POSTGRES") is { Length: > 0 } pg ? pg : null,
             Redis = environment("BACKEND_REDIS") is { Length: > 0 } redis ? redis : null,
-            TitleData = titleData == null ? new Dictionary<string, string>(StringComparer.Ordinal) : ReadTitleData(titleData),
+            RateLimit = rateLimit == null ? DefaultRateLimit : Count(rateLimit, 0, 1_000_000, "a request count per second"),
+            TrustedProxies = trustedProxies is { Length: > 0 } ? [.. trustedProxies.Split(',', StringSplitOptions.TrimEntries).Select(Address)] : [],
+            ShowHelp = help,
         };
     }
 
+    /// <summary>The backend's options; requests are logged to the console as JSON, one object a line.</summary>
     public BackendOptions ToBackendOptions() => new()
     {
         ListenAddress = BackendAddress,
@@ -99,35 +150,22 @@ public sealed class ServerSettings
         SqlitePath = Database,
         PostgresConnectionString = Postgres,
         RedisConfiguration = Redis,
-        TitleData = TitleData,
-        ConsoleLog = true,
+        RateLimit = RateLimit,
+        TrustedProxies = TrustedProxies,
+        Logging = log => log.AddJsonConsole(),
     };
 
-    private static int DefaultSockets => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    private static int DefaultSockets => RelayOptions.SocketsForThisMachine;
 
-    private static int Sockets(string value) =>
-        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is > 0 and <= 64
-            ? n : throw new ArgumentException($"Not a socket count (1 to 64): {value}");
+    private static int Count(string value, int min, int max, string what) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
+            ? n : throw new ArgumentException($"Not {what} ({min} to {max}): {value}");
 
     private static IPAddress Address(string? value) =>
         value == null ? IPAddress.Any
         : IPAddress.TryParse(value, out var ip) ? ip : throw new ArgumentException($"Not an IP address: {value}");
 
     private static int Port(string value) =>
-        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p is > 0 and < 65536
-            ? p : throw new ArgumentException($"Not a port: {value}");
-
-    private static Dictionary<string, string> ReadTitleData(string path)
-    {
-        try
-        {
-            using var file = File.OpenRead(path);
-            return JsonSerializer.Deserialize(file, TitleDataJsonContext.Default.DictionaryStringString)
-                ?? throw new ArgumentException($"{path} holds no title data.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            throw new ArgumentException($"Cannot read the title data from {path}: {e.Message}");
-        }
-    }
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p < 65536
+            ? p : throw new ArgumentException($"Not a port (0 to 65535): {value}");
 }

@@ -65,8 +65,11 @@ public sealed partial class TrainingWindowTests : IDisposable
         Assert.True(host.WaitForLine("Desktop controls ready"), host.Output);
 
         TestDisplay.XdoTool("windowfocus", "--sync", window);
-        // xdotool holds the key itself for a second of the game's real time.
-        TestDisplay.XdoTool("keydown", "--window", window, "w", "sleep", "1", "keyup", "--window", window, "w");
+        // The second of holding counts from the frame that saw the key, so a loaded machine that
+        // stalls the window between the press and that frame still gets a real walk.
+        TestDisplay.XdoTool("keydown", "--window", window, "w");
+        Assert.True(host.WaitForLine("Stick held"), host.Output);
+        TestDisplay.XdoTool("sleep", "1", "keyup", "--window", window, "w");
         Assert.True(host.WaitForLine("Stick let go"), host.Output);
         var walked = WalkedUnits().Match(host.Output);
         Assert.True(walked.Success, host.Output);

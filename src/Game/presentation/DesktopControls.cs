@@ -157,6 +157,7 @@ public sealed class DesktopControls : Component
             m_StickFloated = false;
             m_StickPointer = centre;
             m_HoldFrom = m_Self!.Position;
+            if (!m_Autoplay) Log.Info("Stick held");
         }
         else if (!m_StickFloated)
         {

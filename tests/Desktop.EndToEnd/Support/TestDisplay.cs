@@ -18,8 +18,7 @@ public static class TestDisplay
     /// <summary>The X id of the host's window, waiting until it is mapped.</summary>
     public static string FindWindow(DesktopProcess host)
     {
-        // --all: the window must match every condition (xdotool's default is any), so with two windows of
-        // the same title open this one's is found by its process.
+        // --all: a window of this process with this name; without it xdotool answers windows that match either.
         var id = XdoTool("search", "--sync", "--all", "--onlyvisible", "--pid", host.Id.ToString(), "--name", "^" + WindowTitle + "$");
         var first = id.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.NotEmpty(first);

@@ -92,6 +92,19 @@ public sealed class Arena
         return (p, b);
     }
 
+    /// <summary>
+    /// A bot battle of EDO against EMP with the bot standing still straight ahead of the player,
+    /// out of reach of every step: only the player's own actions and events change anything.
+    /// </summary>
+    public (FightersController Player, FightersController Bot) BotFarAhead()
+    {
+        var (player, bot) = BotBattle(FITERS_TYPE.EDO_FIELD_01, FITERS_TYPE.EMPORIO_02);
+        Place(player, Vector3.Zero, new Vector3(0f, 0f, 5f));
+        Place(bot, new Vector3(0f, 0f, 40f), Vector3.Zero);
+        Seconds(0.1f);
+        return (player, bot);
+    }
+
     /// <summary>The training scene's pair: the player in slot 1 and the dummy placed at its home spot.</summary>
     public (FightersController Player, FightersController Dummy) Training(FITERS_TYPE player)
     {

@@ -16,11 +16,7 @@ public class FighterEndingTests
 
     public FighterEndingTests()
     {
-        (_player, var bot) = _arena.BotBattle(FITERS_TYPE.EDO_FIELD_01, FITERS_TYPE.EMPORIO_02);
-        Arena.Place(_player, Vector3.Zero, new Vector3(0f, 0f, 5f));
-        // Out of every step's reach, so only the steps' own events close their hit areas.
-        Arena.Place(bot, new Vector3(0f, 0f, 40f), Vector3.Zero);
-        _arena.Seconds(0.1f);
+        (_player, _) = _arena.BotFarAhead();
     }
 
     [Fact]
@@ -88,11 +84,7 @@ public class FighterEndingTests
         _arena.Seconds(0.2f);
         _player.BTN_GardOff();
 
-        var from = _player.Transform.Position;
-        _arena.Push(new Vector2(1f, 0f));
-        _arena.Seconds(0.3f);
-        Assert.True(MathF.Abs(_player.Transform.Position.X - from.X) > 1f);
-        _arena.Release();
+        AssertWalksSideways();
         _player.BTN_Attack();
         Assert.Equal(0, _player.m_AttackCnt);
     }
@@ -142,12 +134,18 @@ public class FighterEndingTests
         Assert.Equal(-1, _player.m_animator.GetInteger("Attack"));
         Assert.NotEqual("Attack0", _player.m_animator.GetCurrentStateName());
 
+        AssertWalksSideways();
+        _player.BTN_Attack();
+        Assert.Equal(0, _player.m_AttackCnt);
+    }
+
+    /// <summary>The stick held sideways for 0.3 s carries the fighter well across, then is let go.</summary>
+    private void AssertWalksSideways()
+    {
         var from = _player.Transform.Position;
         _arena.Push(new Vector2(1f, 0f));
         _arena.Seconds(0.3f);
         Assert.True(MathF.Abs(_player.Transform.Position.X - from.X) > 1f);
         _arena.Release();
-        _player.BTN_Attack();
-        Assert.Equal(0, _player.m_AttackCnt);
     }
 }

@@ -17,10 +17,7 @@ public class FighterFeedbackTests
 
     public FighterFeedbackTests()
     {
-        (_player, var bot) = _arena.BotBattle(FITERS_TYPE.EDO_FIELD_01, FITERS_TYPE.EMPORIO_02);
-        Arena.Place(_player, Vector3.Zero, new Vector3(0f, 0f, 5f));
-        Arena.Place(bot, new Vector3(0f, 0f, 40f), Vector3.Zero);
-        _arena.Seconds(0.1f);
+        (_player, _) = _arena.BotFarAhead();
     }
 
     private NetworkView View => _player.GetComponent<NetworkView>()!;

@@ -13,48 +13,31 @@ public sealed class ServerSettingsTests
     {
         var d = Parse([]);
         Assert.Equal((true, IPAddress.Any, 7778, "backend.db", null, null), (d.Backend, d.BackendAddress, d.BackendPort, d.Database, d.Postgres, d.Redis));
+        Assert.Equal((30, 0), (d.RateLimit, d.TrustedProxies.Count));
 
-        var o = Parse(["--backend-address", "127.0.0.1", "--backend-port", "9000", "--database", "flag.db"],
-            ("BACKEND_PORT", "9001"), ("BACKEND_DATABASE", "env.db"), ("BACKEND_POSTGRES", "Host=db;Password=pw"), ("BACKEND_REDIS", "cache:6379"));
-        Assert.Equal((IPAddress.Loopback, 9000, "flag.db"), (o.BackendAddress, o.BackendPort, o.Database));
+        var o = Parse(["--backend-address", "127.0.0.1", "--backend-port", "9000", "--database", "flag.db", "--rate-limit", "0"],
+            ("BACKEND_PORT", "9001"), ("BACKEND_DATABASE", "env.db"), ("BACKEND_POSTGRES", "Host=db;Password=pw"), ("BACKEND_REDIS", "cache:6379"),
+            ("BACKEND_RATE_LIMIT", "5"), ("BACKEND_TRUSTED_PROXY", "10.0.0.1, ::1"));
+        Assert.Equal((IPAddress.Loopback, 9000, "flag.db", 0), (o.BackendAddress, o.BackendPort, o.Database, o.RateLimit));
         Assert.Equal(("Host=db;Password=pw", "cache:6379"), (o.Postgres, o.Redis));
+        Assert.Equal([IPAddress.Parse("10.0.0.1"), IPAddress.IPv6Loopback], o.TrustedProxies);
+        Assert.Equal(0, Parse(["--backend-port", "0"]).BackendPort);
         Assert.False(Parse(["--no-backend"]).Backend);
+        Assert.True(Parse(["--help"]).ShowHelp);
     }
 
     [Theory]
     [InlineData("--postgres", "Host=db")]
     [InlineData("--redis", "cache:6379")]
-    [InlineData("--backend-port", "0")]
+    [InlineData("--backend-port", "65536")]
     [InlineData("--backend-address", "somewhere")]
-    [InlineData("--title-data", "/no/such/file.json")]
+    [InlineData("--rate-limit", "-1")]
+    [InlineData("--trusted-proxy", "10.0.0.1,proxy")]
+    [InlineData("--title-data", "data.json")]
     [InlineData("--database", null)]
     public void Connections_never_come_from_the_command_line_and_bad_values_are_refused(string flag, string? value)
     {
         var args = value == null ? new[] { flag } : new[] { flag, value };
         Assert.Throws<ArgumentException>(() => Parse(args));
-    }
-
-    [Theory]
-    [InlineData("""{"AndroidVersion": "1.2", "Notice": "hello"}""", true)]
-    [InlineData("""{"AndroidVersion": 12}""", false)]
-    [InlineData("""["1.2"]""", false)]
-    public void The_title_data_file_is_an_object_of_strings(string json, bool taken)
-    {
-        var file = Path.GetTempFileName();
-        try
-        {
-            File.WriteAllText(file, json);
-            if (!taken)
-            {
-                Assert.Throws<ArgumentException>(() => Parse(["--title-data", file]));
-                return;
-            }
-            var data = Parse([], ("BACKEND_TITLE_DATA", file)).ToBackendOptions().TitleData;
-            Assert.Equal(("1.2", "hello"), (data["AndroidVersion"], data["Notice"]));
-        }
-        finally
-        {
-            File.Delete(file);
-        }
     }
 }

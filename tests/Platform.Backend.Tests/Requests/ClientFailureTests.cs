@@ -18,7 +18,7 @@ public sealed class ClientFailureTests
         listener.Stop();
         using var device = new Device(new Uri($"http://127.0.0.1:{port}/"));
 
-        var refused = device.Refused<LoginResult>((ok, fail) => device.Backend.LoginWithCustomId("anyone", true, ok, fail));
+        var refused = device.Refused<LoginResult>((ok, fail) => device.Backend.LoginWithCustomId(CustomIds.Of("anyone"), true, ok, fail));
         Assert.Equal((BackendErrorCode.NetworkError, 0), (refused.Code, refused.HttpStatus));
         Assert.Null(device.Backend.PlayerId);
     }
@@ -28,7 +28,7 @@ public sealed class ClientFailureTests
     {
         using var silent = new CannedServer(reply: null);
         using var device = new Device(silent.Address, timeout: TimeSpan.FromMilliseconds(300));
-        var refused = device.Refused<LoginResult>((ok, fail) => device.Backend.LoginWithCustomId("anyone", true, ok, fail));
+        var refused = device.Refused<LoginResult>((ok, fail) => device.Backend.LoginWithCustomId(CustomIds.Of("anyone"), true, ok, fail));
         Assert.Equal(BackendErrorCode.Timeout, refused.Code);
     }
 
@@ -41,7 +41,7 @@ public sealed class ClientFailureTests
     {
         using var server = new CannedServer(reply);
         using var device = new Device(server.Address);
-        var refused = device.Refused<LoginResult>((ok, fail) => device.Backend.LoginWithCustomId("anyone", true, ok, fail));
+        var refused = device.Refused<LoginResult>((ok, fail) => device.Backend.LoginWithCustomId(CustomIds.Of("anyone"), true, ok, fail));
         Assert.Equal((code, status), (refused.Code, refused.HttpStatus));
         Assert.Null(device.Backend.PlayerId);
     }

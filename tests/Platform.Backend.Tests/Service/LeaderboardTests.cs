@@ -9,8 +9,7 @@ public sealed class LeaderboardTests
     private const string Rate = "RateRanking";
 
     [SkippableTheory]
-    [InlineData(Storage.SqliteMemory)]
-    [InlineData(Storage.PostgresRedis)]
+    [EveryStorage]
     public async Task The_board_lists_higher_rates_first_ties_by_player_id_from_any_position(Storage storage)
     {
         await using var backend = await TestBackend.StartAsync(storage);
@@ -29,8 +28,7 @@ public sealed class LeaderboardTests
     }
 
     [SkippableTheory]
-    [InlineData(Storage.SqliteMemory)]
-    [InlineData(Storage.PostgresRedis)]
+    [EveryStorage]
     public async Task A_new_value_replaces_the_old_one_and_moves_the_player(Storage storage)
     {
         await using var backend = await TestBackend.StartAsync(storage);
@@ -43,8 +41,7 @@ public sealed class LeaderboardTests
     }
 
     [SkippableTheory]
-    [InlineData(Storage.SqliteMemory)]
-    [InlineData(Storage.PostgresRedis)]
+    [EveryStorage]
     public async Task Around_the_player_centres_it_and_keeps_the_window_full_at_either_end(Storage storage)
     {
         await using var backend = await TestBackend.StartAsync(storage);
@@ -103,19 +100,23 @@ public sealed class LeaderboardTests
         Assert.Equal(10, Board(device, 0, 15).Single().Value);
     }
 
-    [Fact]
-    public async Task The_board_and_the_data_outlive_a_restart_of_the_backend()
+    [SkippableTheory]
+    [EveryStorage]
+    public async Task Every_account_statistic_and_position_outlives_a_restart_that_rebuilds_the_boards_from_the_database(Storage storage)
     {
-        await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory);
-        var (devices, ids) = Players(backend, 5, 50, 500);
+        await using var backend = await TestBackend.StartAsync(storage);
+        var (devices, ids) = Players(backend, 5, 50, 500, 50);
+        devices[1].Ok((ok, fail) => devices[1].Backend.UpdateUserData(new Dictionary<string, string> { ["Name"] = "Kept" }, UserDataPermission.Public, ok, fail));
         var before = Board(devices[0], 0, 15);
 
         await backend.StopServersAsync();
+        await backend.ForgetBoardsAsync();
         await backend.StartServerAsync();
         var after = backend.NewDevice();
-        Assert.Equal(ids[1], after.Ok<LoginResult>((ok, fail) => after.Backend.LoginWithCustomId("player1", false, ok, fail)).PlayerId);
+        Assert.Equal(ids[1], after.Ok<LoginResult>((ok, fail) => after.Backend.LoginWithCustomId(CustomIds.Of("player1"), false, ok, fail)).PlayerId);
         Assert.Equal(before, Board(after, 0, 15));
-        Assert.Equal(1, Around(after, 1).Single().Position);
+        Assert.Equal(before.Single(e => e.PlayerId == ids[1]).Position, Around(after, 1).Single().Position);
+        Assert.Equal("Kept", after.Ok<UserDataResponse>((ok, fail) => after.Backend.GetUserData(ids[1], ok, fail)).Data["Name"].Value);
     }
 
     [SkippableFact]
@@ -137,8 +138,7 @@ public sealed class LeaderboardTests
     }
 
     [SkippableTheory]
-    [InlineData(Storage.SqliteMemory)]
-    [InlineData(Storage.PostgresRedis)]
+    [EveryStorage]
     public async Task Many_players_posting_at_once_all_land_on_the_board_in_order(Storage storage)
     {
         await using var backend = await TestBackend.StartAsync(storage);

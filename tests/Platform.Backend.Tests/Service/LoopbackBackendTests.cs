@@ -18,7 +18,7 @@ public sealed class LoopbackBackendTests
             Assert.False(Directory.Exists(folder));
 
             using var device = new Device(first.Server.Address);
-            Assert.True(device.Ok<LoginResult>((ok, fail) => device.Backend.LoginWithCustomId("shared", true, ok, fail)).NewlyCreated);
+            Assert.True(device.Ok<LoginResult>((ok, fail) => device.Backend.LoginWithCustomId(CustomIds.Of("shared"), true, ok, fail)).NewlyCreated);
         }
         finally
         {

@@ -57,7 +57,7 @@ public sealed class SessionTests
         backend.Time.Advance(TimeSpan.FromMinutes(1));
         Assert.Equal(BackendErrorCode.NotSignedIn, device.Refused<TitleDataResponse>(device.Backend.GetTitleData).Code);
 
-        Assert.False(device.Ok<LoginResult>((ok, fail) => device.Backend.LoginWithCustomId("expiring", false, ok, fail)).NewlyCreated);
+        Assert.False(device.Ok<LoginResult>((ok, fail) => device.Backend.LoginWithCustomId(CustomIds.Of("expiring"), false, ok, fail)).NewlyCreated);
         device.Ok<TitleDataResponse>(device.Backend.GetTitleData);
     }
 
@@ -66,7 +66,7 @@ public sealed class SessionTests
     {
         await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory);
         using var http = new HttpClient { BaseAddress = backend.Server.Address };
-        var login = await http.PostAsync(BackendRoutes.Login, new StringContent("""{"customId":"hashed","createAccount":true}""", null, "application/json"));
+        var login = await http.PostAsync(BackendRoutes.Login, new StringContent($$"""{"customId":"{{CustomIds.Of("hashed")}}","createAccount":true}""", null, "application/json"));
         var ticket = System.Text.Json.JsonDocument.Parse(await login.Content.ReadAsStringAsync()).RootElement.GetProperty("sessionTicket").GetString()!;
         Assert.True(ticket.Length >= 43);
 

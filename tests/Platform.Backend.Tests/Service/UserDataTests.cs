@@ -6,8 +6,7 @@ namespace Platform.Backend.Tests.Service;
 public sealed class UserDataTests
 {
     [SkippableTheory]
-    [InlineData(Storage.SqliteMemory)]
-    [InlineData(Storage.PostgresRedis)]
+    [EveryStorage]
     public async Task A_player_reads_all_its_own_records_and_only_the_public_records_of_another(Storage storage)
     {
         await using var backend = await TestBackend.StartAsync(storage);

@@ -27,8 +27,8 @@ public sealed class Device : IDisposable
 
     public IBackendService Backend => Client;
 
-    /// <summary>Signs in (creating the account) and answers the player id.</summary>
-    public string SignUp(string customId) => Ok<LoginResult>((ok, fail) => Backend.LoginWithCustomId(customId, true, ok, fail)).PlayerId;
+    /// <summary>Signs in as the custom id of <paramref name="label"/> (creating the account) and answers the player id.</summary>
+    public string SignUp(string label) => Ok<LoginResult>((ok, fail) => Backend.LoginWithCustomId(CustomIds.Of(label), true, ok, fail)).PlayerId;
 
     public T Ok<T>(Action<Action<T>, Action<BackendError>> request) where T : class
     {

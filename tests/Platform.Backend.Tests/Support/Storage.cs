@@ -6,6 +6,9 @@ public enum Storage
     /// <summary>A SQLite file, boards in memory: the default a game hosts.</summary>
     SqliteMemory,
 
-    /// <summary>PostgreSQL with boards in Redis: the scale option.</summary>
+    /// <summary>PostgreSQL, boards in memory: one backend process on a database server.</summary>
+    PostgresMemory,
+
+    /// <summary>PostgreSQL with boards in Redis: several backend processes sharing one board.</summary>
     PostgresRedis,
 }

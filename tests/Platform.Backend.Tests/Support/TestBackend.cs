@@ -31,12 +31,27 @@ public sealed class TestBackend : IAsyncDisposable
 
     public static async Task<TestBackend> StartAsync(Storage storage, Action<BackendOptions>? configure = null)
     {
-        TestServices.Require(storage);
-        var backend = new TestBackend(storage);
-        if (storage == Storage.PostgresRedis) backend._postgres = await TestServices.NewPostgresSchemaAsync(backend._name);
+        var backend = await CreateAsync(storage);
         await backend.StartServerAsync(configure);
         return backend;
     }
+
+    /// <summary>The data of a backend, with no server started yet.</summary>
+    public static async Task<TestBackend> CreateAsync(Storage storage)
+    {
+        TestServices.Require(storage);
+        var backend = new TestBackend(storage);
+        Directory.CreateDirectory(backend._folder);
+        if (storage != Storage.SqliteMemory) backend._postgres = await TestServices.NewPostgresSchemaAsync(backend._name);
+        return backend;
+    }
+
+    /// <summary>
+    /// The server program's options for these data, as an operator gives them: a flag for the
+    /// file, the environment for the PostgreSQL connection. Its boards are in memory.
+    /// </summary>
+    public (string[] Args, (string Name, string Value)[] Environment) ServerProgramOptions() =>
+        (["--database", SqlitePath], _postgres == null ? [] : [("BACKEND_POSTGRES", _postgres)]);
 
     /// <summary>One more server over the same data, as a second backend process would be.</summary>
     public async Task<BackendServer> StartServerAsync(Action<BackendOptions>? configure = null)
@@ -63,6 +78,12 @@ public sealed class TestBackend : IAsyncDisposable
         _servers.Clear();
     }
 
+    /// <summary>Empties the board index outside the database (Redis), as if it had been lost; boards in memory go with their server anyway.</summary>
+    public async Task ForgetBoardsAsync()
+    {
+        if (_storage == Storage.PostgresRedis) await TestServices.DeleteRedisKeysAsync(_name + ":");
+    }
+
     /// <summary>A device whose client talks to <paramref name="server"/> (the first server when null).</summary>
     public Device NewDevice(BackendServer? server = null)
     {
@@ -75,11 +96,8 @@ public sealed class TestBackend : IAsyncDisposable
     {
         foreach (var d in _devices) d.Dispose();
         await StopServersAsync();
-        if (_storage == Storage.PostgresRedis)
-        {
-            await TestServices.DropPostgresSchemaAsync(_name);
-            await TestServices.DeleteRedisKeysAsync(_name + ":");
-        }
+        if (_storage != Storage.SqliteMemory) await TestServices.DropPostgresSchemaAsync(_name);
+        if (_storage == Storage.PostgresRedis) await TestServices.DeleteRedisKeysAsync(_name + ":");
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 }

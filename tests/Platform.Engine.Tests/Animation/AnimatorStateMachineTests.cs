@@ -134,51 +134,41 @@ public sealed class AnimatorStateMachineTests
         AssertNear(MathX.Euler(0, 30, 0), hips.LocalRotation);  // not animated: left alone
     }
 
-    [Fact]
-    public void A_cross_fade_blends_the_pose_from_the_old_state_to_the_new()
-    {
-        var controller = new AnimatorController();
-        controller.AddState("Down", new AnimationClip("Down", 1f, loop: true).AddRotationKey("Arm", 0f, Quaternion.Identity));
-        controller.AddState("Up", new AnimationClip("Up", 1f, loop: true).AddRotationKey("Arm", 0f, MathX.Euler(0, 0, 90)));
-        var animator = Figure(controller);
-        var arm = _host.World.CreateObject("Arm", animator.Transform).Transform;
-        _host.Frames(1);
-
-        animator.CrossFade("Up", 0.2f);
-        _host.World.Tick(0.1f);
-        AssertNear(MathX.Euler(0, 0, 45), arm.LocalRotation);
-        Assert.True(animator.IsInTransition());
-
-        _host.World.Tick(0.15f);
-        AssertNear(MathX.Euler(0, 0, 90), arm.LocalRotation);
-        Assert.False(animator.IsInTransition());
-    }
-
     [Theory]
-    [InlineData(0.05f, 22.5f)]
-    [InlineData(0.15f, 67.5f)]
-    public void A_cross_fade_moves_from_the_old_pose_in_proportion_to_the_fade_time(float elapsed, float degrees)
+    [InlineData(0.05f, -7.5f)]
+    [InlineData(0.1f, 15f)]
+    [InlineData(0.15f, 37.5f)]
+    public void A_cross_fade_blends_the_pose_from_the_old_state_to_the_new_in_proportion_to_its_time(float elapsed, float degrees)
     {
         var controller = new AnimatorController();
-        controller.AddState("Down", new AnimationClip("Down", 1f, loop: true).AddRotationKey("Arm", 0f, Quaternion.Identity));
-        controller.AddState("Up", new AnimationClip("Up", 1f, loop: true).AddRotationKey("Arm", 0f, MathX.Euler(0, 0, 90)));
+        // Neither pose is the arm's rest, so the blend shows where each end comes from.
+        controller.AddState("Down", new AnimationClip("Down", 1f, loop: true).AddRotationKey("Arm", 0f, MathX.Euler(0, 0, -30)));
+        controller.AddState("Up", new AnimationClip("Up", 1f, loop: true).AddRotationKey("Arm", 0f, MathX.Euler(0, 0, 60)));
         var animator = Figure(controller);
         var arm = _host.World.CreateObject("Arm", animator.Transform).Transform;
         _host.Frames(1);
 
         animator.CrossFade("Up", 0.2f);
         _host.World.Tick(elapsed);
-
         AssertNear(MathX.Euler(0, 0, degrees), arm.LocalRotation);
+        Assert.True(animator.IsInTransition());
+
+        _host.World.Tick(0.2f);
+        AssertNear(MathX.Euler(0, 0, 60), arm.LocalRotation);
+        Assert.False(animator.IsInTransition());
     }
 
     [Theory]
-    [InlineData(1f, null, 0.125f)]
-    [InlineData(2f, null, 0.25f)]
-    [InlineData(2f, 0.5f, 0.125f)]
-    [InlineData(1f, 3f, 0.375f)]
-    [InlineData(-1f, null, 0f)]
-    public void A_state_plays_at_its_speed_times_its_speed_parameter(float speed, float? parameter, float normalizedTime)
+    [InlineData(1f, null, 1f, 0.125f)]
+    [InlineData(2f, null, 1f, 0.25f)]
+    [InlineData(2f, 0.5f, 1f, 0.125f)]
+    [InlineData(1f, 3f, 1f, 0.375f)]
+    [InlineData(-1f, null, 1f, 0f)]
+    [InlineData(1f, null, 2f, 0.25f)]
+    [InlineData(2f, 0.5f, 0.5f, 0.0625f)]
+    [InlineData(1f, null, -1f, 0f)]
+    public void A_state_plays_at_its_speed_times_its_speed_parameter_times_the_animators(float speed, float? parameter, float animatorSpeed,
+        float normalizedTime)
     {
         var controller = new AnimatorController();
         controller.AddFloat("speed", 1f);
@@ -187,6 +177,7 @@ public sealed class AnimatorStateMachineTests
         if (parameter != null) state.WithSpeedParameter("speed");
         var animator = Figure(controller);
         if (parameter is { } p) animator.SetFloat("speed", p);
+        animator.Speed = animatorSpeed;
 
         _host.Seconds(0.25f, 1f / 64f);
 

@@ -89,9 +89,13 @@ public sealed class SchedulerTests
     {
         var caller = NewCaller();
         var ran = caller.CallAfter("GameStart", 0.1f);
+        caller.CallAfter("Again", 1f);
         var cancelled = caller.CallAfter("MatchingStart", 1f);
         _host.Seconds(0.2f);
+        // Found behind another waiting call, and by name at the head of the list.
         Assert.True(_host.World.Scheduler.Cancel(cancelled));
+        caller.CancelCall("Again");
+        Assert.False(caller.IsCallPending("Again"));
 
         Assert.False(_host.World.Scheduler.Cancel(ran));
         Assert.False(_host.World.Scheduler.Cancel(cancelled));

@@ -74,6 +74,20 @@ public class SequenceTests
         Assert.Equal(2f, p.Value);
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart)]
+    [InlineData(LoopType.Yoyo)]
+    public void Each_pass_of_a_looping_sequence_runs_its_callback_once_even_when_a_frame_jumps_past_its_end(LoopType type)
+    {
+        var calls = 0;
+        _w.Tweens.Sequence().Wait(0.4f).CallNext(() => calls++).Wait(0.1f).Repeat(3, type);
+
+        // Frames of 0.3 s: the second begins before the first pass's callback and ends in the next pass.
+        _w.Host.Frames(5, 0.3f);
+
+        Assert.Equal(3, calls);
+    }
+
     [Fact]
     public void Yoyo_sequence_plays_its_timeline_backwards()
     {

@@ -53,14 +53,16 @@ public class StopAndJumpToEndTests
     }
 
     [Theory]
-    [InlineData(LoopType.Restart, 10f)]
-    [InlineData(LoopType.Yoyo, 0f)]
-    [InlineData(LoopType.Incremental, 20f)]
-    public void Completing_an_endless_tween_ends_its_current_pass(LoopType type, float expected)
+    [InlineData(LoopType.Restart, 1f, 0f, 10f)]
+    [InlineData(LoopType.Yoyo, 1f, 0f, 0f)]
+    [InlineData(LoopType.Incremental, 1f, 0f, 20f)]
+    [InlineData(LoopType.Yoyo, 0.5f, 0.25f, 0f)]
+    public void Completing_an_endless_tween_ends_its_current_pass(LoopType type, float pass, float delay, float expected)
     {
         var p = new Probe();
-        var tween = _w.Linear(p, 10f, 1f).Repeat(-1, type);
-        _w.Run(1.5f);
+        var tween = _w.Linear(p, 10f, pass).After(delay).Repeat(-1, type);
+        // Half way through the second pass.
+        _w.Run(delay + 1.5f * pass);
 
         tween.JumpToEnd();
         _w.Run(1f);

@@ -178,6 +178,7 @@ public sealed class BackendClient : IBackendService, IDisposable
         var code = status switch
         {
             401 => BackendErrorCode.NotSignedIn,
+            429 => BackendErrorCode.TooManyRequests,
             >= 400 and < 500 => BackendErrorCode.InvalidRequest,
             _ => BackendErrorCode.ServiceUnavailable,
         };

@@ -23,4 +23,7 @@ public enum BackendErrorCode
 
     /// <summary>No answer in time.</summary>
     Timeout = 6,
+
+    /// <summary>This client address sent more requests than the backend takes from one address; try again in a moment.</summary>
+    TooManyRequests = 7,
 }

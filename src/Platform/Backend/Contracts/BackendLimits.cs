@@ -3,7 +3,8 @@ namespace Platform.Backend.Contracts;
 /// <summary>What the backend accepts; anything outside is refused as an invalid request.</summary>
 public static class BackendLimits
 {
-    public const int MaxCustomIdLength = 100;
+    /// <summary>Characters of a custom id, each a digit or a lower-case letter: the shape the game draws.</summary>
+    public const int CustomIdLength = 32;
 
     public const int MaxStatisticNameLength = 64;
 
@@ -23,8 +24,21 @@ public static class BackendLimits
     /// <summary>Records one player may keep.</summary>
     public const int MaxUserDataPerPlayer = 100;
 
+    public const int MaxTitleDataKeyLength = 64;
+
+    public const int MaxTitleDataValueLength = 10_000;
+
     /// <summary>Bytes of one request body.</summary>
     public const int MaxRequestBytes = 256 * 1024;
+
+    /// <summary>Whether <paramref name="customId"/> has <see cref="CustomIdLength"/> characters, each of 0-9 and a-z.</summary>
+    public static bool IsValidCustomId(string? customId)
+    {
+        if (customId is not { Length: CustomIdLength }) return false;
+        foreach (var c in customId)
+            if (!char.IsAsciiDigit(c) && !char.IsAsciiLetterLower(c)) return false;
+        return true;
+    }
 
     /// <summary>Whether a name or key has 1 to <paramref name="maxLength"/> characters, none of them a control character.</summary>
     public static bool IsValidName(string? name, int maxLength)

@@ -1,10 +1,16 @@
 namespace Platform.Backend.Contracts;
 
-/// <summary>The backend's HTTP routes. Every route but the login needs a session ticket.</summary>
+/// <summary>The backend's HTTP routes. Every route but the login, health and readiness needs a session ticket.</summary>
 public static class BackendRoutes
 {
     /// <summary>The port a backend listens on when none is configured.</summary>
     public const int DefaultPort = 7778;
+
+    /// <summary>GET, no ticket: answers 200 while the process serves HTTP at all (liveness).</summary>
+    public const string Health = "/health";
+
+    /// <summary>GET, no ticket: answers 200 when the backend can take requests (its storage and board index reachable), 503 otherwise.</summary>
+    public const string Ready = "/ready";
 
     /// <summary>POST <see cref="LoginRequest"/>, answers <see cref="LoginResponse"/>.</summary>
     public const string Login = "/v1/login";

@@ -1,9 +1,10 @@
 using System.Net;
+using Microsoft.Extensions.Logging;
 using Platform.Backend.Contracts;
 
 namespace Platform.Backend.Service;
 
-/// <summary>Where the backend listens and what it stores into.</summary>
+/// <summary>Where the backend listens, what it stores into, and how much it takes from one client.</summary>
 public sealed class BackendOptions
 {
     public IPAddress ListenAddress { get; set; } = IPAddress.Loopback;
@@ -26,11 +27,30 @@ public sealed class BackendOptions
     /// <summary>How long a session ticket is accepted after its login.</summary>
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(24);
 
-    /// <summary>Title data the operators set, written to the store at start (keys not named here stay as stored).</summary>
+    /// <summary>
+    /// Title data written to the store at start, for a host that brings its own (keys not named
+    /// here stay as stored). Operators set title data with the server program's title-data command.
+    /// </summary>
     public Dictionary<string, string> TitleData { get; set; } = new(StringComparer.Ordinal);
 
-    /// <summary>Print warnings and errors of the web host to the console.</summary>
-    public bool ConsoleLog { get; set; }
+    /// <summary>Requests one client address may make per <see cref="RateLimitWindow"/> (and at once); more are answered 429. 0: no limit.</summary>
+    public int RateLimit { get; set; }
+
+    public TimeSpan RateLimitWindow { get; set; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// Proxies in front of the backend (a TLS proxy): a request from one of them is counted
+    /// against the client address its X-Forwarded-For header names. From any other address the
+    /// header is ignored.
+    /// </summary>
+    public List<IPAddress> TrustedProxies { get; set; } = [];
+
+    /// <summary>
+    /// Adds where the log goes (none when null). Each request is logged once, with its method,
+    /// route, status, time and client address, never its ticket, body or custom id; the web
+    /// host adds only its warnings and errors.
+    /// </summary>
+    public Action<ILoggingBuilder>? Logging { get; set; }
 
     public TimeProvider Time { get; set; } = TimeProvider.System;
 }

@@ -1,10 +1,14 @@
 using System.Net;
+using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Diagnostics;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.AspNetCore.WebUtilities;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -29,13 +33,15 @@ public sealed class BackendServer : IAsyncDisposable
     private readonly WebApplication _app;
     private readonly IBackendStore _store;
     private readonly ILeaderboardIndex _index;
+    private readonly Readiness _readiness;
     private bool _stopped;
 
-    private BackendServer(WebApplication app, IBackendStore store, ILeaderboardIndex index, IPAddress address, int port)
+    private BackendServer(WebApplication app, IBackendStore store, ILeaderboardIndex index, Readiness readiness, IPAddress address, int port)
     {
         _app = app;
         _store = store;
         _index = index;
+        _readiness = readiness;
         Port = port;
         // A server listening on every address is reached on this machine through loopback.
         var host = address.Equals(IPAddress.Any) ? IPAddress.Loopback : address.Equals(IPAddress.IPv6Any) ? IPAddress.IPv6Loopback : address;
@@ -49,18 +55,13 @@ public sealed class BackendServer : IAsyncDisposable
     public Uri Address { get; }
 
     /// <summary>Names where the data live, for the log: the SQLite file, or PostgreSQL's host and database (never its credentials).</summary>
-    public static string DescribeStorage(BackendOptions options) =>
-        options.PostgresConnectionString is { Length: > 0 } pg
-            ? $"PostgreSQL {PostgresBackendStore.Describe(pg)}"
-            : $"SQLite {Path.GetFullPath(options.SqlitePath)}";
+    public static string DescribeStorage(BackendOptions options) => BackendStores.Describe(options);
 
     /// <summary>Starts listening and prepares the store and the boards.</summary>
     /// <exception cref="IOException">The port is taken.</exception>
     public static async Task<BackendServer> StartAsync(BackendOptions options, CancellationToken ct = default)
     {
-        IBackendStore store = options.PostgresConnectionString is { Length: > 0 } pg
-            ? new PostgresBackendStore(pg)
-            : new SqliteBackendStore(options.SqlitePath);
+        var store = BackendStores.Open(options);
         ILeaderboardIndex? index = null;
         WebApplication? app = null;
         try
@@ -68,8 +69,8 @@ public sealed class BackendServer : IAsyncDisposable
             index = options.RedisConfiguration is { Length: > 0 } redis
                 ? await RedisLeaderboardIndex.ConnectAsync(redis, options.RedisKeyPrefix)
                 : new MemoryLeaderboardIndex();
-            var ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            app = Build(options, store, index, ready.Task);
+            var readiness = new Readiness();
+            app = Build(options, store, index, readiness);
             await app.StartAsync(ct);
             var port = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First()).Port;
 
@@ -77,8 +78,8 @@ public sealed class BackendServer : IAsyncDisposable
             if (options.TitleData.Count > 0) await store.SetTitleDataAsync(options.TitleData, ct);
             foreach (var name in await store.GetStatisticNamesAsync(ct))
                 await index.SyncAsync(name, await store.CountStatisticAsync(name, ct), store.ReadStatisticAsync(name, ct), ct);
-            ready.SetResult();
-            return new BackendServer(app, store, index, options.ListenAddress, port);
+            readiness.MarkStarted();
+            return new BackendServer(app, store, index, readiness, options.ListenAddress, port);
         }
         catch
         {
@@ -89,11 +90,15 @@ public sealed class BackendServer : IAsyncDisposable
         }
     }
 
-    /// <summary>Stops taking requests, lets the running ones finish, and closes the store and the index.</summary>
+    /// <summary>
+    /// Reports not ready, stops taking requests, lets the running ones finish and answer, then
+    /// closes the store (its last writes committed) and the index.
+    /// </summary>
     public async Task StopAsync()
     {
         if (_stopped) return;
         _stopped = true;
+        _readiness.MarkStopping();
         await _app.StopAsync();
         await _app.DisposeAsync();
         await _index.DisposeAsync();
@@ -102,11 +107,12 @@ public sealed class BackendServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync() => await StopAsync();
 
-    private static WebApplication Build(BackendOptions options, IBackendStore store, ILeaderboardIndex index, Task ready)
+    private static WebApplication Build(BackendOptions options, IBackendStore store, ILeaderboardIndex index, Readiness readiness)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
-        if (options.ConsoleLog) builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+        builder.Logging.SetMinimumLevel(LogLevel.Information).AddFilter("Microsoft", LogLevel.Warning);
+        options.Logging?.Invoke(builder.Logging);
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.Listen(options.ListenAddress, options.Port);
@@ -118,24 +124,67 @@ public sealed class BackendServer : IAsyncDisposable
             j.SerializerOptions.TypeInfoResolverChain.Insert(0, BackendJsonContext.Default);
             j.SerializerOptions.Converters.Add(new System.Text.Json.Serialization.JsonStringEnumConverter());
         });
+        if (options.RateLimit > 0) builder.Services.AddRateLimiter(r => LimitEachClient(r, options));
         builder.Services.AddSingleton<IHostLifetime, CallerLifetime>();
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(options.Time);
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(index);
+        builder.Services.AddSingleton(readiness);
 
         var app = builder.Build();
+        if (options.TrustedProxies.Count > 0) app.UseForwardedHeaders(ForwardedFrom(options.TrustedProxies));
+        app.UseMiddleware<RequestLog>();
         // A storage or index failure answers "service unavailable"; the request changed nothing.
         app.UseExceptionHandler(new ExceptionHandlerOptions
         {
             ExceptionHandler = http => BackendResults.Error(BackendErrorCode.ServiceUnavailable, "The backend cannot do this now; try again.").ExecuteAsync(http),
         });
+        // The web host's own refusals (malformed JSON, a body too large, no such route) get the body every refusal has.
+        app.UseStatusCodePages(context =>
+        {
+            var status = context.HttpContext.Response.StatusCode;
+            var code = status < 500 ? BackendErrorCode.InvalidRequest : BackendErrorCode.ServiceUnavailable;
+            return Results.Json(new ErrorResponse(code, $"The request was refused: {ReasonPhrases.GetReasonPhrase(status)}."),
+                BackendJsonContext.Default.ErrorResponse, statusCode: status).ExecuteAsync(context.HttpContext);
+        });
+        app.UseRouting();
+        if (options.RateLimit > 0) app.UseRateLimiter();
         app.Use(async (http, next) =>
         {
-            await ready;
+            if (!BackendEndpoints.IsProbe(http.Request.Path)) await readiness.Started;
             await next(http);
         });
         BackendEndpoints.Map(app);
         return app;
+    }
+
+    /// <summary>A token bucket per client address: <see cref="BackendOptions.RateLimit"/> requests at once, refilled over each window.</summary>
+    private static void LimitEachClient(RateLimiterOptions limiter, BackendOptions options)
+    {
+        limiter.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, IPAddress>(http =>
+            RateLimitPartition.GetTokenBucketLimiter(http.Connection.RemoteIpAddress ?? IPAddress.None, _ => new TokenBucketRateLimiterOptions
+            {
+                TokenLimit = options.RateLimit,
+                TokensPerPeriod = options.RateLimit,
+                ReplenishmentPeriod = options.RateLimitWindow,
+                QueueLimit = 0,
+            }));
+        limiter.OnRejected = (context, ct) =>
+        {
+            context.HttpContext.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(options.RateLimitWindow.TotalSeconds)).ToString();
+            return new ValueTask(BackendResults.Error(BackendErrorCode.TooManyRequests, "Too many requests from this address; try again in a moment.")
+                .ExecuteAsync(context.HttpContext));
+        };
+    }
+
+    /// <summary>Reads the client address from X-Forwarded-For, from these proxies only (none of the defaults, not even loopback).</summary>
+    private static ForwardedHeadersOptions ForwardedFrom(List<IPAddress> proxies)
+    {
+        var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
+        forwarded.KnownIPNetworks.Clear();
+        forwarded.KnownProxies.Clear();
+        foreach (var proxy in proxies) forwarded.KnownProxies.Add(proxy);
+        return forwarded;
     }
 }

@@ -18,8 +18,14 @@ internal static class BackendEndpoints
 {
     private const string Me = "me";
 
+    /// <summary>Time a readiness probe waits for the store and the index to answer.</summary>
+    private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(2);
+
     public static void Map(IEndpointRouteBuilder app)
     {
+        // Probes answer at once, also while the backend starts, and are never rate-limited.
+        app.MapGet(BackendRoutes.Health, () => Results.Text("healthy")).DisableRateLimiting();
+        app.MapGet(BackendRoutes.Ready, GetReadiness).DisableRateLimiting();
         app.MapPost(BackendRoutes.Login, Login);
         var signedIn = app.MapGroup("").AddEndpointFilter<SignedInPlayer>();
         signedIn.MapGet(BackendRoutes.TitleData, GetTitleData);
@@ -30,10 +36,29 @@ internal static class BackendEndpoints
         signedIn.MapGet(BackendRoutes.PlayerData, GetUserData);
     }
 
+    /// <summary>Whether a request is a health or readiness probe.</summary>
+    public static bool IsProbe(PathString path) => path == BackendRoutes.Health || path == BackendRoutes.Ready;
+
+    private static async Task<IResult> GetReadiness(Readiness readiness, IBackendStore store, ILeaderboardIndex index)
+    {
+        if (!readiness.Ready) return BackendResults.Error(BackendErrorCode.ServiceUnavailable, "The backend is starting or stopping.");
+        try
+        {
+            using var timeout = new CancellationTokenSource(ProbeTimeout);
+            await store.PingAsync(timeout.Token);
+            await index.PingAsync().WaitAsync(timeout.Token);
+        }
+        catch (Exception)
+        {
+            return BackendResults.Error(BackendErrorCode.ServiceUnavailable, "The database or the board index cannot be reached.");
+        }
+        return Results.Text("ready");
+    }
+
     private static async Task<IResult> Login(LoginRequest? request, IBackendStore store, BackendOptions options, CancellationToken ct)
     {
-        if (request == null || !BackendLimits.IsValidName(request.CustomId, BackendLimits.MaxCustomIdLength))
-            return Invalid($"The custom id must have 1 to {BackendLimits.MaxCustomIdLength} characters, none of them a control character.");
+        if (request == null || !BackendLimits.IsValidCustomId(request.CustomId))
+            return Invalid($"A custom id has {BackendLimits.CustomIdLength} characters, each a digit or a lower-case letter (0-9, a-z).");
         var ticket = SessionTickets.NewTicket();
         var now = options.Time.GetUtcNow();
         var outcome = await store.LoginAsync(request.CustomId, request.CreateAccount, SessionTickets.NewPlayerId(),

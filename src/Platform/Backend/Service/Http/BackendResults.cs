@@ -14,6 +14,7 @@ internal static class BackendResults
         BackendErrorCode.InvalidRequest => StatusCodes.Status400BadRequest,
         BackendErrorCode.NotSignedIn => StatusCodes.Status401Unauthorized,
         BackendErrorCode.AccountNotFound or BackendErrorCode.PlayerNotFound => StatusCodes.Status404NotFound,
+        BackendErrorCode.TooManyRequests => StatusCodes.Status429TooManyRequests,
         _ => StatusCodes.Status503ServiceUnavailable,
     };
 }

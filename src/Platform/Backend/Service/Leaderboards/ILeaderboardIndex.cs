@@ -30,6 +30,9 @@ internal interface ILeaderboardIndex : IAsyncDisposable
     /// </summary>
     Task SyncAsync(string statistic, long storedCount, IAsyncEnumerable<RankedPlayer> stored, CancellationToken ct);
 
+    /// <summary>Throws when the index cannot be reached.</summary>
+    Task PingAsync();
+
     /// <summary>Where a window of <paramref name="count"/> entries around <paramref name="position"/> starts on a board of <paramref name="length"/>.</summary>
     static long StartAround(long position, long length, int count) => Math.Clamp(position - (count - 1) / 2, 0, Math.Max(0, length - count));
 }

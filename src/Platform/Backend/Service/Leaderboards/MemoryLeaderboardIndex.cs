@@ -55,6 +55,8 @@ internal sealed class MemoryLeaderboardIndex : ILeaderboardIndex
             }
     }
 
+    public Task PingAsync() => Task.CompletedTask;
+
     public ValueTask DisposeAsync() => ValueTask.CompletedTask;
 
     private RankedSet Board(string statistic)

@@ -87,6 +87,8 @@ internal sealed class RedisLeaderboardIndex : ILeaderboardIndex
         }
     }
 
+    public Task PingAsync() => _db.PingAsync();
+
     public async ValueTask DisposeAsync() => await _redis.DisposeAsync();
 
     private RedisKey Key(string statistic) => _prefix + "board:" + statistic;

@@ -29,6 +29,12 @@ internal interface IBackendStore : IAsyncDisposable
     /// <summary>Sets these keys of the title data; other keys stay.</summary>
     Task SetTitleDataAsync(IReadOnlyDictionary<string, string> data, CancellationToken ct);
 
+    /// <summary>Removes a key of the title data; false when there was none.</summary>
+    Task<bool> RemoveTitleDataAsync(string key, CancellationToken ct);
+
+    /// <summary>Throws when the database cannot be reached.</summary>
+    Task PingAsync(CancellationToken ct);
+
     /// <summary>
     /// Stores the player's new statistic values and runs <paramref name="beforeCommit"/> inside
     /// the transaction, while the player's rows are locked; when it throws, nothing is stored.

@@ -13,36 +13,6 @@ internal abstract class SqlBackendStore : IBackendStore
 {
     private readonly SemaphoreSlim? _writeGate;
 
-    private const string Schema =
-        """
-        CREATE TABLE IF NOT EXISTS players (
-            id TEXT PRIMARY KEY,
-            custom_id TEXT NOT NULL UNIQUE,
-            created_at BIGINT NOT NULL);
-        CREATE TABLE IF NOT EXISTS sessions (
-            ticket_hash TEXT PRIMARY KEY,
-            player_id TEXT NOT NULL REFERENCES players (id),
-            expires_at BIGINT NOT NULL);
-        CREATE INDEX IF NOT EXISTS sessions_player ON sessions (player_id);
-        CREATE TABLE IF NOT EXISTS statistics (
-            player_id TEXT NOT NULL REFERENCES players (id),
-            name TEXT NOT NULL,
-            value INTEGER NOT NULL,
-            updated_at BIGINT NOT NULL,
-            PRIMARY KEY (player_id, name));
-        CREATE INDEX IF NOT EXISTS statistics_name ON statistics (name);
-        CREATE TABLE IF NOT EXISTS user_data (
-            player_id TEXT NOT NULL REFERENCES players (id),
-            data_key TEXT NOT NULL,
-            data_value TEXT NOT NULL,
-            is_public INTEGER NOT NULL,
-            updated_at BIGINT NOT NULL,
-            PRIMARY KEY (player_id, data_key));
-        CREATE TABLE IF NOT EXISTS title_data (
-            data_key TEXT PRIMARY KEY,
-            data_value TEXT NOT NULL);
-        """;
-
     /// <param name="oneWriterAtATime">
     /// Queue write transactions here, one at a time: for a database that takes one writer at a
     /// time anyway, waiting in line beats its lock's retries.
@@ -57,10 +27,19 @@ internal abstract class SqlBackendStore : IBackendStore
 
     public abstract ValueTask DisposeAsync();
 
+    /// <summary>Brings the schema to this backend's version, running the migrations it lacks in one transaction.</summary>
+    /// <exception cref="NotSupportedException">A newer backend made the database.</exception>
     public virtual Task InitializeAsync(CancellationToken ct) => Write(async (c, tx) =>
     {
         await LockSchemaAsync(c, tx, ct);
-        await Execute(c, tx, Schema, ct);
+        await Execute(c, tx, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", ct);
+        var version = Convert.ToInt32(await Scalar(c, tx, "SELECT COALESCE(MAX(version), 0) FROM schema_version", ct));
+        if (version > Schema.Migrations.Length)
+            throw new NotSupportedException($"The database has schema version {version}, made by a newer backend; this one knows up to {Schema.Migrations.Length}.");
+        if (version == Schema.Migrations.Length) return;
+        for (var v = version; v < Schema.Migrations.Length; v++) await Execute(c, tx, Schema.Migrations[v], ct);
+        await Execute(c, tx, "DELETE FROM schema_version", ct);
+        await Execute(c, tx, "INSERT INTO schema_version (version) VALUES (@version)", ct, ("version", Schema.Migrations.Length));
         await tx.CommitAsync(ct);
     }, ct);
 
@@ -105,6 +84,19 @@ internal abstract class SqlBackendStore : IBackendStore
                 ct, ("key", key), ("value", value));
         await tx.CommitAsync(ct);
     }, ct);
+
+    public Task<bool> RemoveTitleDataAsync(string key, CancellationToken ct) => Write(async (c, tx) =>
+    {
+        var removed = await Execute(c, tx, "DELETE FROM title_data WHERE data_key = @key", ct, ("key", key)) == 1;
+        await tx.CommitAsync(ct);
+        return removed;
+    }, ct);
+
+    public async Task PingAsync(CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        await Scalar(c, null, "SELECT 1", ct);
+    }
 
     public Task UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticValue> values, long now,
         Func<Task> beforeCommit, CancellationToken ct) => Write(async (c, tx) =>

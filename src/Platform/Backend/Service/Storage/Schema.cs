@@ -1,0 +1,43 @@
+namespace Platform.Backend.Service.Storage;
+
+/// <summary>
+/// The tables, as migrations: script n brings a database of version n - 1 to version n. A new
+/// version appends a script; a released script never changes. Each is plain SQL that SQLite and
+/// PostgreSQL both run.
+/// </summary>
+internal static class Schema
+{
+    public static readonly string[] Migrations =
+    [
+        // 1: players, sessions, statistics, user data and title data. IF NOT EXISTS, as the first
+        // backends made these tables before the schema had a version.
+        """
+        CREATE TABLE IF NOT EXISTS players (
+            id TEXT PRIMARY KEY,
+            custom_id TEXT NOT NULL UNIQUE,
+            created_at BIGINT NOT NULL);
+        CREATE TABLE IF NOT EXISTS sessions (
+            ticket_hash TEXT PRIMARY KEY,
+            player_id TEXT NOT NULL REFERENCES players (id),
+            expires_at BIGINT NOT NULL);
+        CREATE INDEX IF NOT EXISTS sessions_player ON sessions (player_id);
+        CREATE TABLE IF NOT EXISTS statistics (
+            player_id TEXT NOT NULL REFERENCES players (id),
+            name TEXT NOT NULL,
+            value INTEGER NOT NULL,
+            updated_at BIGINT NOT NULL,
+            PRIMARY KEY (player_id, name));
+        CREATE INDEX IF NOT EXISTS statistics_name ON statistics (name);
+        CREATE TABLE IF NOT EXISTS user_data (
+            player_id TEXT NOT NULL REFERENCES players (id),
+            data_key TEXT NOT NULL,
+            data_value TEXT NOT NULL,
+            is_public INTEGER NOT NULL,
+            updated_at BIGINT NOT NULL,
+            PRIMARY KEY (player_id, data_key));
+        CREATE TABLE IF NOT EXISTS title_data (
+            data_key TEXT PRIMARY KEY,
+            data_value TEXT NOT NULL);
+        """,
+    ];
+}
