@@ -6,13 +6,22 @@ namespace Net.Bench;
 /// <summary>Connects many bench clients, each from a loopback address of its own, and (through the relay) pairs them in two-player rooms, each owning one object.</summary>
 public static class BenchRooms
 {
+    private const int Batch = 500;
+
     /// <summary>Half create a room, half join one (the forwarder pairs in connection order, which is as good).</summary>
     /// <param name="onCall">Runs on the stepping thread for each call a client receives, with its argument.</param>
     public static BenchClient[] Open(int port, int players, bool relay, Action<BenchClient, int>? onCall = null)
     {
         var clients = new BenchClient[players];
-        for (var i = 0; i < players; i++) clients[i] = new BenchClient(port, relay, AddressOf(i), creator: i % 2 == 0, onCall);
-        StepUntil(clients, () => clients.All(c => c.InRoom && c.SeesPartner));
+        // In batches, as players arrive over time: thousands of greetings at once would outlast the
+        // library's connection attempts and the relay's time-out for joining.
+        for (var start = 0; start < players; start += Batch)
+        {
+            var end = Math.Min(players, start + Batch);
+            for (var i = start; i < end; i++) clients[i] = new BenchClient(port, relay, AddressOf(i), creator: i % 2 == 0, onCall);
+            var batch = clients[..end];
+            StepUntil(batch, () => batch.All(c => c.InRoom && c.SeesPartner));
+        }
         return clients;
     }
 

@@ -30,10 +30,12 @@ public sealed class RelayOptions
     public int MaxDropsPerSecond { get; init; } = 200;
 
     /// <summary>
-    /// The relay's capacity: messages a second from all clients together. At this rate new joins
-    /// and room creations are answered "server full", so the players already in keep their service.
+    /// The relay's capacity: messages a second from all clients together (a player at the game's
+    /// rates sends 20). At this rate new joins and room creations are answered "server full", so
+    /// the players already in keep their service. The default, 7,500 players' worth, is what a
+    /// machine of eight cores or more carries; the networking benchmark measures a machine.
     /// </summary>
-    public int MaxMessagesPerSecond { get; init; } = 400_000;
+    public int MaxMessagesPerSecond { get; init; } = 150_000;
 
     /// <summary>Networked objects one player may have in a room at once.</summary>
     public int MaxObjectsPerPlayer { get; init; } = 64;
