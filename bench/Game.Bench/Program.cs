@@ -1,82 +1,29 @@
-using System.Diagnostics;
-using Game.data;
-using Game.Tests.fighter;
-using Platform.Engine.Core;
+using Game.Bench;
 
-// Times one fixed step of a bot battle in steady state (both fighters fighting: control, bot,
-// triggers, lunges and other tweens, animators and their events, effects), with what it allocates.
-// Usage: dotnet run -c Release --project bench/Game.Bench [-- --steps N]
-var steps = 20_000;
-for (var i = 0; i + 1 < args.Length; i++)
-    if (args[i] == "--steps") steps = int.Parse(args[i + 1]);
-
-var world = new World(new WorldOptions { LogEnabled = false });
-var arena = new Arena(seed: 11, world: world);
-var (player, bot) = arena.BotBattle(FITERS_TYPE.EDO_FIELD_01, FITERS_TYPE.EMPORIO_02, botLv: 4);
-// The harness presses the player's buttons; their pulses are UI feedback, not the fight, so no bodies.
-player.m_AttackBtn = player.m_VItBtn = player.m_RollBtn = player.m_Skil1Btn = player.m_Skil2Btn = null;
-bot.PUB_BotExec();
-var step = world.Clock.FixedDeltaTime;
-var stepIndex = 0;
-var hits = 0;
-
-// Warm-up: every action has run and every list reached its working size, and the JIT has had
-// the wall time it needs to tier the code up (a few thousand steps take only a fraction of a second).
-var warmup = 0;
-var warmStart = Stopwatch.GetTimestamp();
-while (warmup < 30_000 || Stopwatch.GetElapsedTime(warmStart).TotalSeconds < 2.0)
+// The game's benchmarks: one fixed step of a bot battle (fighter), a frame of the whole battle
+// scene and the time to its fight (battle), and the bytes per second of an online battle (wire).
+// Usage: dotnet run -c Release --project bench/Game.Bench [-- fighter|battle|wire] [--steps N] [--frames N] [--seconds S]
+var which = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "fighter";
+var steps = Option("--steps", 20_000);
+var frames = Option("--frames", 10_000);
+var seconds = Option("--seconds", 20);
+return which switch
 {
-    Step();
-    warmup++;
+    "fighter" => FighterStepBench.Run(steps),
+    "battle" => BattleSceneBench.Run(frames),
+    "wire" => WireBench.Run(seconds),
+    _ => Fail(),
+};
+
+int Option(string name, int fallback)
+{
+    for (var i = 0; i + 1 < args.Length; i++)
+        if (args[i] == name) return int.Parse(args[i + 1]);
+    return fallback;
 }
 
-var samples = new long[steps];
-hits = 0;
-var strikes0 = Strikes();
-var gcBefore = GC.CollectionCount(0);
-var bytes0 = GC.GetAllocatedBytesForCurrentThread();
-for (var i = 0; i < steps; i++)
+int Fail()
 {
-    var t0 = Stopwatch.GetTimestamp();
-    Step();
-    samples[i] = Stopwatch.GetTimestamp() - t0;
-}
-var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-var strikes = Strikes() - strikes0;
-var gcs = GC.CollectionCount(0) - gcBefore;
-
-Array.Sort(samples);
-double Micro(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
-Console.WriteLine($"Bot battle: {FighterRoster.Name(LANGUAGE_TYPE.EN, player.m_FighterType)} against the bot " +
-                  $"{FighterRoster.Name(LANGUAGE_TYPE.EN, bot.m_FighterType)}; one step = one frame of {step * 1000f:0} ms with one fixed step");
-Console.WriteLine($"{steps} measured steps after {warmup} warm-up steps; {strikes} attack steps and {hits} hits while measuring; {gcs} gen-0 collections");
-Console.WriteLine($"median {Micro(samples[steps / 2]):0.0} µs, p99 {Micro(samples[steps * 99 / 100]):0.0} µs, " +
-                  $"{bytes} bytes allocated in all ({(double)bytes / steps:0.00} per step)");
-// Guards against measuring a battle that has ended or never fought.
-if (player.m_GameOver || bot.m_GameOver) Console.WriteLine("a fighter fell: the measurement is void");
-return hits > 0 && !player.m_GameOver && !bot.m_GameOver ? 0 : 1;
-
-int Strikes()
-{
-    var n = 0;
-    foreach (var fc in new[] { player, bot })
-        foreach (var ef in fc.m_AtkEF) n += ef.PlayCount;
-    return n;
-}
-
-void Step()
-{
-    // The player keeps attacking and using its skills; both bars are topped up so the fight never ends.
-    if (stepIndex % 25 == 0) player.BTN_Attack();
-    if (stepIndex % 1500 == 700) player.BTN_Skil1();
-    if (stepIndex % 1500 == 1400) player.BTN_Skil2();
-    if (stepIndex % 50 == 0)
-    {
-        var lost = arena.Bars[0].MaxValue - arena.Bars[0].Value + arena.Bars[1].MaxValue - arena.Bars[1].Value;
-        if (lost > 0f) hits++;
-        arena.Bars[0].Value = arena.Bars[0].MaxValue;
-        arena.Bars[1].Value = arena.Bars[1].MaxValue;
-    }
-    stepIndex++;
-    world.Tick(step);
+    Console.Error.WriteLine($"Unknown benchmark \"{which}\": fighter, battle or wire.");
+    return 2;
 }

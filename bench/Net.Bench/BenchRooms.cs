@@ -1,33 +1,32 @@
 using System.Diagnostics;
+using System.Net;
 
 namespace Net.Bench;
 
-/// <summary>Connects many bench clients and, through the relay, pairs them in two-player rooms, each owning one object.</summary>
+/// <summary>Connects many bench clients, each from a loopback address of its own, and (through the relay) pairs them in two-player rooms, each owning one object.</summary>
 public static class BenchRooms
 {
-    /// <summary>Clients 2k and 2k+1 share a room through the relay (the forwarder pairs in its own order, which is as good).</summary>
-    public static BenchClient[] Open(int port, int rooms, bool relay)
+    private const int Batch = 500;
+
+    /// <summary>Half create a room, half join one (the forwarder pairs in connection order, which is as good).</summary>
+    /// <param name="onCall">Runs on the stepping thread for each call a client receives, with its argument.</param>
+    public static BenchClient[] Open(int port, int players, bool relay, Action<BenchClient, int>? onCall = null)
     {
-        var clients = new BenchClient[rooms * 2];
-        for (var i = 0; i < clients.Length; i++) clients[i] = new BenchClient(port, relay, playerNumber: i % 2 + 1);
-        StepUntil(clients, () => clients.All(c => c.Connected));
-        if (!relay) return clients;
-        // Creators first; each joiner once the rooms exist (a joiner takes any open room, playerNumber 2 in it).
-        for (var i = 0; i < clients.Length; i += 2)
+        var clients = new BenchClient[players];
+        // In batches, as players arrive over time: thousands of greetings at once would outlast the
+        // library's connection attempts and the relay's time-out for joining.
+        for (var start = 0; start < players; start += Batch)
         {
-            clients[i].CreateOrJoin(create: true);
-            clients[i].Spawn();
+            var end = Math.Min(players, start + Batch);
+            for (var i = start; i < end; i++) clients[i] = new BenchClient(port, relay, AddressOf(i), creator: i % 2 == 0, onCall);
+            var batch = clients[..end];
+            StepUntil(batch, () => batch.All(c => c.InRoom && c.SeesPartner));
         }
-        StepUntil(clients, () => Enumerable.Range(0, rooms).All(r => clients[2 * r].Received >= 2));
-        for (var i = 1; i < clients.Length; i += 2)
-        {
-            clients[i].CreateOrJoin(create: false);
-            clients[i].Spawn();
-        }
-        // Creators: welcome, joined, entered, the other's object; joiners: welcome, joined, the other's object.
-        StepUntil(clients, () => Enumerable.Range(0, clients.Length).All(i => clients[i].Received >= (i % 2 == 0 ? 4 : 3)));
         return clients;
     }
+
+    /// <summary>127.1.x.y: a machine of its own for each client, as the relay's limits per address expect.</summary>
+    public static IPAddress AddressOf(int client) => new(new byte[] { 127, 1, (byte)(client / 250), (byte)(client % 250 + 1) });
 
     public static void StepUntil(BenchClient[] clients, Func<bool> condition)
     {
@@ -36,7 +35,7 @@ public static class BenchRooms
         {
             foreach (var c in clients) c.Step();
             if (condition()) return;
-            if (sw.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException("Set-up did not finish.");
+            if (sw.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException($"Set-up did not finish: {clients.Count(c => c.Connected)} connected, {clients.Count(c => c.InRoom)} in a room, {clients.Count(c => c.SeesPartner)} see their partner.");
             Thread.Sleep(1);
         }
     }

@@ -9,23 +9,14 @@ public sealed class CallPair
     private readonly BenchClient _b;
     private int _answer = -1;
 
-    public CallPair(int port, bool relay)
+    public CallPair(int port, bool relay, int pair)
     {
-        _b = new BenchClient(port, relay, playerNumber: 2, static (self, arg) => self.SendRpc(arg));
         // The forwarder pairs clients in the order they connect: B is in before A asks.
-        BenchRooms.StepUntil(new[] { _b }, () => _b.Connected);
-        _a = new BenchClient(port, relay, playerNumber: 1, (_, arg) => _answer = arg);
+        _b = new BenchClient(port, relay, BenchRooms.AddressOf(2 * pair), creator: true, static (self, arg) => self.SendRpc(arg));
+        BenchRooms.StepUntil([_b], () => _b.InRoom);
+        _a = new BenchClient(port, relay, BenchRooms.AddressOf(2 * pair + 1), creator: false, (_, arg) => _answer = arg);
         var both = new[] { _a, _b };
-        BenchRooms.StepUntil(both, () => _a.Connected);
-        if (relay)
-        {
-            _a.CreateOrJoin(create: true);
-            _a.Spawn();
-            BenchRooms.StepUntil(both, () => _a.Received >= 2);
-            _b.CreateOrJoin(create: false);
-            _b.Spawn();
-            BenchRooms.StepUntil(both, () => _a.Received >= 4 && _b.Received >= 3);
-        }
+        BenchRooms.StepUntil(both, () => _a.InRoom && _a.SeesPartner && _b.SeesPartner);
     }
 
     /// <summary>One call there and back, in microseconds; infinity when no answer came within <paramref name="giveUp"/>.</summary>

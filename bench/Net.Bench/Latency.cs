@@ -16,7 +16,7 @@ public static class Latency
     /// <param name="callsPerSecond">Round trips a second for each server; 0 for back to back.</param>
     public static (Result Forwarder, Result Relay) Measure(int forwarderPort, int relayPort, int samples, int callsPerSecond)
     {
-        var pairs = new[] { new CallPair(forwarderPort, relay: false), new CallPair(relayPort, relay: true) };
+        var pairs = new[] { new CallPair(forwarderPort, relay: false, pair: 0), new CallPair(relayPort, relay: true, pair: 1) };
         var times = new[] { new double[samples], new double[samples] };
         var clock = Stopwatch.StartNew();
         var due = 0.0;

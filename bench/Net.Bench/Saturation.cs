@@ -11,12 +11,22 @@ public static class Saturation
     /// <summary>Updates a client queues at each step: well over what a server forwards, and still one or two packets.</summary>
     private const int PerStep = 24;
 
-    public static Capacity.Result Measure(ServerProcess server, int rooms, bool relay, TimeSpan warmup, TimeSpan measured) =>
-        LoadRun.Measure(server, BenchRooms.Open(server.Port, rooms, relay), workers: 6, Run, c => c.Streams, warmup, measured);
-
-    private static void Run(BenchClient[] clients, int slice, int step, CancellationToken stop)
+    public static LoadRun.Result Measure(ServerProcess server, int rooms, bool relay, TimeSpan warmup, TimeSpan measured)
     {
-        while (!stop.IsCancellationRequested)
+        var clients = BenchRooms.Open(server.Port, rooms * 2, relay);
+        try
+        {
+            return LoadRun.Measure(server, clients, workers: 6, Run, c => c.Streams, warmup, measured);
+        }
+        finally
+        {
+            foreach (var c in clients) c.Stop();
+        }
+    }
+
+    private static void Run(LoadRun run, BenchClient[] clients, int slice, int step)
+    {
+        while (run.Phase < LoadPhase.Draining)
         {
             for (var i = slice; i < clients.Length; i += step)
             {

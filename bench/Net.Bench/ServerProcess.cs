@@ -15,19 +15,21 @@ public sealed class ServerProcess : IDisposable
 
     public int Port { get; }
 
-    public TimeSpan Cpu
+    /// <summary>The server's processor time so far: in all, and of it in the kernel (system calls, loopback delivery).</summary>
+    public (TimeSpan Total, TimeSpan Kernel) Cpu
     {
         get
         {
             _process.Refresh();
-            return _process.TotalProcessorTime;
+            return (_process.TotalProcessorTime, _process.PrivilegedProcessorTime);
         }
     }
 
-    public static ServerProcess Start(string kind)
+    /// <summary>Starts "relay", "relay-unlimited" (no per-address limits) or "forward" with <paramref name="sockets"/> sockets sending every <paramref name="sendIntervalMs"/>.</summary>
+    public static ServerProcess Start(string kind, int sockets, int sendIntervalMs)
     {
         var dll = typeof(ServerProcess).Assembly.Location;
-        var info = new ProcessStartInfo("dotnet", $"\"{dll}\" serve {kind} 0")
+        var info = new ProcessStartInfo("dotnet", $"\"{dll}\" serve {kind} {sockets} {sendIntervalMs}")
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,

@@ -4,6 +4,7 @@ using Microsoft.Extensions.Logging;
 using Platform.Backend.Contracts;
 using Platform.Backend.Service;
 using Platform.Net;
+using Platform.Net.Relay;
 
 namespace Server;
 
@@ -27,7 +28,9 @@ public sealed class ServerSettings
 
           --relay-address A     address the relay listens on (env RELAY_ADDRESS; default 0.0.0.0)
           --relay-port N        UDP port of the relay (env RELAY_PORT; default 7777; 0 picks a free one)
-          --relay-sockets N     sockets sharing the relay's port (env RELAY_SOCKETS; default one per two cores, at most 4)
+          --relay-sockets N     sockets sharing the relay's port (env RELAY_SOCKETS; default one per four cores, at most 4)
+          --relay-capacity N    messages a second from all players at which the relay answers newcomers "server full"
+                                (env RELAY_CAPACITY; default 150000, about 7500 players)
           --backend-address A   address the backend listens on (env BACKEND_ADDRESS; default 0.0.0.0)
           --backend-port N      HTTP port of the backend (env BACKEND_PORT; default 7778; 0 picks a free one)
           --no-backend          run the relay alone
@@ -50,8 +53,11 @@ public sealed class ServerSettings
 
     public int RelayPort { get; private init; } = NetworkSettings.DefaultPort;
 
-    /// <summary>Sockets sharing the relay's port, each with threads of its own: one per two cores, at most four.</summary>
+    /// <summary>Sockets sharing the relay's port, each with threads of its own: one per four cores, at most four.</summary>
     public int RelaySockets { get; private init; } = DefaultSockets;
+
+    /// <summary>Messages a second from all clients at which the relay answers new players "server full".</summary>
+    public int RelayCapacity { get; private init; } = new RelayOptions().MaxMessagesPerSecond;
 
     /// <summary>Whether the backend runs beside the relay.</summary>
     public bool Backend { get; private init; } = true;
@@ -78,9 +84,9 @@ public sealed class ServerSettings
     public bool ShowHelp { get; private init; }
 
     /// <summary>
-    /// Reads <c>--relay-address A</c>, <c>--relay-port N</c>, <c>--relay-sockets N</c>, <c>--backend-address A</c>,
+    /// Reads <c>--relay-address A</c>, <c>--relay-port N</c>, <c>--relay-sockets N</c>, <c>--relay-capacity N</c>, <c>--backend-address A</c>,
     /// <c>--backend-port N</c>, <c>--database FILE</c>, <c>--rate-limit N</c>, <c>--trusted-proxy A,B</c>,
-    /// <c>--no-backend</c> and <c>--help</c>, else <c>RELAY_ADDRESS</c>, <c>RELAY_PORT</c>, <c>RELAY_SOCKETS</c>,
+    /// <c>--no-backend</c> and <c>--help</c>, else <c>RELAY_ADDRESS</c>, <c>RELAY_PORT</c>, <c>RELAY_SOCKETS</c>, <c>RELAY_CAPACITY</c>,
     /// <c>BACKEND_ADDRESS</c>, <c>BACKEND_PORT</c>, <c>BACKEND_DATABASE</c>, <c>BACKEND_RATE_LIMIT</c>,
     /// <c>BACKEND_TRUSTED_PROXY</c>; and <c>BACKEND_POSTGRES</c> and <c>BACKEND_REDIS</c>.
     /// </summary>
@@ -88,6 +94,7 @@ public sealed class ServerSettings
     public static ServerSettings From(string[] args, Func<string, string?> environment)
     {
         string? relayAddress = environment("RELAY_ADDRESS"), relayPort = environment("RELAY_PORT"), relaySockets = environment("RELAY_SOCKETS");
+        string? relayCapacity = environment("RELAY_CAPACITY");
         string? backendAddress = environment("BACKEND_ADDRESS"), backendPort = environment("BACKEND_PORT");
         string? database = environment("BACKEND_DATABASE"), rateLimit = environment("BACKEND_RATE_LIMIT");
         string? trustedProxies = environment("BACKEND_TRUSTED_PROXY");
@@ -108,6 +115,7 @@ public sealed class ServerSettings
                 case "--relay-address": relayAddress = value; break;
                 case "--relay-port": relayPort = value; break;
                 case "--relay-sockets": relaySockets = value; break;
+                case "--relay-capacity": relayCapacity = value; break;
                 case "--backend-address": backendAddress = value; break;
                 case "--backend-port": backendPort = value; break;
                 case "--database": database = value; break;
@@ -121,6 +129,7 @@ public sealed class ServerSettings
             RelayAddress = Address(relayAddress),
             RelayPort = relayPort == null ? NetworkSettings.DefaultPort : Port(relayPort),
             RelaySockets = relaySockets == null ? DefaultSockets : Count(relaySockets, 1, 64, "a socket count"),
+            RelayCapacity = relayCapacity == null ? new RelayOptions().MaxMessagesPerSecond : Count(relayCapacity, 1, int.MaxValue, "a capacity in messages a second"),
             Backend = backend,
             BackendAddress = Address(backendAddress),
             BackendPort = backendPort == null ? BackendRoutes.DefaultPort : Port(backendPort),
@@ -146,7 +155,7 @@ public sealed class ServerSettings
         Logging = log => log.AddJsonConsole(),
     };
 
-    private static int DefaultSockets => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    private static int DefaultSockets => RelayOptions.SocketsForThisMachine;
 
     private static int Count(string value, int min, int max, string what) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max

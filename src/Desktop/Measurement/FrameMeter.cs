@@ -2,13 +2,15 @@ using System.Diagnostics;
 using System.Globalization;
 using Game.presentation;
 using Platform.Engine.Core;
+using Platform.Net;
 
 namespace Desktop.Measurement;
 
 /// <summary>
 /// Measures the real window's frames: after a warm-up, the wall time between successive frames
 /// and the bytes the main thread allocated, over a window of seconds; then prints the median,
-/// the 99th percentile and the bytes per frame, and ends the process.
+/// the 99th percentile and the bytes per frame, and, when the window is in a room of the relay,
+/// the bytes per second its connection sent and received; then it ends the process.
 /// </summary>
 /// <remarks>
 /// Under autoplay the warm-up also lasts until the policy has played its whole round of moves
@@ -34,6 +36,8 @@ public sealed class FrameMeter : Component
     private long _windowStart;
     private double _warmedUp;
     private bool _measuring;
+    private long _wireSent;
+    private long _wireReceived;
 
     /// <summary>Puts a meter in the world, outside every scene, for <paramref name="seconds"/> of frames.</summary>
     public static void Attach(World world, double seconds, bool uncapped)
@@ -57,6 +61,7 @@ public sealed class FrameMeter : Component
                 _measuring = true;
                 _windowStart = now;
                 _startBytes = GC.GetAllocatedBytesForCurrentThread();
+                (_wireSent, _wireReceived) = Wire();
             }
             _last = now;
             return;
@@ -74,6 +79,10 @@ public sealed class FrameMeter : Component
         return controls is not { Autoplay: true } || controls.AutoplayRounds > 0;
     }
 
+    /// <summary>Bytes the relay connection has sent and received so far, protocol overhead included.</summary>
+    private (long Sent, long Received) Wire() =>
+        World.Services.TryGet<INetworkService>() is NetworkClient client ? (client.BytesSent, client.BytesReceived) : (0, 0);
+
     private void Report()
     {
         var bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
@@ -82,10 +91,15 @@ public sealed class FrameMeter : Component
         Array.Sort(ms);
         double At(double q) => ms[Math.Min(_count - 1, (int)Math.Ceiling(q * _count) - 1)];
         var total = Stopwatch.GetElapsedTime(_windowStart).TotalSeconds;
+        var (sent, received) = Wire();
+        var wire = World.Services.TryGet<INetworkService>() is { InRoom: true, IsOffline: false }
+            ? string.Create(CultureInfo.InvariantCulture,
+                $"; wire: sent {(sent - _wireSent) / total:F0} B/s, received {(received - _wireReceived) / total:F0} B/s")
+            : string.Empty;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames {_count} in {total:F1} s ({_count / total:F1} fps){(_uncapped ? ", uncapped" : "")}: " +
             $"median {At(0.5):F2} ms, p99 {At(0.99):F2} ms, max {ms[^1]:F2} ms; " +
-            $"allocated {bytes} B, {(double)bytes / _count:F1} B per frame"));
+            $"allocated {bytes} B, {(double)bytes / _count:F1} B per frame{wire}"));
         Environment.Exit(0);
     }
 }

@@ -67,6 +67,7 @@ public partial class GamePlayManager : IConnectionEvents, IMatchmakingEvents, IR
     {
         Log.Info("ルームの作成に失敗しました: " + message);
         m_Error = true;
+        StopControls();
         m_Windows.Open(ALERT_WINDOW);
     }
 
@@ -133,6 +134,7 @@ public partial class GamePlayManager : IConnectionEvents, IMatchmakingEvents, IR
             return;
         }
         m_Error = true;
+        StopControls();
         m_Windows.Open(ALERT_WINDOW);
     }
 

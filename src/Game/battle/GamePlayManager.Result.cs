@@ -27,6 +27,7 @@ public partial class GamePlayManager : IBattleReferee
         m_GameEnd = true;
         m_BattleExec = false;
         m_Canvas.Alpha = 0f;
+        StopControls();
 
         // An end before the fight (the opponent gone during the set-up) must not leave the screen
         // going black over the result, nor the matching window up.
@@ -45,6 +46,12 @@ public partial class GamePlayManager : IBattleReferee
         m_SEaudio.PlayOneShot(m_BattleEndSE);
         CallAfter(nameof(ResultView), 1f);
     }
+
+    /// <summary>
+    /// The keys, the pad and the autoplay stop working the hidden controls: their held pointers
+    /// (the guard's lies over the result window's OK button) would press the windows' buttons.
+    /// </summary>
+    private void StopControls() => m_Controls.Enabled = false;
 
     public void ResultView()
     {

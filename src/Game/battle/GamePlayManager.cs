@@ -3,6 +3,7 @@ using System.Numerics;
 using Game.battle.windows;
 using Game.data;
 using Game.fighter;
+using Game.presentation;
 using Platform.Engine.Audio;
 using Platform.Engine.Core;
 using Platform.Engine.Mathematics;
@@ -90,6 +91,7 @@ public partial class GamePlayManager : Component
     public SoundClip m_CountDownSE = null!;
     public SoundClip m_FightSE = null!;
     public SoundClip m_BattleEndSE = null!;
+    public DesktopControls m_Controls = null!;
 
     /// <summary>The local fighter once it is made.</summary>
     public FightersController? Player => m_player;

@@ -9,7 +9,7 @@ namespace Platform.Net;
 /// </summary>
 /// <remarks>
 /// Objects created through <see cref="INetworkService.Spawn"/> get their number and owner
-/// from the service. A view laid out in a scene is a scene view: owned by the room's master; its
+/// from the service. A view laid out in a scene is a scene view: owned by the room's host; its
 /// number is set in the layout, or given in creation order when left at 0 (the same on every
 /// device that lays out the same scene).
 /// </remarks>
@@ -23,7 +23,7 @@ public sealed class NetworkView : Component
     /// <summary>The object's number, the same on every device of the room.</summary>
     public int ViewId { get; set; }
 
-    /// <summary>The creator's playerNumber number; 0 for a scene view, which the room's master owns.</summary>
+    /// <summary>The creator's playerNumber number; 0 for a scene view, which the room's host owns.</summary>
     public int OwnerNumber { get; internal set; }
 
     public bool IsSceneView => OwnerNumber == 0;

@@ -18,7 +18,7 @@ public sealed class RoomPlayer
 
     public bool IsLocal { get; }
 
-    /// <summary>The room's master: the player with the lowest playerNumber number; it owns the scene's network views.</summary>
+    /// <summary>The room's host: its creator, or the player present longest once the creator left; it owns the scene's network views.</summary>
     public bool IsRoomHost => _client.CurrentRoom is { } room && room.HostPlayerNumber == PlayerNumber;
 
     /// <summary>The player's name. Only the local player's can be set; it reaches every player of the room.</summary>

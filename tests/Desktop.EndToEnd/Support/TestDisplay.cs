@@ -18,7 +18,8 @@ public static class TestDisplay
     /// <summary>The X id of the host's window, waiting until it is mapped.</summary>
     public static string FindWindow(DesktopProcess host)
     {
-        var id = XdoTool("search", "--sync", "--onlyvisible", "--pid", host.Id.ToString(), "--name", "^" + WindowTitle + "$");
+        // --all: a window of this process with this name; without it xdotool answers windows that match either.
+        var id = XdoTool("search", "--sync", "--all", "--onlyvisible", "--pid", host.Id.ToString(), "--name", "^" + WindowTitle + "$");
         var first = id.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.NotEmpty(first);
         return first[0];

@@ -1,5 +1,6 @@
 using Game.battle;
 using Game.data;
+using Platform.Engine.Input;
 using Platform.Engine.Prefs;
 using Platform.Net;
 using Platform.Net.Testing;
@@ -118,6 +119,15 @@ public sealed class BotBattleTests
         Assert.Equal(15, _d.Prefs.GetInt(SaveKeys.Rate, 0)); // a win, no damage, speed
         Assert.True(_d.Prefs.GetBool(SaveKeys.Win, false));
         Assert.Equal(1, _d.Host.World.Audio.CountPlayed(M.m_BattleEndSE.Name));
+
+        // The guard key, held once the result is up, no longer holds the guard button's pointer,
+        // which lies over the OK button.
+        _d.Host.Seconds(2f);
+        _d.Host.Input.SetKey(Key.K, true);
+        _d.Host.Frames(3);
+        _d.Host.Input.SetKey(Key.K, false);
+        _d.Host.Frames(3);
+        Assert.False(M.Leaving);
     }
 
     [Fact]

@@ -42,6 +42,7 @@ public static class BattleSceneLayout
         manager.m_BattleEndSE = BattleSounds.BattleEnd();
 
         var controls = managerObject.AddComponent<DesktopControls>();
+        manager.m_Controls = controls;
         BattleHud.Build(world, manager, controls);
 
         var clicks = UiSounds.AddClicks(world.CreateObject("Clicks"));

@@ -92,7 +92,7 @@ public sealed partial class RelayCore
         return true;
     }
 
-    /// <summary>Only the owner streams an object's state; the room's master streams the scene's.</summary>
+    /// <summary>Only the owner streams an object's state; the room's host streams the scene's.</summary>
     private static bool Streams(RelaySession session, RelayRoom room, int viewId)
     {
         var owner = IsSceneView(viewId) ? room.HostNumber

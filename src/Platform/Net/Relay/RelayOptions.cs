@@ -30,10 +30,12 @@ public sealed class RelayOptions
     public int MaxDropsPerSecond { get; init; } = 200;
 
     /// <summary>
-    /// The relay's capacity: messages a second from all clients together. At this rate new joins
-    /// and room creations are answered "server full", so the players already in keep their service.
+    /// The relay's capacity: messages a second from all clients together (a player at the game's
+    /// rates sends 20). At this rate new joins and room creations are answered "server full", so
+    /// the players already in keep their service. The default, 7,500 players' worth, is what a
+    /// machine of eight cores or more carries; the networking benchmark measures a machine.
     /// </summary>
-    public int MaxMessagesPerSecond { get; init; } = 400_000;
+    public int MaxMessagesPerSecond { get; init; } = 150_000;
 
     /// <summary>Networked objects one player may have in a room at once.</summary>
     public int MaxObjectsPerPlayer { get; init; } = 64;
@@ -57,8 +59,18 @@ public sealed class RelayOptions
     /// </summary>
     public int Sockets { get; init; } = 1;
 
+    /// <summary>Sockets for a relay that has the machine to itself: one per four cores, at most four.</summary>
+    public static int SocketsForThisMachine => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
     /// <summary>How often queued messages, acknowledgements and resends leave, in milliseconds.</summary>
-    public int SendIntervalMs { get; init; } = 5;
+    public int SendIntervalMs { get; init; } = 10;
+
+    /// <summary>
+    /// With this many clients or fewer, a relayed message leaves at once rather than at the next
+    /// send pass: a pass over a few connections costs little, and a small relay (the one a game
+    /// hosts for itself) then adds no wait.
+    /// </summary>
+    public int SendAtOnceUpToClients { get; init; } = 64;
 
     /// <summary>Tests only: the number the first player of a room gets (to reach the top of the range quickly).</summary>
     internal int FirstPlayerNumber { get; init; } = 1;

@@ -16,7 +16,8 @@ namespace Platform.Net.Relay;
 /// Each of its sockets (<see cref="RelayOptions.Sockets"/>) receives on a thread of its own,
 /// which runs each event as it arrives; the core is called under one lock. A message's arrival
 /// time is taken before the lock, so a wait for it never looks like a burst. Connections the
-/// core closes are closed after the lock is left.
+/// core closes are closed after the lock is left. What the core sends leaves at the sockets'
+/// next send pass, or at once while the relay has few clients.
 /// </remarks>
 public sealed class RelayServer : IRelayOutput, IDisposable
 {
@@ -84,8 +85,8 @@ public sealed class RelayServer : IRelayOutput, IDisposable
     /// <summary>Listens on <paramref name="address"/>:<paramref name="port"/> (0 picks a free port); false when the port is taken.</summary>
     public bool Start(IPAddress address, int port)
     {
-        // Sockets that share a port would share it with another relay too: make sure none listens there.
-        if (_sockets.Length > 1 && port != 0 && !PortIsFree(address, port)) return false;
+        // Sockets that share a port would share it with any other socket that asks to: take one nobody holds.
+        if (_sockets.Length > 1 && !TryTakeFreePort(address, ref port)) return false;
         for (var i = 0; i < _sockets.Length; i++)
         {
             if (_sockets[i].Start(address, i == 0 ? port : Port)) continue;
@@ -148,12 +149,16 @@ public sealed class RelayServer : IRelayOutput, IDisposable
         var stream = deliveryMethod == DeliveryMethod.Sequenced && channel == WireLimits.StreamChannel;
         var id = ClientId(socket, peer);
         NetPeer[]? closing;
+        bool few;
         lock (_gate)
         {
             if (id < _peers.Length && _peers[id] == peer) _core.Receive(id, message, stream, arrived);
             closing = TakeClosing();
+            few = _core.ClientCount <= _options.SendAtOnceUpToClients;
         }
         Close(closing);
+        if (few)
+            foreach (var s in _sockets) s.Manager.TriggerUpdate();
     }
 
     bool IRelayOutput.Send(int clientId, ReadOnlySpan<byte> message, bool stream)
@@ -206,12 +211,14 @@ public sealed class RelayServer : IRelayOutput, IDisposable
 
     private int ClientId(RelaySocket socket, NetPeer peer) => peer.Id * _sockets.Length + socket.Index;
 
-    private static bool PortIsFree(IPAddress address, int port)
+    /// <summary>Whether <paramref name="port"/> is free (when 0: picks a free one), checked by binding it alone.</summary>
+    private static bool TryTakeFreePort(IPAddress address, ref int port)
     {
         using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         try
         {
             probe.Bind(new IPEndPoint(address, port));
+            port = ((IPEndPoint)probe.LocalEndPoint!).Port;
             return true;
         }
         catch (SocketException)

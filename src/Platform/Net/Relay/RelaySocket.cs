@@ -32,6 +32,9 @@ internal sealed class RelaySocket : INetEventListener
             // Every client answers each ping: a live, idle one is heard several times within the time-out.
             PingInterval = Math.Clamp(options.DisconnectTimeoutMs / 4, 50, 1000),
             MaxFragmentsCount = 64,
+            // Packets in flight to thousands of clients outnumber the library's default pool; past
+            // it every packet would be new garbage.
+            PacketPoolSize = Math.Max(1000, options.MaxClients / Math.Max(1, options.Sockets)),
             ReuseAddress = options.Sockets > 1,
         };
     }
