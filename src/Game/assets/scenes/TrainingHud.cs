@@ -53,6 +53,8 @@ public static class TrainingHud
         var panel = FighterHud.PlayerPanel(world, root, "PlayerPanel", right: false, new Color(0.3f, 0.9f, 0.35f));
         m.m_Plyer1Icons = panel.Icons;
         m.m_PlyerName = panel.Name;
+        // The player's name is typed text, shown as written.
+        m.m_PlyerName.RichText = false;
         m.m_PlyerLV = panel.Level;
         m.m_PlyerHP = panel.HpBar;
 
