@@ -185,6 +185,8 @@ public sealed class HomeFocus : Component
     private bool Usable(Selectable c)
     {
         if (c is Scrollbar || !c.IsInteractable()) return false;
+        // The speech window takes the keys only while it shows whole, not while it shrinks away.
+        if (c == m_SpeechButton && c.Transform.LocalScale.X < 0.99f) return false;
         if (c is not Slider && c.TargetGraphic is { } graphic && graphic.Color.A <= 0f) return false;
         var rect = ((RectTransform)c.Transform).ScreenRect;
         if (rect.Width < 1f || rect.Height < 1f) return false;

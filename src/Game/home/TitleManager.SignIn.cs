@@ -96,7 +96,7 @@ public sealed partial class TitleManager
         m_BackendLoginOk = true;
         m_SignInRunning = false;
         m_LoadWind.SetActive(false);
-        Log.Info("Signed in at position " + m_MyRank);
+        Log.Info("Signed in at position " + m_MyRank + " with rate " + Prefs.GetInt(SaveKeys.Rate, 0).ToString(CultureInfo.InvariantCulture));
         if (Prefs.GetInt(SaveKeys.NameSet, 0) == 0) UpdateUserData(FIRST_NAME);
         if (Prefs.GetInt(SaveKeys.PlayNum, 0) == 3 && Prefs.GetInt(SaveKeys.Review, 0) == 0) m_ReviewWind.SetActive(true);
     }

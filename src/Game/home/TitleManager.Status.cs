@@ -125,6 +125,7 @@ public sealed partial class TitleManager
     public void PUB_UIOut()
     {
         for (var i = 0; i < m_MoveUIs.Length; i++) m_MoveUIs[i].PUB_Set();
+        CallAfter(nameof(ScreenSettled), m_MoveUIs.Length > 0 ? m_MoveUIs[0].m_MoveSpeed : 0f);
         if (!Prefs.GetBool(SaveKeys.RankUp, false)) return;
         // The battle sets "RankUp" only with a raised rank, so the reward index lies within the table.
         var hosyu = m_Hosyu[Math.Clamp(SaveKeys.ReadRank(Prefs) - 1, 0, m_Hosyu.Length - 1)];
@@ -138,6 +139,9 @@ public sealed partial class TitleManager
         m_HosyuMesBody.Alpha = 1f;
         body.ScaleYTo(1f, 0.2f).Release();
     }
+
+    // A diagnostic line for the window tests: the screen has slid into place and takes the keys.
+    private void ScreenSettled() => Log.Info("Home screen in");
 
     /// <summary>Closes the rank-up reward notice.</summary>
     public void BTN_HosyuClose()

@@ -63,10 +63,13 @@ public sealed class DesktopProcess : IDisposable
         return new DesktopProcess(Process.Start(info) ?? throw new InvalidOperationException("The host did not start."), data);
     }
 
-    /// <summary>Waits until <paramref name="count"/> lines contain <paramref name="text"/>; false if the process ended (or hung) first.</summary>
-    public bool WaitForLine(string text, int count = 1)
+    /// <summary>
+    /// Waits until <paramref name="count"/> lines contain <paramref name="text"/>; false if the process
+    /// ended first, or after <paramref name="within"/> (the hang guard when none is given).
+    /// </summary>
+    public bool WaitForLine(string text, int count = 1, TimeSpan? within = null)
     {
-        var deadline = DateTime.UtcNow + HangGuard;
+        var deadline = DateTime.UtcNow + (within ?? HangGuard);
         lock (_gate)
         {
             while (true)

@@ -136,7 +136,8 @@ public static class HomeStyle
         var fill = UiKit.Fill(world, track, "Fill");
         UiKit.Image(fill, new Color(0.3f, 0.8f, 1f), ImageShape.RoundedRectangle).CornerRadius = 9f;
         var handleArea = UiKit.Fill(world, bar, "HandleArea");
-        var knob = UiKit.Rect(world, handleArea, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(60f, 60f), UiKit.Centre);
+        // The slider stretches its knob across the bar's height; the size's height trims it to a circle.
+        var knob = UiKit.Rect(world, handleArea, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(60f, 60f - bar.SizeDelta.Y), UiKit.Centre);
         UiKit.Image(knob, Color.White, ImageShape.Circle);
         var slider = bar.SceneObject.AddComponent<Slider>();
         slider.MinValue = min;

@@ -160,6 +160,7 @@ public sealed class RankingWindow : HomeWindow
     {
         m_Fetching = false;
         m_LoadOk = true;
+        Log.Info("Ranking loaded with " + m_PlayerNum.ToString(CultureInfo.InvariantCulture) + " players");
         if (IsOpen) RankingPreView();
         else m_LoadingPanel.SetActive(false);
     }

@@ -1,0 +1,127 @@
+using System.Text.RegularExpressions;
+using Desktop.EndToEnd.Support;
+
+namespace Desktop.EndToEnd;
+
+/// <summary>The home in the real window: its look at two shapes, a new player's way through the game with the keyboard, and two players on one board.</summary>
+[Collection(WindowCollection.Name)]
+public sealed partial class HomeWindowTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("arena-e2e-home-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private static string[] Ports()
+    {
+        var (relay, backend) = FreePorts.Pair();
+        return ["--relay-port", relay.ToString(), "--backend-port", backend.ToString()];
+    }
+
+    [WindowTheory]
+    [InlineData(1280, 720)]
+    [InlineData(900, 1000)]
+    public void Screenshot_shows_the_podium_the_status_the_currency_and_the_play_buttons(int width, int height)
+    {
+        TestDisplay.Require();
+        var path = Path.Combine(_dir, "home.png");
+        using var host = DesktopProcess.Start([.. Ports(), "--size", $"{width}x{height}", "--screenshot", path, "--frames", "240"]);
+        Assert.Equal(0, host.WaitForExit());
+
+        var image = PngImage.Load(path);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() >= 80, $"Only {image.DistinctColours()} colours: the frame looks blank.");
+        static bool Panel((byte R, byte G, byte B) p) => p.R < 40 && p.G < 50 && p.B > 30 && p.B < 90;
+        static bool BattleRed((byte R, byte G, byte B) p) => p.R > 190 && p.G < 90 && p.B < 80;
+        static bool EnhanceBlue((byte R, byte G, byte B) p) => p.B > 200 && p.R < 30 && p.G < 30;
+        static bool Gold((byte R, byte G, byte B) p) => p.R > 220 && p.G > 170 && p.B < 90;
+        Assert.True(image.Count(0f, 0f, 0.45f, 0.25f, Panel) > width * height * 0.01f, "No player panel top left.");
+        Assert.True(image.Count(0.5f, 0.75f, 1f, 1f, BattleRed) > width * height * 0.02f, "No battle button lower right.");
+        Assert.True(image.Count(0f, 0.3f, 0.45f, 0.8f, EnhanceBlue) > width * height * 0.01f, "No enhance button in the status panel.");
+        Assert.True(image.Count(0.5f, 0f, 1f, 0.25f, Gold) > 300, "No gold coin or menu icons top right.");
+    }
+
+    [WindowFact]
+    public void A_new_player_reads_the_tutorial_trains_fights_a_bot_and_comes_home_to_a_new_rate()
+    {
+        TestDisplay.Require();
+        using var host = DesktopProcess.Start([.. Ports(), "--size", "1280x720", "--log", "--autoplay"]);
+        var window = TestDisplay.FindWindow(host);
+        Assert.True(host.WaitForLine("Signed in at position 1 with rate 0"), host.Output);
+        TestDisplay.XdoTool("windowfocus", "--sync", window);
+
+        // Fourteen taps on the speech window with Enter end the tutorial.
+        for (var i = 0; i < 14; i++) Key(window, "Return");
+        Assert.True(host.WaitForLine("Pressed CharMesWind", 14), host.Output);
+        Assert.True(host.WaitForLine("Home screen in"), host.Output);
+
+        // The battle refuses until the training; up from it is the training button.
+        Key(window, "Return");
+        Assert.True(host.WaitForLine("Pressed BattleBtn"), host.Output);
+        Key(window, "Up");
+        Key(window, "Return");
+        Assert.True(host.WaitForLine("Pressed TrainingBtn"), host.Output);
+        Assert.True(host.WaitForLine("Desktop controls ready"), host.Output);
+        Key(window, "Escape");
+        Thread.Sleep(500);
+        Key(window, "Return");
+
+        // Home again, the tutorial done: the battle button leads to a bot battle the autoplay wins or loses, and home.
+        Assert.True(host.WaitForLine("Home screen in", 2), host.Output);
+        Key(window, "Return");
+        Assert.True(host.WaitForLine("Bot Make"), host.Output);
+        // Enter presses the result window's OK once it has popped in (a few seconds after the end,
+        // which comes when the autoplay or the bot wins): pressed each second until home, within the guard.
+        var guard = DateTime.UtcNow + DesktopProcess.HangGuard;
+        while (!host.WaitForLine("Home ready", 3, TimeSpan.FromSeconds(1)))
+        {
+            Assert.True(DateTime.UtcNow < guard, host.Output);
+            Key(window, "Return");
+        }
+        Assert.True(host.WaitForLine("Signed in at position 1 with rate", 3), host.Output);
+        var rates = RateAfterSignIn().Matches(host.Output);
+        Assert.Equal(3, rates.Count);
+        var rate = int.Parse(rates[2].Groups[1].Value);
+        // A win adds 5 to 20; a loss takes 5 from 0, which stays 0.
+        Assert.True(rate == 0 || rate is >= 5 and <= 20, host.Output);
+
+        X11Close.RequestClose(window);
+        Assert.Equal(0, host.WaitForExit());
+    }
+
+    [WindowFact]
+    public void Two_windows_with_two_profiles_each_find_both_players_in_the_ranking()
+    {
+        TestDisplay.Require();
+        var ports = Ports();
+        using var first = DesktopProcess.Start([.. ports, "--size", "960x600", "--log", "--profile", "first"]);
+        Assert.True(first.WaitForLine("Signed in at position"), first.Output);
+        using var second = DesktopProcess.Start([.. ports, "--size", "960x600", "--log", "--profile", "second"]);
+        Assert.True(second.WaitForLine("Signed in at position"), second.Output);
+        var windows = new[] { TestDisplay.FindWindow(first), TestDisplay.FindWindow(second) };
+
+        foreach (var (host, window) in new[] { (first, windows[0]), (second, windows[1]) })
+        {
+            Assert.True(host.WaitForLine("Home screen in"), host.Output);
+            TestDisplay.XdoTool("windowfocus", "--sync", window);
+            // The speech window first: Esc closes nothing, so read the tutorial away; then up to the menu and right to the ranking.
+            for (var i = 0; i < 14; i++) Key(window, "Return");
+            Assert.True(host.WaitForLine("Pressed CharMesWind", 14), host.Output);
+            foreach (var k in new[] { "Up", "Up", "Up", "Up", "Right", "Return" }) Key(window, k);
+            Assert.True(host.WaitForLine("Pressed RankingBtn"), host.Output);
+            Assert.True(host.WaitForLine("Ranking loaded with 2 players"), host.Output);
+        }
+
+        foreach (var window in windows) X11Close.RequestClose(window);
+        Assert.Equal(0, second.WaitForExit());
+        Assert.Equal(0, first.WaitForExit());
+    }
+
+    private static void Key(string window, string key)
+    {
+        TestDisplay.XdoTool("key", "--window", window, key);
+        Thread.Sleep(150);
+    }
+
+    [GeneratedRegex(@"Signed in at position \d+ with rate (\d+)")]
+    private static partial Regex RateAfterSignIn();
+}
