@@ -68,6 +68,8 @@ public sealed partial class TitleManager
         }
         if (result.NewlyCreated) SaveCustomID();
         Prefs.SetString(SaveKeys.PlayerId, result.PlayerId);
+        // The account is kept; the rest of the sequence is this visit's, and the next visit runs it anew.
+        if (IsDestroyed) return;
         GetUpdateData();
         UpdatePlayerStatistics();
     }
@@ -82,7 +84,10 @@ public sealed partial class TitleManager
             OnUpdatePlayerStatisticsFailure);
     }
 
-    private void OnUpdatePlayerStatisticsSuccess() => GetLeaderboardAroundPlayer();
+    private void OnUpdatePlayerStatisticsSuccess()
+    {
+        if (!IsDestroyed) GetLeaderboardAroundPlayer();
+    }
 
     private void OnUpdatePlayerStatisticsFailure(BackendError error) => SignInFailed();
 
@@ -91,6 +96,7 @@ public sealed partial class TitleManager
 
     private void OnGetLeaderboardAroundPlayerSuccess(LeaderboardResponse result)
     {
+        if (IsDestroyed) return;
         foreach (var entry in result.Entries) m_MyRank = (entry.Position + 1).ToString(CultureInfo.InvariantCulture);
         m_RankingText.Content = PositionSuffix.With(m_MyRank, Lang);
         m_BackendLoginOk = true;
@@ -105,6 +111,7 @@ public sealed partial class TitleManager
 
     private void SignInFailed()
     {
+        if (IsDestroyed) return;
         m_BackendLoginOk = false;
         m_SignInRunning = false;
         m_LoadWind.SetActive(false);
@@ -116,7 +123,7 @@ public sealed partial class TitleManager
 
     private void OnGetUpdateDataSuccess(TitleDataResponse result)
     {
-        if (!result.Data.TryGetValue(VERSION_KEY, out var newest)) return;
+        if (IsDestroyed || !result.Data.TryGetValue(VERSION_KEY, out var newest)) return;
         if (VersionOrder.Compare(newest, Device.AppVersion) > 0) m_UpdateWind.SetActive(true);
         else Log.Info("最新バージョンです");
     }
@@ -158,15 +165,18 @@ public sealed partial class TitleManager
     private void OnSuccessUpdatingPlayerData()
     {
         m_NameSending = false;
-        m_UserNameText.Content = user_name;
+        // The backend took the name, so it is stored even when the scene is gone.
         Prefs.SetString(SaveKeys.Name, user_name);
-        m_LoadWind.SetActive(false);
         if (Prefs.GetInt(SaveKeys.NameSet, 0) == 0) Prefs.SetInt(SaveKeys.NameSet, 1);
+        if (IsDestroyed) return;
+        m_UserNameText.Content = user_name;
+        m_LoadWind.SetActive(false);
     }
 
     private void OnErrorUpdatingPlayerData(BackendError error)
     {
         m_NameSending = false;
+        if (IsDestroyed) return;
         m_LoadWind.SetActive(false);
         m_UserNameErrorWind.SetActive(true);
     }

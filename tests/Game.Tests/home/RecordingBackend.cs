@@ -12,6 +12,8 @@ public sealed class RecordingBackend : IBackendService
 {
     private readonly BackendClient _inner;
     private readonly HashSet<string> _refused = new();
+    private readonly HashSet<string> _holding = new();
+    private readonly List<Action> _held = new();
     private int _refuseUserDataAfter = -1;
     private string? _nextLoginId;
 
@@ -40,6 +42,20 @@ public sealed class RecordingBackend : IBackendService
 
     /// <summary>Answers of this operation come as errors from now on.</summary>
     public void Refuse(string operation) => _refused.Add(operation);
+
+    /// <summary>Answers of this operation wait, once they arrive, until <see cref="ReleaseHeld"/>.</summary>
+    public void Hold(string operation) => _holding.Add(operation);
+
+    /// <summary>Answers that arrived and wait.</summary>
+    public int HeldCount => _held.Count;
+
+    /// <summary>Delivers the waiting answers now, in their order.</summary>
+    public void ReleaseHeld()
+    {
+        var held = _held.ToArray();
+        _held.Clear();
+        foreach (var answer in held) answer();
+    }
 
     /// <summary>Lets <paramref name="answered"/> user-data requests through, then refuses the next one.</summary>
     public void RefuseUserDataAfter(int answered) => _refuseUserDataAfter = answered;
@@ -92,11 +108,22 @@ public sealed class RecordingBackend : IBackendService
     {
         Sent(operation);
         var refuse = _refused.Contains(operation);
+        var hold = _holding.Contains(operation);
         return value =>
         {
-            InFlight--;
-            if (refuse) onError(new BackendError(BackendErrorCode.ServiceUnavailable, "refused by the test", 503));
-            else onSuccess(value);
+            if (hold)
+            {
+                _held.Add(Answer);
+                return;
+            }
+            Answer();
+
+            void Answer()
+            {
+                InFlight--;
+                if (refuse) onError(new BackendError(BackendErrorCode.ServiceUnavailable, "refused by the test", 503));
+                else onSuccess(value);
+            }
         };
     }
 

@@ -116,4 +116,22 @@ public sealed class SignInTests : IAsyncLifetime
         Assert.Equal("This function is not available because access to the rankings has failed!",
             home.Window<Game.home.windows.BackendErrorWindow>(m.m_BackendErrorWind).m_ErrorMesText.Content);
     }
+
+    [Fact]
+    public void Leaving_the_home_during_the_sign_in_keeps_the_new_account_and_touches_nothing_of_the_old_scene()
+    {
+        using var home = new HomeScene(_backend, configure: b => b.Hold("LoginWithCustomId"));
+        home.Manager.BTN_Training();
+        home.Until(() => home.Backend!.HeldCount == 1);
+        home.Seconds(0.5f);
+        Assert.Equal("Training", home.SceneName);
+        Assert.True(home.Manager.IsDestroyed);
+        home.Backend!.ReleaseHeld();
+        home.Settle();
+        var logins = home.Backend!.Logins;
+        Assert.Single(logins);
+        Assert.Equal(logins[0].Id, home.Prefs.GetString("CUSTOM_ID_SAVE_KEY"));
+        // The rest of the sequence belongs to the scene that is gone; the next visit posts the rate.
+        Assert.Equal(0, home.Backend.Count("UpdatePlayerStatistics"));
+    }
 }

@@ -59,6 +59,21 @@ public sealed class SoundClipTests
     }
 
     [Fact]
+    public void A_layer_with_a_start_time_sounds_from_then_so_layers_make_a_tune()
+    {
+        var second = new SoundClip("E") { StartFrequency = 660f, StartTime = 0.25f, Duration = 0.1f };
+        var tune = new SoundClip("C") { StartFrequency = 440f, Duration = 0.1f, Layer = second };
+
+        var pcm = tune.Synthesize(8000);
+
+        Assert.Equal(0.35f, tune.Length, 5);
+        Assert.Equal(2800, pcm.Length);
+        Assert.All(pcm[800..2000], s => Assert.Equal(0, s));  // silence between the notes
+        var alone = new SoundClip("E") { StartFrequency = 660f, Duration = 0.1f }.Synthesize(8000);
+        Assert.Equal(alone, pcm[2000..2800]);
+    }
+
+    [Fact]
     public void The_noise_follows_its_seed()
     {
         var a = new SoundClip("N") { Waveform = Waveform.Noise, StartFrequency = 0f, Seed = 3 }.Synthesize(8000);

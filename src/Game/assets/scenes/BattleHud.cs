@@ -40,7 +40,8 @@ public static class BattleHud
         m.m_Run = hud.Run;
         m.m_Skil1 = hud.Skil1;
         m.m_Skil2 = hud.Skil2;
-        hud.CamArea.OffsetMin = new Vector2(960f, 0f);
+        // The camera is turned by drags on the right half, whatever the window's shape.
+        hud.CamArea.AnchorMin = new Vector2(0.5f, 0f);
         main.SceneObject.AddComponent<KeyGuide>().m_Badges = FighterHud.KeyBadges(world, root);
 
         var p1 = FighterHud.PlayerPanel(world, root, "Player1Panel", right: false, new Color(0.3f, 0.6f, 1f));

@@ -272,7 +272,7 @@ public static class HomeScreen
     {
         var rt = UiKit.Rect(world, root, "HosyuMes", UiKit.Centre, new Vector2(0f, 20f), new Vector2(820f, 520f));
         var face = HomeStyle.Panel(world, rt, "Body", UiKit.Centre, Vector2.Zero, new Vector2(820f, 520f), HomeStyle.WindowFace);
-        UiKit.Text(UiKit.Rect(world, face, "Title", UiKit.TopCentre, new Vector2(0f, -30f), new Vector2(700f, 100f)),
+        UiKit.Text(UiKit.Rect(world, face, "Title", UiKit.TopCentre, new Vector2(0f, -20f), new Vector2(700f, 130f)),
             "RANK UP!", 84f, TextAnchor.MiddleCenter, HomeStyle.Gold);
         var gold = UiKit.Rect(world, face, "Gold", UiKit.Centre, new Vector2(-150f, 10f), new Vector2(300f, 110f));
         HomeStyle.Coin(world, gold, new Vector2(0f, 0.5f), new Vector2(50f, 0f), 90f);

@@ -53,6 +53,8 @@ public static class TrainingHud
         var panel = FighterHud.PlayerPanel(world, root, "PlayerPanel", right: false, new Color(0.3f, 0.9f, 0.35f));
         m.m_Plyer1Icons = panel.Icons;
         m.m_PlyerName = panel.Name;
+        // The player's name is typed text, shown as written.
+        m.m_PlyerName.RichText = false;
         m.m_PlyerLV = panel.Level;
         m.m_PlyerHP = panel.HpBar;
 
@@ -146,7 +148,7 @@ public static class TrainingHud
         m.m_ConfCamMes = UiKit.Text(UiKit.Rect(world, body, "CamMes", UiKit.TopLeft, new Vector2(60f, -50f), new Vector2(840f, 60f)),
             string.Empty, 40f, TextAnchor.MiddleLeft, Color.White);
         var barRt = UiKit.Rect(world, body, "CamBar", UiKit.TopLeft, new Vector2(60f, -140f), new Vector2(840f, 56f));
-        m.m_ConfCamBar = SettingsSlider(world, barRt);
+        m.m_ConfCamBar = HomeStyle.DragSlider(world, barRt, 1f, 20f);
 
         m.m_ConfGideMes = UiKit.Text(UiKit.Rect(world, body, "GideMes", UiKit.TopLeft, new Vector2(60f, -250f), new Vector2(560f, 90f)),
             string.Empty, 40f, TextAnchor.MiddleLeft, Color.White);
@@ -164,26 +166,6 @@ public static class TrainingHud
         ((RectTransform)close.Transform).Pivot = new Vector2(0.5f, 0f);
         close.OnClick.AddListener(m.BTN_Close);
         close.OnClick.AddListener(clicks.BTN_ConfClick);
-    }
-
-    private static Slider SettingsSlider(World world, RectTransform bar)
-    {
-        var track = UiKit.Rect(world, bar, "Track", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, 16f));
-        track.AnchorMin = new Vector2(0f, 0.5f);
-        track.AnchorMax = new Vector2(1f, 0.5f);
-        UiKit.Image(track, new Color(1f, 1f, 1f, 0.25f), ImageShape.RoundedRectangle);
-        UiKit.Image(bar, new Color(1f, 1f, 1f, 0f), raycast: true);
-        var fill = UiKit.Fill(world, track, "Fill");
-        UiKit.Image(fill, new Color(0.3f, 0.8f, 1f), ImageShape.RoundedRectangle);
-        var handleArea = UiKit.Fill(world, bar, "HandleArea");
-        var knob = UiKit.Rect(world, handleArea, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(56f, 56f), UiKit.Centre);
-        UiKit.Image(knob, Color.White, ImageShape.Circle);
-        var slider = bar.SceneObject.AddComponent<Slider>();
-        slider.MinValue = 1f;
-        slider.MaxValue = 20f;
-        slider.FillRect = fill;
-        slider.HandleRect = knob;
-        return slider;
     }
 
     /// <summary>A centred pop-up window that starts hidden: scaled to nothing and transparent.</summary>
