@@ -90,13 +90,15 @@ public sealed class RelayAttackTests : IDisposable
         // Listed after the slow one, so the send that drops it goes on to them.
         var others = new[] { relay.Join(), relay.Join() };
         var view = sender.Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!;
-        // A call a frame: members that acknowledge keep their queues short; the silent one's only grows
-        // (once the packets in flight, each carrying several calls, fill the library's window).
+        // The next call goes once the members that acknowledge have the last one, so their queues stay
+        // short however slowly a loaded machine steps them; the silent one's only grows (once the
+        // packets in flight, each carrying several calls, fill the library's window).
         const int calls = 500;
         var next = 0;
         relay.WaitFor(() =>
         {
-            view.RPC("RPC_Hit", RpcTarget.Others, next++);
+            if (others.All(o => (o.World.FindObjectOfType<Probe>()?.Calls.Count ?? 0) == next))
+                view.RPC("RPC_Hit", RpcTarget.Others, next++);
             return next == calls;
         });
 
