@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Npgsql;
+using Platform.Backend.Service.Sessions;
 
 namespace Platform.Backend.Service.Storage;
 
@@ -41,10 +42,32 @@ internal sealed class PostgresBackendStore : SqlBackendStore
         return result;
     }
 
+    /// <summary>The login's statements in one batch: one round trip, one implicit transaction, so all or none of it is kept.</summary>
+    public override async Task<LoginOutcome?> LoginAsync(string customId, bool createAccount, string newPlayerId, NewSession session,
+        long expiresAt, long now, CancellationToken ct)
+    {
+        await using var c = await _dataSource.OpenConnectionAsync(ct);
+        await using var batch = new NpgsqlBatch(c);
+        if (createAccount)
+            batch.BatchCommands.Add(Batched(CreatePlayer, ("id", newPlayerId), ("custom", customId), ("now", now)));
+        batch.BatchCommands.Add(Batched(OpenSession, ("session", session.Id), ("secret", session.SecretHash), ("expires", expiresAt), ("custom", customId)));
+        string? playerId;
+        await using (var r = await batch.ExecuteReaderAsync(ct))
+            playerId = await r.ReadAsync(ct) ? r.GetString(0) : null;
+        return playerId == null ? null : new LoginOutcome(playerId, createAccount && batch.BatchCommands[0].RecordsAffected == 1);
+    }
+
     // CREATE ... IF NOT EXISTS still races with the same statement in another session.
     protected override Task LockSchemaAsync(SqlWrite write) => write.ScalarAsync("SELECT pg_advisory_xact_lock(@key)", ("key", SchemaLockKey));
 
     public override ValueTask DisposeAsync() => _dataSource.DisposeAsync();
+
+    private static NpgsqlBatchCommand Batched(string sql, params (string Name, object Value)[] parameters)
+    {
+        var cmd = new NpgsqlBatchCommand(sql);
+        foreach (var (name, value) in parameters) cmd.Parameters.AddWithValue(name, value);
+        return cmd;
+    }
 
     private sealed class Write(NpgsqlConnection connection, NpgsqlTransaction transaction, CancellationToken ct) : SqlWrite
     {
