@@ -15,13 +15,15 @@ var seconds = TimeSpan.FromSeconds(int.Parse(Option("--seconds", "5"), CultureIn
 var rounds = int.Parse(Option("--rounds", "3"), CultureInfo.InvariantCulture);
 var storages = Option("--storages", "sqlite,postgres,redis").Split(',');
 var warmUp = TimeSpan.FromSeconds(1);
+// A service just started still runs code of its first compiler tiers; the rounds measure it settled.
+var serviceWarmUp = TimeSpan.FromSeconds(10);
 var postgres = Environment.GetEnvironmentVariable("BACKEND_POSTGRES") is { Length: > 0 } pg ? pg : null;
 var redis = Environment.GetEnvironmentVariable("BACKEND_REDIS") is { Length: > 0 } r ? r : null;
 var folder = Path.Combine(Path.GetTempPath(), "arena-backend-bench");
 Directory.CreateDirectory(folder);
 
 Console.WriteLine($"Game backend benchmark: the server program in its own process, the load from this one over loopback HTTP,");
-Console.WriteLine($"{connections} connections, closed loop; {rounds} rounds of {seconds.TotalSeconds:0} s after a {warmUp.TotalSeconds:0} s warm-up, "
+Console.WriteLine($"{connections} connections, closed loop; the service first warmed up for {serviceWarmUp.TotalSeconds:0} s; {rounds} rounds of {seconds.TotalSeconds:0} s, each after a {warmUp.TotalSeconds:0} s warm-up, "
     + "each figure the median of the rounds.");
 Console.WriteLine($"Machine: {Environment.ProcessorCount} cores, shared by the service, the load and whatever else runs "
     + $"(load average at start: {LoadAverage()}).");
@@ -103,6 +105,7 @@ async Task<string> Scenario(string storage, int players)
             return ok;
         }
 
+        await LoadRun.RunAsync(connections, 3, serviceWarmUp, TimeSpan.Zero, SignInAsync);
         for (var round = 0; round < rounds; round++)
         {
             var cpu = new CpuMeter(service);

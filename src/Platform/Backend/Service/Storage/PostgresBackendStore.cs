@@ -8,7 +8,7 @@ namespace Platform.Backend.Service.Storage;
 /// The store in a PostgreSQL database: the scale option, which several backend processes can
 /// share. Writes run side by side, each in a transaction on a pooled connection; statements
 /// used over and over are prepared on each connection (unless the connection string says
-/// otherwise).
+/// otherwise). Logins, the busiest write, are stored in groups.
 /// </summary>
 internal sealed class PostgresBackendStore : SqlBackendStore
 {
@@ -16,12 +16,14 @@ internal sealed class PostgresBackendStore : SqlBackendStore
     private const long SchemaLockKey = 0x4172656e61_0001;
 
     private readonly NpgsqlDataSource _dataSource;
+    private readonly PostgresLoginQueue _logins;
 
     public PostgresBackendStore(string connectionString)
     {
         var builder = new NpgsqlDataSourceBuilder(connectionString);
         if (builder.ConnectionStringBuilder.MaxAutoPrepare == 0) builder.ConnectionStringBuilder.MaxAutoPrepare = 32;
         _dataSource = builder.Build();
+        _logins = new PostgresLoginQueue(_dataSource);
     }
 
     /// <summary>Host, port and database, without the credentials, for the log.</summary>
@@ -42,31 +44,16 @@ internal sealed class PostgresBackendStore : SqlBackendStore
         return result;
     }
 
-    /// <summary>The login's statements in one batch: one round trip, one implicit transaction, so all or none of it is kept.</summary>
-    public override async Task<LoginOutcome?> LoginAsync(string customId, bool createAccount, string newPlayerId, NewSession session,
-        long expiresAt, long now, CancellationToken ct)
-    {
-        await using var c = await _dataSource.OpenConnectionAsync(ct);
-        await using var batch = new NpgsqlBatch(c);
-        if (createAccount)
-            batch.BatchCommands.Add(Batched(CreatePlayer, ("id", newPlayerId), ("custom", customId), ("now", now)));
-        batch.BatchCommands.Add(Batched(OpenSession, ("session", session.Id), ("secret", session.SecretHash), ("expires", expiresAt), ("custom", customId)));
-        string? playerId;
-        await using (var r = await batch.ExecuteReaderAsync(ct))
-            playerId = await r.ReadAsync(ct) ? r.GetString(0) : null;
-        return playerId == null ? null : new LoginOutcome(playerId, createAccount && batch.BatchCommands[0].RecordsAffected == 1);
-    }
+    public override Task<LoginOutcome?> LoginAsync(string customId, bool createAccount, string newPlayerId, NewSession session,
+        long expiresAt, long now, CancellationToken ct) => _logins.LoginAsync(customId, createAccount, newPlayerId, session, expiresAt, now, ct);
 
     // CREATE ... IF NOT EXISTS still races with the same statement in another session.
     protected override Task LockSchemaAsync(SqlWrite write) => write.ScalarAsync("SELECT pg_advisory_xact_lock(@key)", ("key", SchemaLockKey));
 
-    public override ValueTask DisposeAsync() => _dataSource.DisposeAsync();
-
-    private static NpgsqlBatchCommand Batched(string sql, params (string Name, object Value)[] parameters)
+    public override async ValueTask DisposeAsync()
     {
-        var cmd = new NpgsqlBatchCommand(sql);
-        foreach (var (name, value) in parameters) cmd.Parameters.AddWithValue(name, value);
-        return cmd;
+        await _logins.DisposeAsync();
+        await _dataSource.DisposeAsync();
     }
 
     private sealed class Write(NpgsqlConnection connection, NpgsqlTransaction transaction, CancellationToken ct) : SqlWrite

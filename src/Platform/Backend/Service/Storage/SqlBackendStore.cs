@@ -40,15 +40,15 @@ internal abstract class SqlBackendStore : IBackendStore
     }, ct);
 
     /// <summary>Creates the player unless its custom id is taken: one row changed when it did.</summary>
-    protected const string CreatePlayer =
+    private const string CreatePlayer =
         "INSERT INTO players (id, custom_id, created_at) VALUES (@id, @custom, @now) ON CONFLICT (custom_id) DO NOTHING";
 
     /// <summary>Opens a session for the player of a custom id: its id comes back, or no row when there is no such player.</summary>
-    protected const string OpenSession =
+    private const string OpenSession =
         "INSERT INTO sessions (id, secret_hash, player_id, expires_at) SELECT @session, @secret, id, @expires FROM players WHERE custom_id = @custom "
         + "RETURNING player_id";
 
-    // Two statements that need nothing of each other's answers, so a store may send them together.
+    /// <remarks>A store may store logins its own way; this one runs the two statements in one write.</remarks>
     public virtual Task<LoginOutcome?> LoginAsync(string customId, bool createAccount, string newPlayerId, NewSession session,
         long expiresAt, long now, CancellationToken ct) => WriteAsync<LoginOutcome?>(async w =>
     {
