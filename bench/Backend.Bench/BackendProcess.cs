@@ -8,7 +8,7 @@ namespace Backend.Bench;
 /// <summary>
 /// The server program in a process of its own, as a community runs it, so the load generator
 /// does not share its process (its thread pool and its collector) with the service. Its request
-/// log goes to /dev/null.
+/// log goes to a file, for the time each request spent in the service.
 /// </summary>
 internal sealed class BackendProcess : IAsyncDisposable
 {
@@ -34,12 +34,12 @@ internal sealed class BackendProcess : IAsyncDisposable
         }
     }
 
-    public static async Task<BackendProcess> StartAsync(string database, IEnumerable<(string Name, string Value)> environment)
+    public static async Task<BackendProcess> StartAsync(string database, string log, IEnumerable<(string Name, string Value)> environment)
     {
         var port = FreePort();
         var start = new ProcessStartInfo("/bin/sh") { UseShellExecute = false, RedirectStandardInput = true };
         // exec: the shell becomes the service, so its id is the service's.
-        foreach (var a in new[] { "-c", "exec dotnet \"$0\" \"$@\" >/dev/null", Path.Combine(AppContext.BaseDirectory, "ArenaFighters.Server.dll"),
+        foreach (var a in new[] { "-c", "exec dotnet \"$0\" \"$@\" >\"$BENCH_LOG\"", Path.Combine(AppContext.BaseDirectory, "ArenaFighters.Server.dll"),
                      "--relay-address", "127.0.0.1", "--relay-port", "0", "--backend-address", "127.0.0.1", "--backend-port", port.ToString(),
                      "--rate-limit", "0", "--database", database })
             start.ArgumentList.Add(a);
@@ -47,6 +47,7 @@ internal sealed class BackendProcess : IAsyncDisposable
         start.Environment.Remove("BACKEND_POSTGRES");
         start.Environment.Remove("BACKEND_REDIS");
         foreach (var (name, value) in environment) start.Environment[name] = value;
+        start.Environment["BENCH_LOG"] = log;
         var process = Process.Start(start)!;
         var backend = new BackendProcess(process, new Uri($"http://127.0.0.1:{port}/"));
         using var probe = new HttpClient { BaseAddress = backend.Address, Timeout = TimeSpan.FromSeconds(5) };

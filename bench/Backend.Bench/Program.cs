@@ -44,8 +44,9 @@ foreach (var players in sizes)
 
 Console.WriteLine();
 Console.WriteLine($"Milliseconds, p50 / p99, on {connections} connections unless said. Sign-in: login, statistic post, own position, one after the other on each connection.");
-Console.WriteLine($"| storage | players | login | statistic post | own position | own position, one connection | whole sign-in | sign-ins/s | top 15 | logins/s (logins only) | COUNT baseline, {connections} connections | COUNT baseline, one connection |");
-Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+Console.WriteLine("In the service: from the request log, over every own-position request of the run (from the log's middleware to the answer; no sockets, no client).");
+Console.WriteLine($"| storage | players | login | statistic post | own position | own position, one connection | own position, in the service | whole sign-in | sign-ins/s | top 15 | logins/s (logins only) | COUNT baseline, {connections} connections | COUNT baseline, one connection |");
+Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
 foreach (var row in table) Console.WriteLine(row);
 return;
 
@@ -80,7 +81,8 @@ async Task<string> Scenario(string storage, int players)
     var signInAlone = new List<LoadRun.Figures[]>();
     var top = new List<LoadRun.Figures>();
     var logins = new List<LoadRun.Figures>();
-    await using (var service = await BackendProcess.StartAsync(sqlite, environment))
+    var log = Path.Combine(folder, "service.log");
+    await using (var service = await BackendProcess.StartAsync(sqlite, log, environment))
     {
         Console.WriteLine($"Service ready (boards brought in step with the store) in {clock.Elapsed.TotalSeconds:0.0} s");
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = connections }) { BaseAddress = service.Address };
@@ -135,6 +137,10 @@ async Task<string> Scenario(string storage, int players)
         }
     }
 
+    var inService = ServiceTimes.Of(log, BackendRoutes.LeaderboardAroundPlayer);
+    File.Delete(log);
+    Console.WriteLine($"  own position, time in the service: {P(inService)} ms");
+
     var counts = new List<LoadRun.Figures>();
     var countsAlone = new List<LoadRun.Figures>();
     foreach (var (workers, into) in new[] { (connections, counts), (1, countsAlone) })
@@ -152,7 +158,7 @@ async Task<string> Scenario(string storage, int players)
     var b = LoadRun.Median(counts);
     var b1 = LoadRun.Median(countsAlone);
     var name = storage switch { "sqlite" => "SQLite, board in memory", "postgres" => "PostgreSQL, board in memory", _ => "PostgreSQL, board in Redis" };
-    return $"| {name} | {players:N0} | {P(steps[0])} | {P(steps[1])} | {P(steps[2])} | {P(alone)} | {P(steps[3])} | {steps[3].PerSecond:N0} | {P(t)} | {l.PerSecond:N0} | {P(b)} | {P(b1)} |";
+    return $"| {name} | {players:N0} | {P(steps[0])} | {P(steps[1])} | {P(steps[2])} | {P(alone)} | {P(inService)} | {P(steps[3])} | {steps[3].PerSecond:N0} | {P(t)} | {l.PerSecond:N0} | {P(b)} | {P(b1)} |";
 }
 
 static string P(LoadRun.Figures f) => $"{f.P50:0.00} / {f.P99:0.00}";
