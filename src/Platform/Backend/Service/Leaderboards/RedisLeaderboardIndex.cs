@@ -52,8 +52,11 @@ internal sealed class RedisLeaderboardIndex : ILeaderboardIndex
     public async Task<(long Start, List<RankedPlayer> Entries)?> AroundAsync(string statistic, string playerId, int count)
     {
         var key = Key(statistic);
-        if (await _db.SortedSetRankAsync(key, playerId) is not { } position) return null;
-        var start = ILeaderboardIndex.StartAround(position, await _db.SortedSetLengthAsync(key), count);
+        // Sent together, answered in one round trip; the range needs the position, so it follows.
+        var rank = _db.SortedSetRankAsync(key, playerId);
+        var length = _db.SortedSetLengthAsync(key);
+        if (await rank is not { } position) return null;
+        var start = ILeaderboardIndex.StartAround(position, await length, count);
         return (start, await RangeAsync(statistic, start, count));
     }
 
