@@ -63,8 +63,8 @@ public sealed class InputBridge
                 var key = (Key)k;
                 var down = _pressedThisFrame[k] || Raylib.IsKeyDown(KeyMap.ToRaylib(key));
                 if (!down) _heldForEntry[k] = false;
-                // A new press of a key the game saw down last frame (a stalled frame let a tap through
-                // whole) would read as a hold: the key shows up for this frame and pressed the next.
+                // A new press of a key the game saw down last frame (a tap that fell wholly between two
+                // slow frames) would read as that key held on: it shows up for this frame, pressed the next.
                 if (_pressNextFrame[k])
                 {
                     _pressNextFrame[k] = false;
