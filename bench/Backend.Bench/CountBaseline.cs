@@ -6,16 +6,15 @@ namespace Backend.Bench;
 
 /// <summary>
 /// The baseline: a player's position asked straight of the database with a SQL COUNT of the
-/// players ahead of it, each worker on a connection of its own. The statistics get the index
-/// such a query wants, (name, value, player id), made after the service's runs.
+/// players with a higher value, each worker on a connection of its own. The statistics get the
+/// index such a query wants, (name, value), made after the service's runs.
 /// </summary>
 internal static class CountBaseline
 {
-    private const string Index = "CREATE INDEX IF NOT EXISTS bench_rank ON statistics (name, value, player_id)";
+    private const string Index = "CREATE INDEX IF NOT EXISTS bench_rank ON statistics (name, value)";
 
     private const string Position =
-        "SELECT COUNT(*) FROM statistics s, (SELECT value FROM statistics WHERE player_id = @player AND name = @name) me "
-        + "WHERE s.name = @name AND (s.value > me.value OR (s.value = me.value AND s.player_id < @player))";
+        "SELECT COUNT(*) FROM statistics WHERE name = @name AND value > (SELECT value FROM statistics WHERE player_id = @player AND name = @name)";
 
     public static Task<LoadRun.Figures> SqliteAsync(string path, int players, int workers, TimeSpan warmUp, TimeSpan duration) =>
         RunAsync(() => new SqliteConnection($"Data Source={path};Pooling=False"), players, workers, warmUp, duration);

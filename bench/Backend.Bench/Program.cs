@@ -15,13 +15,15 @@ var seconds = TimeSpan.FromSeconds(int.Parse(Option("--seconds", "5"), CultureIn
 var rounds = int.Parse(Option("--rounds", "3"), CultureInfo.InvariantCulture);
 var storages = Option("--storages", "sqlite,postgres,redis").Split(',');
 var warmUp = TimeSpan.FromSeconds(1);
+// A service just started still runs code of its first compiler tiers; the rounds measure it settled.
+var serviceWarmUp = TimeSpan.FromSeconds(10);
 var postgres = Environment.GetEnvironmentVariable("BACKEND_POSTGRES") is { Length: > 0 } pg ? pg : null;
 var redis = Environment.GetEnvironmentVariable("BACKEND_REDIS") is { Length: > 0 } r ? r : null;
 var folder = Path.Combine(Path.GetTempPath(), "arena-backend-bench");
 Directory.CreateDirectory(folder);
 
 Console.WriteLine($"Game backend benchmark: the server program in its own process, the load from this one over loopback HTTP,");
-Console.WriteLine($"{connections} connections, closed loop; {rounds} rounds of {seconds.TotalSeconds:0} s after a {warmUp.TotalSeconds:0} s warm-up, "
+Console.WriteLine($"{connections} connections, closed loop; the service first warmed up for {serviceWarmUp.TotalSeconds:0} s; {rounds} rounds of {seconds.TotalSeconds:0} s, each after a {warmUp.TotalSeconds:0} s warm-up, "
     + "each figure the median of the rounds.");
 Console.WriteLine($"Machine: {Environment.ProcessorCount} cores, shared by the service, the load and whatever else runs "
     + $"(load average at start: {LoadAverage()}).");
@@ -41,9 +43,9 @@ foreach (var players in sizes)
     }
 
 Console.WriteLine();
-Console.WriteLine("Milliseconds, p50 / p99. Sign-in: login, statistic post, own position, one after the other on each connection.");
-Console.WriteLine("| storage | players | login | statistic post | own position | whole sign-in | sign-ins/s | top 15 | logins/s (logins only) | COUNT baseline |");
-Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+Console.WriteLine($"Milliseconds, p50 / p99, on {connections} connections unless said. Sign-in: login, statistic post, own position, one after the other on each connection.");
+Console.WriteLine($"| storage | players | login | statistic post | own position | own position, one connection | whole sign-in | sign-ins/s | top 15 | logins/s (logins only) | COUNT baseline, {connections} connections | COUNT baseline, one connection |");
+Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
 foreach (var row in table) Console.WriteLine(row);
 return;
 
@@ -75,6 +77,7 @@ async Task<string> Scenario(string storage, int players)
     clock.Restart();
 
     var signIn = new List<LoadRun.Figures[]>();
+    var signInAlone = new List<LoadRun.Figures[]>();
     var top = new List<LoadRun.Figures>();
     var logins = new List<LoadRun.Figures>();
     await using (var service = await BackendProcess.StartAsync(sqlite, environment))
@@ -83,25 +86,30 @@ async Task<string> Scenario(string storage, int players)
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = connections }) { BaseAddress = service.Address };
         var tickets = new string[connections];
         for (var w = 0; w < connections; w++) tickets[w] = (await LoginAsync(http, Random.Shared.Next(players)))!;
+
+        // Login, statistic post, own position, one after the other, as the home signs in.
+        async Task<bool> SignInAsync(int w, LoadRun.Clock c)
+        {
+            var ticket = await LoginAsync(http, Random.Shared.Next(players));
+            c.Step(0);
+            if (ticket == null) return false;
+            tickets[w] = ticket;
+            using var post = Signed(HttpMethod.Put, BackendRoutes.Statistics, ticket,
+                JsonContent.Create(new UpdateStatisticsRequest([new StatisticValue(Seeder.Statistic, Random.Shared.Next(5000))]),
+                    BackendJsonContext.Default.UpdateStatisticsRequest));
+            if (!await SendAsync(http, post)) return false;
+            c.Step(1);
+            using var around = Signed(HttpMethod.Get, BackendRoutes.LeaderboardAroundPlayerOf(Seeder.Statistic, 1), ticket);
+            var ok = await SendAsync(http, around);
+            c.Step(2);
+            return ok;
+        }
+
+        await LoadRun.RunAsync(connections, 3, serviceWarmUp, TimeSpan.Zero, SignInAsync);
         for (var round = 0; round < rounds; round++)
         {
             var cpu = new CpuMeter(service);
-            signIn.Add(await LoadRun.RunAsync(connections, 3, warmUp, seconds, async (w, c) =>
-            {
-                var ticket = await LoginAsync(http, Random.Shared.Next(players));
-                c.Step(0);
-                if (ticket == null) return false;
-                tickets[w] = ticket;
-                using var post = Signed(HttpMethod.Put, BackendRoutes.Statistics, ticket,
-                    JsonContent.Create(new UpdateStatisticsRequest([new StatisticValue(Seeder.Statistic, Random.Shared.Next(5000))]),
-                        BackendJsonContext.Default.UpdateStatisticsRequest));
-                if (!await SendAsync(http, post)) return false;
-                c.Step(1);
-                using var around = Signed(HttpMethod.Get, BackendRoutes.LeaderboardAroundPlayerOf(Seeder.Statistic, 1), ticket);
-                var ok = await SendAsync(http, around);
-                c.Step(2);
-                return ok;
-            }));
+            signIn.Add(await LoadRun.RunAsync(connections, 3, warmUp, seconds, SignInAsync));
             var signInCpu = cpu.Report();
             cpu = new CpuMeter(service);
             top.Add((await LoadRun.RunAsync(connections, 1, warmUp, seconds, async (w, c) =>
@@ -119,6 +127,7 @@ async Task<string> Scenario(string storage, int players)
                 c.Step(0);
                 return ok;
             }))[0]);
+            signInAlone.Add(await LoadRun.RunAsync(1, 3, warmUp, seconds, SignInAsync));
             var s = signIn[^1];
             Console.WriteLine($"  round {round + 1}: sign-in {s[3].PerSecond:N0}/s, own position p99 {s[2].P99:0.00} ms ({signInCpu})");
             Console.WriteLine($"           top 15 {top[^1].PerSecond:N0}/s ({topCpu})");
@@ -127,18 +136,23 @@ async Task<string> Scenario(string storage, int players)
     }
 
     var counts = new List<LoadRun.Figures>();
-    for (var round = 0; round < rounds; round++)
-        counts.Add(storage == "sqlite"
-            ? await CountBaseline.SqliteAsync(sqlite, players, connections, warmUp, seconds)
-            : await CountBaseline.PostgresAsync(schema!, players, connections, warmUp, seconds));
-    Console.WriteLine($"  COUNT baseline: {string.Join(", ", counts.Select(c => $"{c.P50:0.00} / {c.P99:0.00} ms"))}");
+    var countsAlone = new List<LoadRun.Figures>();
+    foreach (var (workers, into) in new[] { (connections, counts), (1, countsAlone) })
+        for (var round = 0; round < rounds; round++)
+            into.Add(storage == "sqlite"
+                ? await CountBaseline.SqliteAsync(sqlite, players, workers, warmUp, seconds)
+                : await CountBaseline.PostgresAsync(schema!, players, workers, warmUp, seconds));
+    Console.WriteLine($"  COUNT baseline, {connections} connections: {string.Join(", ", counts.Select(c => $"{c.P50:0.00} / {c.P99:0.00} ms"))}; "
+        + $"one connection: {string.Join(", ", countsAlone.Select(c => $"{c.P50:0.00} / {c.P99:0.00} ms"))}");
 
     var steps = Enumerable.Range(0, 4).Select(i => LoadRun.Median(signIn.Select(f => f[i]).ToList())).ToArray();
+    var alone = LoadRun.Median(signInAlone.Select(f => f[2]).ToList());
     var t = LoadRun.Median(top);
     var l = LoadRun.Median(logins);
     var b = LoadRun.Median(counts);
+    var b1 = LoadRun.Median(countsAlone);
     var name = storage switch { "sqlite" => "SQLite, board in memory", "postgres" => "PostgreSQL, board in memory", _ => "PostgreSQL, board in Redis" };
-    return $"| {name} | {players:N0} | {P(steps[0])} | {P(steps[1])} | {P(steps[2])} | {P(steps[3])} | {steps[3].PerSecond:N0} | {P(t)} | {l.PerSecond:N0} | {P(b)} |";
+    return $"| {name} | {players:N0} | {P(steps[0])} | {P(steps[1])} | {P(steps[2])} | {P(alone)} | {P(steps[3])} | {steps[3].PerSecond:N0} | {P(t)} | {l.PerSecond:N0} | {P(b)} | {P(b1)} |";
 }
 
 static string P(LoadRun.Figures f) => $"{f.P50:0.00} / {f.P99:0.00}";

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Net;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Console;
 using Platform.Backend.Contracts;
 using Platform.Backend.Service;
 using Platform.Net;
@@ -152,7 +154,13 @@ public sealed class ServerSettings
         RedisConfiguration = Redis,
         RateLimit = RateLimit,
         TrustedProxies = TrustedProxies,
-        Logging = log => log.AddJsonConsole(),
+        Logging = log => log.AddJsonConsole().Services.Configure<ConsoleLoggerOptions>(console =>
+        {
+            // One thread writes the lines: when it falls behind, lines are dropped (and counted in the
+            // log) rather than requests made to wait for it.
+            console.QueueFullMode = ConsoleLoggerQueueFullMode.DropWrite;
+            console.MaxQueueLength = 100_000;
+        }),
     };
 
     private static int DefaultSockets => RelayOptions.SocketsForThisMachine;

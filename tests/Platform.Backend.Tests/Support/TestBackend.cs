@@ -26,6 +26,9 @@ public sealed class TestBackend : IAsyncDisposable
     /// <summary>The SQLite file of a <see cref="Storage.SqliteMemory"/> backend.</summary>
     public string SqlitePath => Path.Combine(_folder, "backend.db");
 
+    /// <summary>The PostgreSQL schema of the other storages.</summary>
+    public string? PostgresConnectionString => _postgres;
+
     /// <summary>The server started first.</summary>
     public BackendServer Server => _servers[0];
 

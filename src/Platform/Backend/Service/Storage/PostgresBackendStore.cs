@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Npgsql;
+using Platform.Backend.Service.Sessions;
 
 namespace Platform.Backend.Service.Storage;
 
@@ -7,7 +8,7 @@ namespace Platform.Backend.Service.Storage;
 /// The store in a PostgreSQL database: the scale option, which several backend processes can
 /// share. Writes run side by side, each in a transaction on a pooled connection; statements
 /// used over and over are prepared on each connection (unless the connection string says
-/// otherwise).
+/// otherwise). Logins, the busiest write, are stored in groups.
 /// </summary>
 internal sealed class PostgresBackendStore : SqlBackendStore
 {
@@ -15,12 +16,14 @@ internal sealed class PostgresBackendStore : SqlBackendStore
     private const long SchemaLockKey = 0x4172656e61_0001;
 
     private readonly NpgsqlDataSource _dataSource;
+    private readonly PostgresLoginQueue _logins;
 
     public PostgresBackendStore(string connectionString)
     {
         var builder = new NpgsqlDataSourceBuilder(connectionString);
         if (builder.ConnectionStringBuilder.MaxAutoPrepare == 0) builder.ConnectionStringBuilder.MaxAutoPrepare = 32;
         _dataSource = builder.Build();
+        _logins = new PostgresLoginQueue(_dataSource);
     }
 
     /// <summary>Host, port and database, without the credentials, for the log.</summary>
@@ -41,10 +44,17 @@ internal sealed class PostgresBackendStore : SqlBackendStore
         return result;
     }
 
+    public override Task<LoginOutcome?> LoginAsync(string customId, bool createAccount, string newPlayerId, NewSession session,
+        long expiresAt, long now, CancellationToken ct) => _logins.LoginAsync(customId, createAccount, newPlayerId, session, expiresAt, now, ct);
+
     // CREATE ... IF NOT EXISTS still races with the same statement in another session.
     protected override Task LockSchemaAsync(SqlWrite write) => write.ScalarAsync("SELECT pg_advisory_xact_lock(@key)", ("key", SchemaLockKey));
 
-    public override ValueTask DisposeAsync() => _dataSource.DisposeAsync();
+    public override async ValueTask DisposeAsync()
+    {
+        await _logins.DisposeAsync();
+        await _dataSource.DisposeAsync();
+    }
 
     private sealed class Write(NpgsqlConnection connection, NpgsqlTransaction transaction, CancellationToken ct) : SqlWrite
     {

@@ -39,15 +39,21 @@ internal abstract class SqlBackendStore : IBackendStore
         return true;
     }, ct);
 
-    public Task<LoginOutcome?> LoginAsync(string customId, bool createAccount, string newPlayerId, NewSession session,
+    /// <summary>Creates the player unless its custom id is taken: one row changed when it did.</summary>
+    private const string CreatePlayer =
+        "INSERT INTO players (id, custom_id, created_at) VALUES (@id, @custom, @now) ON CONFLICT (custom_id) DO NOTHING";
+
+    /// <summary>Opens a session for the player of a custom id: its id comes back, or no row when there is no such player.</summary>
+    private const string OpenSession =
+        "INSERT INTO sessions (id, secret_hash, player_id, expires_at) SELECT @session, @secret, id, @expires FROM players WHERE custom_id = @custom "
+        + "RETURNING player_id";
+
+    /// <remarks>A store may store logins its own way; this one runs the two statements in one write.</remarks>
+    public virtual Task<LoginOutcome?> LoginAsync(string customId, bool createAccount, string newPlayerId, NewSession session,
         long expiresAt, long now, CancellationToken ct) => WriteAsync<LoginOutcome?>(async w =>
     {
-        var created = createAccount && await w.ExecuteAsync(
-            "INSERT INTO players (id, custom_id, created_at) VALUES (@id, @custom, @now) ON CONFLICT (custom_id) DO NOTHING",
-            ("id", newPlayerId), ("custom", customId), ("now", now)) == 1;
-        var playerId = await w.ScalarAsync(
-            "INSERT INTO sessions (id, secret_hash, player_id, expires_at) SELECT @session, @secret, id, @expires FROM players WHERE custom_id = @custom "
-            + "RETURNING player_id",
+        var created = createAccount && await w.ExecuteAsync(CreatePlayer, ("id", newPlayerId), ("custom", customId), ("now", now)) == 1;
+        var playerId = await w.ScalarAsync(OpenSession,
             ("session", session.Id), ("secret", session.SecretHash), ("expires", expiresAt), ("custom", customId)) as string;
         return playerId == null ? null : new LoginOutcome(playerId, created);
     }, ct);
