@@ -16,8 +16,7 @@ public sealed class BattleWindowTests : IDisposable
         TestDisplay.Require();
         var path = Path.Combine(_dir, "battle.png");
         // Frame 1700 is 28.3 s in: the 15 s wait, the set-up and the countdown are over and the fight is on.
-        using var host = DesktopProcess.Start(["--scene", "Main", "--autoplay", "--log", "--size", "1280x720", "--relay-port", "17801",
-            "--backend-port", "17802", "--screenshot", path, "--frames", "1700"]);
+        using var host = DesktopProcess.Start(["--scene", "Main", "--autoplay", "--log", "--size", "1280x720", "--screenshot", path, "--frames", "1700"]);
         Assert.Equal(0, host.WaitForExit());
         Assert.Contains("Waite...", host.Output);
         Assert.Contains("Bot Mode", host.Output);
@@ -39,8 +38,8 @@ public sealed class BattleWindowTests : IDisposable
     public void Two_windows_meet_through_the_hosted_relay_and_fight_to_a_result_on_both()
     {
         TestDisplay.Require();
-        string[] Args(string profile) => ["--scene", "Main", "--autoplay", "--log", "--size", "640x360", "--profile", profile,
-            "--relay-port", "17811", "--backend-port", "17812"];
+        var ports = FreePorts.Flags();
+        string[] Args(string profile) => ["--scene", "Main", "--autoplay", "--log", "--size", "640x360", "--profile", profile, .. ports];
         using var first = DesktopProcess.Start(Args("first"));
         Assert.True(first.WaitForLine("ルームの作成に成功しました"), first.Output);
         using var second = DesktopProcess.Start(Args("second"));

@@ -7,15 +7,16 @@ namespace Desktop.EndToEnd;
 [Collection(WindowCollection.Name)]
 public sealed partial class HomeWindowTests : IDisposable
 {
+    // From the speech window gone, the first arrow lands on the battle button; up to the menu and right to the ranking.
+    private static readonly (string Key, string Line)[] RouteToRanking =
+    [
+        ("Up", "Focus on BattleBtn"), ("Up", "Focus on TrainingBtn"), ("Up", "Focus on CharBtn"), ("Up", "Focus on ShopBtn"),
+        ("Right", "Focus on RankingBtn"),
+    ];
+
     private readonly string _dir = Directory.CreateTempSubdirectory("arena-e2e-home-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
-
-    private static string[] Ports()
-    {
-        var (relay, backend) = FreePorts.Pair();
-        return ["--relay-port", relay.ToString(), "--backend-port", backend.ToString()];
-    }
 
     [WindowTheory]
     [InlineData(1280, 720)]
@@ -24,7 +25,7 @@ public sealed partial class HomeWindowTests : IDisposable
     {
         TestDisplay.Require();
         var path = Path.Combine(_dir, "home.png");
-        using var host = DesktopProcess.Start([.. Ports(), "--size", $"{width}x{height}", "--screenshot", path, "--frames", "240"]);
+        using var host = DesktopProcess.Start(["--size", $"{width}x{height}", "--screenshot", path, "--frames", "240"]);
         Assert.Equal(0, host.WaitForExit());
 
         var image = PngImage.Load(path);
@@ -44,30 +45,27 @@ public sealed partial class HomeWindowTests : IDisposable
     public void A_new_player_reads_the_tutorial_trains_fights_a_bot_and_comes_home_to_a_new_rate()
     {
         TestDisplay.Require();
-        using var host = DesktopProcess.Start([.. Ports(), "--size", "1280x720", "--log", "--autoplay"]);
+        using var host = DesktopProcess.Start(["--size", "1280x720", "--log", "--autoplay"]);
         var window = TestDisplay.FindWindow(host);
         Assert.True(host.WaitForLine("Signed in at position 1 with rate 0"), host.Output);
         TestDisplay.XdoTool("windowfocus", "--sync", window);
 
-        // Fourteen taps on the speech window with Enter end the tutorial.
-        for (var i = 0; i < 14; i++) Key(window, "Return");
-        Assert.True(host.WaitForLine("Pressed CharMesWind", 14), host.Output);
+        ReadTheTutorial(host, window);
         Assert.True(host.WaitForLine("Home screen in"), host.Output);
 
         // The battle refuses until the training; up from it is the training button.
-        Key(window, "Return");
-        Assert.True(host.WaitForLine("Pressed BattleBtn"), host.Output);
-        Key(window, "Up");
-        Key(window, "Return");
-        Assert.True(host.WaitForLine("Pressed TrainingBtn"), host.Output);
+        Press(host, window, "Return", "Pressed BattleBtn");
+        Press(host, window, "Up", "Focus on TrainingBtn");
+        Press(host, window, "Return", "Pressed TrainingBtn");
         Assert.True(host.WaitForLine("Desktop controls ready"), host.Output);
-        Key(window, "Escape");
-        Thread.Sleep(500);
+        Press(host, window, "Escape", "Asking to leave");
         Key(window, "Return");
 
-        // Home again, the tutorial done: the battle button leads to a bot battle the autoplay wins or loses, and home.
+        // Home again, the tutorial done: once signed in (the loading window covers the home till then),
+        // the battle button leads to a bot battle the autoplay wins or loses, and home.
         Assert.True(host.WaitForLine("Home screen in", 2), host.Output);
-        Key(window, "Return");
+        Assert.True(host.WaitForLine("Signed in at position 1 with rate 0", 2), host.Output);
+        Press(host, window, "Return", "Pressed BattleBtn", 2);
         Assert.True(host.WaitForLine("Bot Make"), host.Output);
         // Enter presses the result window's OK once it has popped in (a few seconds after the end,
         // which comes when the autoplay or the bot wins): pressed each second until home, within the guard.
@@ -92,7 +90,7 @@ public sealed partial class HomeWindowTests : IDisposable
     public void Two_windows_with_two_profiles_each_find_both_players_in_the_ranking()
     {
         TestDisplay.Require();
-        var ports = Ports();
+        var ports = FreePorts.Flags();
         using var first = DesktopProcess.Start([.. ports, "--size", "960x600", "--log", "--profile", "first"]);
         Assert.True(first.WaitForLine("Signed in at position"), first.Output);
         using var second = DesktopProcess.Start([.. ports, "--size", "960x600", "--log", "--profile", "second"]);
@@ -103,11 +101,10 @@ public sealed partial class HomeWindowTests : IDisposable
         {
             Assert.True(host.WaitForLine("Home screen in"), host.Output);
             TestDisplay.XdoTool("windowfocus", "--sync", window);
-            // The speech window first: Esc closes nothing, so read the tutorial away; then up to the menu and right to the ranking.
-            for (var i = 0; i < 14; i++) Key(window, "Return");
-            Assert.True(host.WaitForLine("Pressed CharMesWind", 14), host.Output);
-            foreach (var k in new[] { "Up", "Up", "Up", "Up", "Right", "Return" }) Key(window, k);
-            Assert.True(host.WaitForLine("Pressed RankingBtn"), host.Output);
+            // The speech window first: Esc closes nothing, so read the tutorial away; then on to the ranking.
+            ReadTheTutorial(host, window);
+            foreach (var (key, line) in RouteToRanking) Press(host, window, key, line);
+            Press(host, window, "Return", "Pressed RankingBtn");
             Assert.True(host.WaitForLine("Ranking loaded with 2 players"), host.Output);
         }
 
@@ -116,11 +113,24 @@ public sealed partial class HomeWindowTests : IDisposable
         Assert.Equal(0, first.WaitForExit());
     }
 
-    private static void Key(string window, string key)
+    /// <summary>
+    /// Fourteen taps on the speech window with Enter, each once the last one counted: a tap is lost
+    /// while the loading window of the first name covers the home, so the first waits for it to go.
+    /// </summary>
+    private static void ReadTheTutorial(DesktopProcess host, string window)
     {
-        TestDisplay.XdoTool("key", "--window", window, key);
-        Thread.Sleep(150);
+        Assert.True(host.WaitForLine("Name stored"), host.Output);
+        for (var i = 1; i <= 14; i++) Press(host, window, "Return", "Pressed CharMesWind", i);
     }
+
+    /// <summary>Presses <paramref name="key"/> and waits for the <paramref name="count"/>th line the game answers it with.</summary>
+    private static void Press(DesktopProcess host, string window, string key, string line, int count = 1)
+    {
+        Key(window, key);
+        Assert.True(host.WaitForLine(line, count), host.Output);
+    }
+
+    private static void Key(string window, string key) => TestDisplay.XdoTool("key", "--window", window, key);
 
     [GeneratedRegex(@"Signed in at position \d+ with rate (\d+)")]
     private static partial Regex RateAfterSignIn();

@@ -76,8 +76,10 @@ public sealed partial class TrainingWindowTests : IDisposable
         // How far depends on how many frames the loaded machine drew during the hold; any real walk counts.
         Assert.True(float.Parse(walked.Groups[1].Value, CultureInfo.InvariantCulture) > 0.3f, host.Output);
 
-        // Esc asks; a moment later Enter answers YES.
-        TestDisplay.XdoTool("key", "--window", window, "Escape", "sleep", "0.5", "key", "--window", window, "Return");
+        // Esc asks; Enter answers YES once the question shows.
+        TestDisplay.XdoTool("key", "--window", window, "Escape");
+        Assert.True(host.WaitForLine("Asking to leave"), host.Output);
+        TestDisplay.XdoTool("key", "--window", window, "Return");
         Assert.True(host.WaitForLine("Home ready"), host.Output);
 
         X11Close.RequestClose(window);

@@ -18,6 +18,7 @@ public sealed class InputBridge
 
     private readonly bool[] _pressedThisFrame = new bool[(int)Key.Count];
     private readonly bool[] _heldForEntry = new bool[(int)Key.Count];
+    private readonly bool[] _pressNextFrame = new bool[(int)Key.Count];
     private readonly StringBuilder _typed = new();
 
     /// <summary>Reads this frame's input. With a text entry open, typing and Enter/Esc/Backspace go to it instead of the game.</summary>
@@ -50,6 +51,7 @@ public sealed class InputBridge
             {
                 input.SetKey((Key)k, false);
                 _heldForEntry[k] = Raylib.IsKeyDown(KeyMap.ToRaylib((Key)k));
+                _pressNextFrame[k] = false;
             }
             device.ReleaseFinishedEntry();
         }
@@ -58,9 +60,22 @@ public sealed class InputBridge
             if (_typed.Length > 0) input.AddTypedText(_typed.ToString());
             for (var k = 1; k < (int)Key.Count; k++)
             {
-                var down = _pressedThisFrame[k] || Raylib.IsKeyDown(KeyMap.ToRaylib((Key)k));
+                var key = (Key)k;
+                var down = _pressedThisFrame[k] || Raylib.IsKeyDown(KeyMap.ToRaylib(key));
                 if (!down) _heldForEntry[k] = false;
-                input.SetKey((Key)k, down && !_heldForEntry[k]);
+                // A new press of a key the game saw down last frame (a tap that fell wholly between two
+                // slow frames) would read as that key held on: it shows up for this frame, pressed the next.
+                if (_pressNextFrame[k])
+                {
+                    _pressNextFrame[k] = false;
+                    down = true;
+                }
+                else if (_pressedThisFrame[k] && input.GetKey(key))
+                {
+                    _pressNextFrame[k] = true;
+                    down = false;
+                }
+                input.SetKey(key, down && !_heldForEntry[k]);
             }
         }
 

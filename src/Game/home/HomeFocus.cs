@@ -71,7 +71,7 @@ public sealed class HomeFocus : Component
         var back = input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.Start);
         if (move != Vector2.Zero || press) m_Shown = true;
         if (m_Focus != null && !Usable(m_Focus)) m_Focus = null;
-        if ((move != Vector2.Zero || press) && m_Focus == null) m_Focus = DefaultFocus(layer);
+        if ((move != Vector2.Zero || press) && m_Focus == null) SetFocus(DefaultFocus(layer));
         else if (move != Vector2.Zero && m_Focus != null) Move(move);
 
         if (press && m_Focus is Button button) Press(button);
@@ -136,7 +136,7 @@ public sealed class HomeFocus : Component
             }
         }
         if (best == null) return;
-        m_Focus = best;
+        SetFocus(best);
         ScrollIntoView(best);
     }
 
@@ -153,6 +153,13 @@ public sealed class HomeFocus : Component
         for (var i = 0; i < m_Candidates.Count; i++)
             if (m_Candidates[i].Name != "CloseBtn") return m_Candidates[i];
         return m_Candidates.Count > 0 ? m_Candidates[0] : null;
+    }
+
+    // Logged so the window tests can wait on each step of the highlight before the next key.
+    private void SetFocus(Selectable? control)
+    {
+        m_Focus = control;
+        if (control != null) Log.Info("Focus on " + control.Name);
     }
 
     private void Press(Button button)

@@ -171,6 +171,8 @@ public sealed partial class TitleManager
         if (IsDestroyed) return;
         m_UserNameText.Content = user_name;
         m_LoadWind.SetActive(false);
+        // A diagnostic line for the window tests: the loading window is gone and the home takes the keys again.
+        Log.Info("Name stored");
     }
 
     private void OnErrorUpdatingPlayerData(BackendError error)

@@ -21,8 +21,14 @@ public sealed class TrainingKeys : Component
         var asking = IsOpen(m_Mng.m_EasyMesBody);
         if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.Start))
         {
-            if (asking) m_Mng.BTN_No();
-            else m_Mng.BTN_End();
+            if (asking)
+            {
+                m_Mng.BTN_No();
+                return;
+            }
+            m_Mng.BTN_End();
+            // A diagnostic line for the window tests: the question shows and takes Enter from the next frame.
+            Log.Info("Asking to leave");
             return;
         }
         if (asking && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Y) || input.GetButtonDown(GamepadButton.South)))

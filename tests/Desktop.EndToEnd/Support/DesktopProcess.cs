@@ -49,9 +49,13 @@ public sealed class DesktopProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        // Saves go to a folder of the test's own, never the user's.
+        // Saves go to a folder of the test's own, never the user's; the relay and backend it hosts
+        // to ports of its own, never the defaults another run may hold (flags given override these).
         var data = Directory.CreateTempSubdirectory("arena-e2e-data-").FullName;
         info.Environment["XDG_DATA_HOME"] = data;
+        var (relay, backend) = FreePorts.Pair();
+        info.Environment["ARENA_RELAY_PORT"] = relay.ToString();
+        info.Environment["ARENA_BACKEND_PORT"] = backend.ToString();
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (environment != null)

@@ -17,4 +17,11 @@ public static class FreePorts
         tcp.Stop();
         return (relay, backend);
     }
+
+    /// <summary>The flags for a fresh pair, given to every window of a test that must meet the others.</summary>
+    public static string[] Flags()
+    {
+        var (relay, backend) = Pair();
+        return ["--relay-port", relay.ToString(), "--backend-port", backend.ToString()];
+    }
 }
