@@ -12,6 +12,19 @@ internal sealed class RedisLeaderboardIndex : ILeaderboardIndex
 {
     private const int SyncBatch = 10_000;
 
+    /// <summary>
+    /// The window around a player in one round trip, its position, the board's length and the
+    /// range read at one moment (three separate reads could miss the player moved between them).
+    /// The start is <see cref="ILeaderboardIndex.StartAround"/>'s, written in Lua.
+    /// </summary>
+    private const string AroundScript = """
+        local position = redis.call('ZRANK', KEYS[1], ARGV[1])
+        if not position then return false end
+        local count = tonumber(ARGV[2])
+        local start = math.max(0, math.min(position - math.floor((count - 1) / 2), redis.call('ZCARD', KEYS[1]) - count))
+        return {start, redis.call('ZRANGE', KEYS[1], start, start + count - 1, 'WITHSCORES')}
+        """;
+
     private readonly ConnectionMultiplexer _redis;
     private readonly IDatabase _db;
     private readonly string _prefix;
@@ -51,13 +64,13 @@ internal sealed class RedisLeaderboardIndex : ILeaderboardIndex
 
     public async Task<(long Start, List<RankedPlayer> Entries)?> AroundAsync(string statistic, string playerId, int count)
     {
-        var key = Key(statistic);
-        // Sent together, answered in one round trip; the range needs the position, so it follows.
-        var rank = _db.SortedSetRankAsync(key, playerId);
-        var length = _db.SortedSetLengthAsync(key);
-        if (await rank is not { } position) return null;
-        var start = ILeaderboardIndex.StartAround(position, await length, count);
-        return (start, await RangeAsync(statistic, start, count));
+        var answer = await _db.ScriptEvaluateAsync(AroundScript, [Key(statistic)], [playerId, count]);
+        if (answer.IsNull) return null;
+        var parts = (RedisResult[])answer!;
+        var flat = (RedisResult[])parts[1]!;
+        var entries = new List<RankedPlayer>(flat.Length / 2);
+        for (var i = 0; i + 1 < flat.Length; i += 2) entries.Add(new RankedPlayer((string)flat[i]!, (int)-(double)flat[i + 1]));
+        return ((long)parts[0], entries);
     }
 
     public async Task<List<RankedPlayer>> RangeAsync(string statistic, long start, int count)
