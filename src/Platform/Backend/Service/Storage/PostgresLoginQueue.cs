@@ -63,36 +63,31 @@ internal sealed class PostgresLoginQueue : IAsyncDisposable
         {
             while (group.Count < MaxGroup && _waiting.Reader.TryRead(out var login)) group.Add(login);
             if (group.Count == 0) continue;
-            try
-            {
-                await StoreAsync(group);
-            }
-            catch (Exception) when (group.Count > 1)
-            {
-                // Nothing of the group was kept; alone, each login meets only its own fault.
-                foreach (var login in group) await StoreAloneAsync(login);
-            }
-            catch (Exception e)
-            {
-                group[0].Answer.TrySetException(e);
-            }
+            await StoreAsync(group);
             group.Clear();
         }
     }
 
-    private async Task StoreAloneAsync(Login login)
+    /// <summary>Stores the group and answers each of its logins; a failure of the group is taken apart login by login.</summary>
+    private async Task StoreAsync(List<Login> group)
     {
         try
         {
-            await StoreAsync([login]);
+            await WriteAsync(group);
         }
         catch (Exception e)
         {
-            login.Answer.TrySetException(e);
+            if (group.Count == 1)
+            {
+                group[0].Answer.TrySetException(e);
+                return;
+            }
+            // Nothing of the group was kept; alone, each login meets only its own fault.
+            foreach (var login in group) await StoreAsync([login]);
         }
     }
 
-    private async Task StoreAsync(List<Login> group)
+    private async Task WriteAsync(List<Login> group)
     {
         var created = new List<Login>(group.Count);
         foreach (var login in group)
