@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Game.battle;
 using Game.Tests.battle;
 using Platform.Net.Testing;
@@ -28,25 +27,13 @@ public static class BattleSceneBench
         // As the window runs without --log: the diagnostic lines of every hit are not made at all.
         world.Log.Enabled = false;
 
-        // Warm-up: the autoplay's rounds of moves and the bot's actions have all run, and the JIT has tiered the code up.
-        var warmStart = Stopwatch.GetTimestamp();
-        for (var i = 0; i < 30_000 || Stopwatch.GetElapsedTime(warmStart).TotalSeconds < 2.0; i++) Tick();
-
-        var samples = new long[frames];
+        // Warm-up: the autoplay's rounds of moves and the bot's actions have all run.
+        StepTimer.WarmUp(Tick);
         hpLost = 0f;
-        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            var t0 = Stopwatch.GetTimestamp();
-            Tick();
-            samples[i] = Stopwatch.GetTimestamp() - t0;
-        }
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        Array.Sort(samples);
-        double Micro(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
+        var t = StepTimer.Measure(frames, Tick);
         Console.WriteLine($"Battle scene against the bot: {toFight:0.00} s of engine time from entering the scene to the fight");
-        Console.WriteLine($"{frames} frames of 1/60 s in the fight: median {Micro(samples[frames / 2]):0.0} µs, " +
-                          $"p99 {Micro(samples[frames * 99 / 100]):0.0} µs, {bytes} bytes allocated ({(double)bytes / frames:0.00} per frame); " +
+        Console.WriteLine($"{frames} frames of 1/60 s in the fight: median {t.MedianMicros:0.0} µs, " +
+                          $"p99 {t.P99Micros:0.0} µs, {t.Bytes} bytes allocated ({(double)t.Bytes / frames:0.00} per frame); " +
                           $"{hpLost:0} hit points dealt");
         var fought = hpLost > 0f && !m.m_GameEnd;
         if (!fought) Console.WriteLine("the fight ended or nobody was hit: the measurement is void");

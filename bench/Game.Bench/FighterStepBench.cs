@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Game.data;
 using Game.Tests.fighter;
 using Platform.Engine.Core;
@@ -23,38 +22,19 @@ public static class FighterStepBench
         var stepIndex = 0;
         var hits = 0;
 
-        // Warm-up: every action has run and every list reached its working size, and the JIT has had
-        // the wall time it needs to tier the code up (a few thousand steps take only a fraction of a second).
-        var warmup = 0;
-        var warmStart = Stopwatch.GetTimestamp();
-        while (warmup < 30_000 || Stopwatch.GetElapsedTime(warmStart).TotalSeconds < 2.0)
-        {
-            Step();
-            warmup++;
-        }
-
-        var samples = new long[steps];
+        var warmup = StepTimer.WarmUp(Step);
         hits = 0;
         var strikes0 = Strikes();
         var gcBefore = GC.CollectionCount(0);
-        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < steps; i++)
-        {
-            var t0 = Stopwatch.GetTimestamp();
-            Step();
-            samples[i] = Stopwatch.GetTimestamp() - t0;
-        }
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        var t = StepTimer.Measure(steps, Step);
         var strikes = Strikes() - strikes0;
         var gcs = GC.CollectionCount(0) - gcBefore;
 
-        Array.Sort(samples);
-        double Micro(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
         Console.WriteLine($"Bot battle: {FighterRoster.Name(LANGUAGE_TYPE.EN, player.m_FighterType)} against the bot " +
                           $"{FighterRoster.Name(LANGUAGE_TYPE.EN, bot.m_FighterType)}; one step = one frame of {step * 1000f:0} ms with one fixed step");
         Console.WriteLine($"{steps} measured steps after {warmup} warm-up steps; {strikes} attack steps and {hits} hits while measuring; {gcs} gen-0 collections");
-        Console.WriteLine($"median {Micro(samples[steps / 2]):0.0} µs, p99 {Micro(samples[steps * 99 / 100]):0.0} µs, " +
-                          $"{bytes} bytes allocated in all ({(double)bytes / steps:0.00} per step)");
+        Console.WriteLine($"median {t.MedianMicros:0.0} µs, p99 {t.P99Micros:0.0} µs, " +
+                          $"{t.Bytes} bytes allocated in all ({(double)t.Bytes / steps:0.00} per step)");
         // Guards against measuring a battle that has ended or never fought.
         if (player.m_GameOver || bot.m_GameOver) Console.WriteLine("a fighter fell: the measurement is void");
         return hits > 0 && !player.m_GameOver && !bot.m_GameOver ? 0 : 1;
