@@ -172,8 +172,14 @@ public sealed class RelayAttackTests : IDisposable
         var allowed = burst + perSecond * (elapsed + 1);
         var sent = cycles * (callsPerCycle + 1);
         relay.WaitFor(() => relay.Relay.MessagesDropped >= sent - allowed, () => $"{relay.Relay.MessagesDropped} of {sent} refused, {allowed} allowed");
-        var received = victim.World.FindObjectOfType<Probe>()!.Calls.Count;
-        Assert.InRange(received, 1, allowed);
+        // A call from an honest player sent after the loop arrives after everything the relay passed on.
+        var honest = relay.Join(from: "127.0.0.3");
+        relay.WaitFor(() => CopyOf(honest, view.ViewId) != null);
+        CopyOf(honest, view.ViewId)!.GetComponent<NetworkView>()!.RPC("RPC_Hit", RpcTarget.Others, 1);
+        var calls = victim.World.FindObjectOfType<Probe>()!.Calls;
+        relay.WaitFor(() => calls.Contains("Hit 1"));
+        var received = calls.Count(c => c == "Ping");
+        Assert.InRange(received, callsPerCycle, allowed);
     }
 
     [Fact]
