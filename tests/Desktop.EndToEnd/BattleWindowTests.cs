@@ -17,7 +17,7 @@ public sealed class BattleWindowTests : IDisposable
         var path = Path.Combine(_dir, "battle.png");
         // Frame 1700 is 28.3 s in: the 15 s wait, the set-up and the countdown are over and the fight is on.
         using var host = DesktopProcess.Start(["--scene", "Main", "--autoplay", "--log", "--size", "1280x720", "--screenshot", path, "--frames", "1700"]);
-        Assert.Equal(0, host.WaitForExit());
+        Assert.Equal(0, host.WaitForExit(DesktopProcess.LongRunGuard));
         Assert.Contains("Waite...", host.Output);
         Assert.Contains("Bot Mode", host.Output);
         Assert.Contains("CountDown", host.Output);

@@ -52,7 +52,7 @@ public sealed partial class TrainingWindowTests : IDisposable
         // they allocate a few bytes at unpredictable frames.
         using var host = DesktopProcess.Start(["--scene", "Training", "--autoplay", "--size", "1280x720", "--frames", "1800", "--report-allocations"],
             new Dictionary<string, string?> { ["DOTNET_TieredCompilation"] = "0" });
-        Assert.Equal(0, host.WaitForExit());
+        Assert.Equal(0, host.WaitForExit(DesktopProcess.LongRunGuard));
         Assert.Contains("Allocated 0 bytes in frames 901 to 1800", host.Output);
     }
 

@@ -10,6 +10,12 @@ public sealed class DesktopProcess : IDisposable
 {
     public static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(90);
 
+    /// <summary>
+    /// For runs of a thousand frames and more: the window draws in software on every core, so a
+    /// run of half a minute on a quiet machine takes several times that when the machine is busy.
+    /// </summary>
+    public static readonly TimeSpan LongRunGuard = TimeSpan.FromMinutes(6);
+
     private readonly Process _process;
     private readonly List<string> _lines = new();
     private readonly object _gate = new();
@@ -89,10 +95,10 @@ public sealed class DesktopProcess : IDisposable
         }
     }
 
-    /// <summary>Waits for the process to end and answers its exit code; kills it and fails after the hang guard.</summary>
-    public int WaitForExit()
+    /// <summary>Waits for the process to end and answers its exit code; kills it and fails after <paramref name="within"/> (the hang guard when none is given).</summary>
+    public int WaitForExit(TimeSpan? within = null)
     {
-        if (!_process.WaitForExit(HangGuard))
+        if (!_process.WaitForExit(within ?? HangGuard))
         {
             _process.Kill(entireProcessTree: true);
             throw new TimeoutException($"The host did not exit. Output:\n{Output}");
