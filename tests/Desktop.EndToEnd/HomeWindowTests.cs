@@ -54,18 +54,18 @@ public sealed partial class HomeWindowTests : IDisposable
         Assert.True(host.WaitForLine("Home screen in"), host.Output);
 
         // The battle refuses until the training; up from it is the training button.
-        Press(host, window, "Return", "Pressed BattleBtn");
-        Press(host, window, "Up", "Focus on TrainingBtn");
-        Press(host, window, "Return", "Pressed TrainingBtn");
+        TestDisplay.Press(host, window, "Return", "Pressed BattleBtn");
+        TestDisplay.Press(host, window, "Up", "Focus on TrainingBtn");
+        TestDisplay.Press(host, window, "Return", "Pressed TrainingBtn");
         Assert.True(host.WaitForLine("Desktop controls ready"), host.Output);
-        Press(host, window, "Escape", "Asking to leave");
-        Key(window, "Return");
+        TestDisplay.Press(host, window, "Escape", "Asking to leave");
+        TestDisplay.Key(window, "Return");
 
         // Home again, the tutorial done: once signed in (the loading window covers the home till then),
         // the battle button leads to a bot battle the autoplay wins or loses, and home.
         Assert.True(host.WaitForLine("Home screen in", 2), host.Output);
         Assert.True(host.WaitForLine("Signed in at position 1 with rate 0", 2), host.Output);
-        Press(host, window, "Return", "Pressed BattleBtn", 2);
+        TestDisplay.Press(host, window, "Return", "Pressed BattleBtn", 2);
         Assert.True(host.WaitForLine("Bot Make"), host.Output);
         // Enter presses the result window's OK once it has popped in (a few seconds after the end,
         // which comes when the autoplay or the bot wins): pressed each second until home, within the guard.
@@ -73,7 +73,7 @@ public sealed partial class HomeWindowTests : IDisposable
         while (!host.WaitForLine("Home ready", 3, TimeSpan.FromSeconds(1)))
         {
             Assert.True(DateTime.UtcNow < guard, host.Output);
-            Key(window, "Return");
+            TestDisplay.Key(window, "Return");
         }
         Assert.True(host.WaitForLine("Signed in at position 1 with rate", 3), host.Output);
         var rates = RateAfterSignIn().Matches(host.Output);
@@ -103,8 +103,8 @@ public sealed partial class HomeWindowTests : IDisposable
             TestDisplay.XdoTool("windowfocus", "--sync", window);
             // The speech window first: Esc closes nothing, so read the tutorial away; then on to the ranking.
             ReadTheTutorial(host, window);
-            foreach (var (key, line) in RouteToRanking) Press(host, window, key, line);
-            Press(host, window, "Return", "Pressed RankingBtn");
+            foreach (var (key, line) in RouteToRanking) TestDisplay.Press(host, window, key, line);
+            TestDisplay.Press(host, window, "Return", "Pressed RankingBtn");
             Assert.True(host.WaitForLine("Ranking loaded with 2 players"), host.Output);
         }
 
@@ -120,17 +120,8 @@ public sealed partial class HomeWindowTests : IDisposable
     private static void ReadTheTutorial(DesktopProcess host, string window)
     {
         Assert.True(host.WaitForLine("Name stored"), host.Output);
-        for (var i = 1; i <= 14; i++) Press(host, window, "Return", "Pressed CharMesWind", i);
+        for (var i = 1; i <= 14; i++) TestDisplay.Press(host, window, "Return", "Pressed CharMesWind", i);
     }
-
-    /// <summary>Presses <paramref name="key"/> and waits for the <paramref name="count"/>th line the game answers it with.</summary>
-    private static void Press(DesktopProcess host, string window, string key, string line, int count = 1)
-    {
-        Key(window, key);
-        Assert.True(host.WaitForLine(line, count), host.Output);
-    }
-
-    private static void Key(string window, string key) => TestDisplay.XdoTool("key", "--window", window, key);
 
     [GeneratedRegex(@"Signed in at position \d+ with rate (\d+)")]
     private static partial Regex RateAfterSignIn();

@@ -77,10 +77,8 @@ public sealed partial class TrainingWindowTests : IDisposable
         Assert.True(float.Parse(walked.Groups[1].Value, CultureInfo.InvariantCulture) > 0.3f, host.Output);
 
         // Esc asks; Enter answers YES once the question shows.
-        TestDisplay.XdoTool("key", "--window", window, "Escape");
-        Assert.True(host.WaitForLine("Asking to leave"), host.Output);
-        TestDisplay.XdoTool("key", "--window", window, "Return");
-        Assert.True(host.WaitForLine("Home ready"), host.Output);
+        TestDisplay.Press(host, window, "Escape", "Asking to leave");
+        TestDisplay.Press(host, window, "Return", "Home ready");
 
         X11Close.RequestClose(window);
         Assert.Equal(0, host.WaitForExit());

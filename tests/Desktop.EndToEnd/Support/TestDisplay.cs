@@ -29,7 +29,17 @@ public static class TestDisplay
     public static void PressEscape(string window)
     {
         XdoTool("windowfocus", "--sync", window);
-        XdoTool("key", "--window", window, "Escape");
+        Key(window, "Escape");
+    }
+
+    /// <summary>Taps <paramref name="key"/> (an X key name) in the window.</summary>
+    public static void Key(string window, string key) => XdoTool("key", "--window", window, key);
+
+    /// <summary>Taps <paramref name="key"/> and waits for the <paramref name="count"/>th line the game answers it with.</summary>
+    public static void Press(DesktopProcess host, string window, string key, string line, int count = 1)
+    {
+        Key(window, key);
+        Assert.True(host.WaitForLine(line, count), host.Output);
     }
 
     /// <summary>Runs xdotool and answers its output; a failure fails the test.</summary>
