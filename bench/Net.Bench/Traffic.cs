@@ -15,7 +15,7 @@ public static class Traffic
         var nets = new NetworkClient[2];
         for (var i = 0; i < 2; i++)
         {
-            worlds[i].Prefabs.Register("Fighter", static w =>
+            worlds[i].Assets.Register("Fighter", static w =>
             {
                 var controller = new AnimatorController();
                 controller.AddInt("Attack", -1);

@@ -18,7 +18,7 @@ public static class GameScenes
     /// <summary>Registers the scenes and the assets they create by name (the fighters, the scene covers).</summary>
     public static void Register(World world)
     {
-        FighterAssets.Register(world.Prefabs);
+        FighterAssets.Register(world.Assets);
         SceneCoverAsset.Register(world);
         world.Scenes.Register(new SceneDefinition(Title, HomeSceneLayout.Build));
         world.Scenes.Register(new SceneDefinition(Training, TrainingSceneLayout.Build));

@@ -25,7 +25,7 @@ if (port is <= 0 or > 65535)
 var world = new World();
 world.Log.AddSink(new ConsoleLogSink());
 world.Services.Set<TextWriter>(Console.Out);
-world.Prefabs.Register("Cube", static w =>
+world.Assets.Register("Cube", static w =>
 {
     // The same streamed layout as the test's own asset of this name: a view and its pose.
     var go = w.CreateObject("Cube");

@@ -26,7 +26,7 @@ public static class LabBattle
         world.Services.Set(new Random(setup.Seed));
         world.Tweens.SetRandomSeed(setup.Seed);
         world.Effects.Seed(setup.Seed);
-        FighterAssets.Register(world.Prefabs);
+        FighterAssets.Register(world.Assets);
         var poses = BattleArena.Build(world);
 
         var table = world.CreateObject("CharcterParametarManager").AddComponent<CharcterParametarManager>();

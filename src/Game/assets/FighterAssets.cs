@@ -22,14 +22,14 @@ public static class FighterAssets
     public static readonly Color SlotRed = new(0.9f, 0.15f, 0.15f);
 
     /// <summary>Registers "FIghter01" to "FIghter06" and the training bot.</summary>
-    public static void Register(PrefabRegistry prefabs)
+    public static void Register(AssetFactories assets)
     {
         for (var f = 0; f < (int)FITERS_TYPE.NUM; f++)
         {
             var type = (FITERS_TYPE)f;
-            prefabs.Register(FighterRoster.AssetName(type), world => Build(world, FighterDesigns.Get(type)));
+            assets.Register(FighterRoster.AssetName(type), world => Build(world, FighterDesigns.Get(type)));
         }
-        prefabs.Register(FighterDesigns.TRAINING_BOT_ASSET, world => Build(world, FighterDesigns.Get(FITERS_TYPE.BOT)));
+        assets.Register(FighterDesigns.TRAINING_BOT_ASSET, world => Build(world, FighterDesigns.Get(FITERS_TYPE.BOT)));
     }
 
     /// <summary>A complete fighter: mover, sound, network view and streams, controller, animated body, colliders and effects.</summary>

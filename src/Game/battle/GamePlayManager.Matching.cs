@@ -54,8 +54,8 @@ public partial class GamePlayManager : IConnectionEvents, IMatchmakingEvents, IR
         var local = m_Net.LocalPlayer;
         local.SetCharId(type);
         local.SetCharLv(SaveKeys.ReadCharLV(Prefs, type));
-        Log.Info("SendRate:" + m_Net.SendsPerSecond.ToString(CultureInfo.InvariantCulture));
-        Log.Info("SerializationRate:" + m_Net.StreamWritesPerSecond.ToString(CultureInfo.InvariantCulture));
+        Log.Info("SendsPerSecond:" + m_Net.SendsPerSecond.ToString(CultureInfo.InvariantCulture));
+        Log.Info("StreamWritesPerSecond:" + m_Net.StreamWritesPerSecond.ToString(CultureInfo.InvariantCulture));
     }
 
     void IMatchmakingEvents.OnRandomJoinFailed(MatchError error, string message) =>

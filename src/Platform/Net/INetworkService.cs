@@ -56,7 +56,7 @@ public interface INetworkService
     IReadOnlyList<RoomPlayer> OtherPlayers { get; }
 
     /// <summary>Creates the named asset here and on every other device of the room (later joiners too), owned by this client.</summary>
-    SceneObject Spawn(string prefabName, Vector3 position, Quaternion rotation);
+    SceneObject Spawn(string assetName, Vector3 position, Quaternion rotation);
 
     /// <summary>The connection's round trip to the relay in milliseconds, as the transport measures it; 0 offline or until measured.</summary>
     int RoundTripMilliseconds { get; }

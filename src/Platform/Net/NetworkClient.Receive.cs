@@ -152,21 +152,21 @@ public sealed partial class NetworkClient
     {
         var owner = r.Int32();
         var id = r.Int32();
-        var prefab = r.String();
+        var asset = r.String();
         var position = r.Vector3();
         var rotation = r.Quaternion();
-        return r.Done && CreateRemote(owner, id, prefab, position, rotation);
+        return r.Done && CreateRemote(owner, id, asset, position, rotation);
     }
 
-    private bool CreateRemote(int owner, int id, string prefab, Vector3 position, Quaternion rotation)
+    private bool CreateRemote(int owner, int id, string asset, Vector3 position, Quaternion rotation)
     {
         // The peer names the asset: only assets registered on this device can be built.
         if (_room == null || !_room.Players.ContainsKey(owner) || owner == LocalPlayer.PlayerNumber
             || id / WireLimits.ViewsPerPlayer != owner || id % WireLimits.ViewsPerPlayer == 0
-            || _views.ContainsKey(id) || !_world.Prefabs.Contains(prefab))
+            || _views.ContainsKey(id) || !_world.Assets.Contains(asset))
             return false;
         if (MathF.Abs(rotation.LengthSquared() - 1f) > 0.01f) rotation = Quaternion.Identity;
-        Build(prefab, position, rotation, id, owner, mine: false);
+        Build(asset, position, rotation, id, owner, mine: false);
         return true;
     }
 

@@ -17,19 +17,19 @@ public sealed partial class NetworkClient
     /// <summary>Received calls dropped because no component of the object declares them as remote calls.</summary>
     public int RemoteCallsRefused { get; private set; }
 
-    public SceneObject Spawn(string prefabName, Vector3 position, Quaternion rotation)
+    public SceneObject Spawn(string assetName, Vector3 position, Quaternion rotation)
     {
         var online = !_offline && _room != null && _transport != null;
         if (!_offline && !online)
-            _world.Log.Warning($"{prefabName} created outside a room: it stays on this device.");
+            _world.Log.Warning($"{assetName} created outside a room: it stays on this device.");
         var owner = online || _offline ? LocalPlayer.PlayerNumber : 0;
         var id = owner > 0 ? NextOwnViewId(owner) : --_nextLocalOnlyId;
-        var go = Build(prefabName, position, rotation, id, owner, mine: true);
+        var go = Build(assetName, position, rotation, id, owner, mine: true);
         if (online)
         {
             var w = _writer.Begin(MessageType.Spawn);
             w.Put(id);
-            w.Put(prefabName);
+            w.Put(assetName);
             w.Put(position);
             w.Put(rotation);
             Send(w);
@@ -80,16 +80,16 @@ public sealed partial class NetworkClient
         Send(w);
     }
 
-    private SceneObject Build(string prefabName, Vector3 position, Quaternion rotation, int id, int owner, bool mine)
+    private SceneObject Build(string assetName, Vector3 position, Quaternion rotation, int id, int owner, bool mine)
     {
         SceneObject go;
         using (_world.Construct())
         {
-            go = _world.Spawn(prefabName, position, rotation);
+            go = _world.Spawn(assetName, position, rotation);
             var view = go.GetComponent<NetworkView>() ?? go.AddComponent<NetworkView>();
             view.ViewId = id;
             view.OwnerNumber = owner;
-            view.PrefabName = prefabName;
+            view.AssetName = assetName;
             view.CreatedHere = mine;
         }
         return go;

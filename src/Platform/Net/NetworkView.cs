@@ -32,7 +32,7 @@ public sealed class NetworkView : Component
     internal bool CreatedHere { get; set; }
 
     /// <summary>The asset the object was created from; null for a scene view.</summary>
-    public string? PrefabName { get; internal set; }
+    public string? AssetName { get; internal set; }
 
     /// <summary>This device writes the object's stream and drives it.</summary>
     public bool IsMine => _client?.IsMine(this) ?? true;

@@ -22,7 +22,7 @@ public sealed class Arena
         if (world == null) Host = new HeadlessHost(prefs);
         World = world ?? Host!.World;
         World.Services.Set(new Random(seed));
-        FighterAssets.Register(World.Prefabs);
+        FighterAssets.Register(World.Assets);
         Table = World.CreateObject("CharcterParametarManager").AddComponent<CharcterParametarManager>();
         Mng = World.CreateObject("Referee").AddComponent<ResultRecorder>();
         var canvas = World.CreateUiObject("Canvas");

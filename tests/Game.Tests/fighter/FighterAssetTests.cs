@@ -72,8 +72,8 @@ public class FighterAssetTests
     public void Assets_are_registered_under_the_roster_names()
     {
         var arena = new Arena();
-        for (var f = 0; f < 6; f++) Assert.True(arena.World.Prefabs.Contains("FIghter0" + (f + 1)));
-        Assert.True(arena.World.Prefabs.Contains("TrainingBot"));
+        for (var f = 0; f < 6; f++) Assert.True(arena.World.Assets.Contains("FIghter0" + (f + 1)));
+        Assert.True(arena.World.Assets.Contains("TrainingBot"));
     }
 
     [Fact]

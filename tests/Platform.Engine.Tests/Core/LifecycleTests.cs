@@ -54,7 +54,7 @@ public sealed class LifecycleTests
     [Fact]
     public void An_object_built_during_OnCreated_is_created_on_return_and_OnEnable_follows_the_end_of_OnCreated()
     {
-        World.Prefabs.Register("Child", w =>
+        World.Assets.Register("Child", w =>
         {
             var go = w.CreateObject("Child");
             AddProbe(go, "C", field: 7);

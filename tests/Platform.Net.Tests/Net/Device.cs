@@ -11,7 +11,7 @@ public sealed class Device
     public Device(Func<World, NetworkClient> makeClient, string appVersion = "1.0")
     {
         Host = new HeadlessHost();
-        Host.World.Prefabs.Register("Cube", static w =>
+        Host.World.Assets.Register("Cube", static w =>
         {
             var go = w.CreateObject("Cube");
             go.AddComponent<NetworkView>();

@@ -193,7 +193,7 @@ public sealed class InProcessLinkTests
     {
         var d = Devices(2);
         foreach (var device in d)
-            device.World.Prefabs.Register("Body", static w =>
+            device.World.Assets.Register("Body", static w =>
             {
                 var controller = new AnimatorController();
                 controller.AddInt("Attack", -1);

@@ -21,8 +21,8 @@ public sealed class SteadyStateAllocationTests
         };
         foreach (var d in devices)
         {
-            d.World.Prefabs.Register("Fighter", Fighter);
-            d.World.Prefabs.Register("Referee", static w => { var go = w.CreateObject("Referee"); go.AddComponent<NetworkView>(); return go; });
+            d.World.Assets.Register("Fighter", Fighter);
+            d.World.Assets.Register("Referee", static w => { var go = w.CreateObject("Referee"); go.AddComponent<NetworkView>(); return go; });
         }
         devices[0].Net.ConnectToRelay();
         devices[1].Net.ConnectToRelay();

@@ -26,9 +26,9 @@ public static class SceneCoverAsset
 
     public static void Register(World world)
     {
-        world.Prefabs.Register(FADE_IN_TITLE, w => Build(w, SceneFade.FADE_TYPE.FADE_IN, SceneFade.SCENE_TYPE.TITLE));
-        world.Prefabs.Register(FADE_OUT, w => Build(w, SceneFade.FADE_TYPE.FADE_OUT, SceneFade.SCENE_TYPE.TITLE));
-        world.Prefabs.Register(WAKE, w => Build(w, SceneFade.FADE_TYPE.WAKE, SceneFade.SCENE_TYPE.TITLE));
+        world.Assets.Register(FADE_IN_TITLE, w => Build(w, SceneFade.FADE_TYPE.FADE_IN, SceneFade.SCENE_TYPE.TITLE));
+        world.Assets.Register(FADE_OUT, w => Build(w, SceneFade.FADE_TYPE.FADE_OUT, SceneFade.SCENE_TYPE.TITLE));
+        world.Assets.Register(WAKE, w => Build(w, SceneFade.FADE_TYPE.WAKE, SceneFade.SCENE_TYPE.TITLE));
     }
 
     private static SceneObject Build(World world, SceneFade.FADE_TYPE mode, SceneFade.SCENE_TYPE scene)

@@ -115,6 +115,6 @@ public abstract class Component
 
     public void Destroy(SceneObject go, float delay = 0f) => World.Destroy(go, delay);
 
-    public SceneObject Spawn(string prefab, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
-        World.Spawn(prefab, position, rotation);
+    public SceneObject Spawn(string asset, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
+        World.Spawn(asset, position, rotation);
 }

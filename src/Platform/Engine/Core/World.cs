@@ -74,7 +74,7 @@ public sealed class World
 
     public SceneManager Scenes { get; }
 
-    public PrefabRegistry Prefabs { get; } = new();
+    public AssetFactories Assets { get; } = new();
 
     /// <summary>Services that outlive scenes, set by the host.</summary>
     public ServiceRegistry Services { get; } = new();
@@ -125,12 +125,12 @@ public sealed class World
     }
 
     /// <summary>Builds the named asset at a place, awake once complete.</summary>
-    public SceneObject Spawn(string prefab, Vector3 position, Quaternion rotation)
+    public SceneObject Spawn(string asset, Vector3 position, Quaternion rotation)
     {
         SceneObject go;
         using (Construct())
         {
-            go = Prefabs.Get(prefab)(this);
+            go = Assets.Get(asset)(this);
             go.Transform.Position = position;
             go.Transform.Rotation = rotation;
         }

@@ -7,14 +7,14 @@ public sealed partial class RelayCore
     private bool Spawn(RelaySession session, ref PacketReader r)
     {
         var viewId = r.Int32();
-        var prefab = r.StringBytes();
+        var asset = r.StringBytes();
         var position = r.Vector3();
         var rotation = r.Quaternion();
         var room = session.Room;
         // A player creates objects only in its own range of view numbers.
         if (!r.Done || room == null || viewId / WireLimits.ViewsPerPlayer != session.PlayerNumber || viewId % WireLimits.ViewsPerPlayer == 0
-            || prefab.Length == 0 || prefab.Length > WireLimits.MaxRoomNameBytes || room.ObjectsById.ContainsKey(viewId)
-            || session.ObjectCount >= _options.MaxObjectsPerPlayer || !Utf8Text.TryDecode(prefab, out var name))
+            || asset.Length == 0 || asset.Length > WireLimits.MaxRoomNameBytes || room.ObjectsById.ContainsKey(viewId)
+            || session.ObjectCount >= _options.MaxObjectsPerPlayer || !Utf8Text.TryDecode(asset, out var name))
             return false;
         var o = new RelayObject(viewId, session.PlayerNumber, name, position, rotation);
         room.Objects.Add(o);
@@ -29,7 +29,7 @@ public sealed partial class RelayCore
         var w = _out.Begin(MessageType.Spawned);
         w.Put(o.Owner);
         w.Put(o.ViewId);
-        w.Put(o.Prefab);
+        w.Put(o.AssetName);
         w.Put(o.Position);
         w.Put(o.Rotation);
         return w;

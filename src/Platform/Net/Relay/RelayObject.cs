@@ -5,11 +5,11 @@ namespace Platform.Net.Relay;
 /// <summary>A networked object of a room, kept so that later joiners get it too.</summary>
 internal sealed class RelayObject
 {
-    public RelayObject(int viewId, int owner, string prefab, Vector3 position, Quaternion rotation)
+    public RelayObject(int viewId, int owner, string asset, Vector3 position, Quaternion rotation)
     {
         ViewId = viewId;
         Owner = owner;
-        Prefab = prefab;
+        AssetName = asset;
         Position = position;
         Rotation = rotation;
     }
@@ -18,7 +18,7 @@ internal sealed class RelayObject
 
     public int Owner { get; }
 
-    public string Prefab { get; }
+    public string AssetName { get; }
 
     public Vector3 Position { get; }
 

@@ -1,7 +1,7 @@
 namespace Platform.Engine.Core;
 
 /// <summary>Asset factories by name ("FIghter01"): each builds a fresh object tree in the world.</summary>
-public sealed class PrefabRegistry
+public sealed class AssetFactories
 {
     private readonly Dictionary<string, Func<World, SceneObject>> _factories = new(StringComparer.Ordinal);
 
