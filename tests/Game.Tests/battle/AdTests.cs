@@ -134,6 +134,29 @@ public sealed class AdTests
         Assert.Equal(gold + reward, d.Prefs.GetInt(SaveKeys.Gold, 0));
     }
 
+    [Theory]
+    [InlineData(AdFormat.Interstitial)]
+    [InlineData(AdFormat.Rewarded)]
+    public void An_ad_closing_after_its_scene_is_gone_touches_nothing_of_the_next_battle(AdFormat format)
+    {
+        var d = AtResult(Network(), battleAdCnt: 1);
+        var opener = format == AdFormat.Interstitial ? d.Result.m_OkBtn : d.Result.m_DobuleUpBtn;
+        d.Click(opener.GetComponent<Platform.Engine.UI.Button>()!);
+        var showing = d.Ads.Showing!;
+        Assert.Equal(format, showing.Format);
+
+        // The next battle starts under the ad, which the player closes only then.
+        d.Host.LoadScene(GameScenes.Main);
+        var next = d.Host.World.FindObjectOfType<GamePlayManager>()!;
+        Assert.True(d.Host.RunUntil(() => d.Net.InRoom, 5f));
+        showing.Close();
+        d.Host.Seconds(1f);
+
+        Assert.True(d.Net.InRoom);
+        Assert.False(next.Leaving || next.m_Error);
+        Assert.False(showing.Ad.IsLoading || showing.Ad.IsLoaded); // nobody asked the old ad to load again
+    }
+
     /// <summary>Presses the doubling button, then closes the rewarded ad at its end or at once.</summary>
     private static void WatchRewarded(BattleDevice d, bool toTheEnd)
     {
