@@ -4,6 +4,7 @@ using Platform.Engine.Mathematics;
 using Platform.Engine.Prefs;
 using Platform.Engine.Rendering;
 using Platform.Engine.UI;
+using static Game.Tests.presentation.ScreenRects;
 
 namespace Game.Tests.home;
 
@@ -32,11 +33,11 @@ public sealed class HomeLayoutTests
         var screen = new Rect(0f, 0f, width, height);
         var panels = home.Manager.m_MoveUIs;
         var figure = Figure(home, width, height);
-        Inside(screen, figure, "the figure");
+        AssertInside(screen, figure, "the figure");
         for (var i = 0; i < panels.Length; i++)
         {
             var a = ((RectTransform)panels[i].Transform).ScreenRect;
-            Inside(screen, a, panels[i].Name);
+            AssertInside(screen, a, panels[i].Name);
             Assert.False(Overlaps(a, figure), $"{panels[i].Name} {a} covers the figure {figure}");
             for (var j = i + 1; j < panels.Length; j++)
             {
@@ -69,14 +70,5 @@ public sealed class HomeLayoutTests
         var top = HomeStage.FigureSpot;
         return camera.WorldToScreenPoint(top + new Vector3(2.5f, 0f, 0f), width, height).X -
                camera.WorldToScreenPoint(top - new Vector3(2.5f, 0f, 0f), width, height).X;
-    }
-
-    private static bool Overlaps(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
-
-    private static void Inside(Rect outer, Rect inner, string what)
-    {
-        const float slack = 0.5f;
-        Assert.True(inner.XMin >= outer.XMin - slack && inner.XMax <= outer.XMax + slack &&
-                    inner.YMin >= outer.YMin - slack && inner.YMax <= outer.YMax + slack, $"{what} {inner} outside {outer}");
     }
 }
