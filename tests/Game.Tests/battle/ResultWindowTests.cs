@@ -96,18 +96,30 @@ public sealed class ResultWindowTests
             Assert.Equal(string.Empty, w.m_EasyMes.Content);
         }
         Assert.Equal(1, d.Prefs.GetInt(SaveKeys.PlayNum, 0));
+
+        // Whatever the rank did, the rows pop in once and the two buttons come up to be pressed.
+        d.Host.Seconds(3.5f);
+        var audio = d.Host.World.Audio;
+        Assert.Equal(12, audio.CountPlayed(w.m_ResultSE.Name) + audio.CountPlayed(w.m_ResultEndSE.Name));
+        Assert.Equal(1f, w.m_DobuleUpBtn.Transform.LocalScale.X, 2);
+        d.Click(w.m_OkBtn.GetComponent<Platform.Engine.UI.Button>()!);
+        Assert.True(d.Manager.Leaving);
     }
 
-    [Fact]
-    public void G_to_F_with_25_and_a_gain_of_10_shows_5_of_300()
+    [Theory]
+    // G's threshold is 30; the gain drawn is 10.
+    [InlineData(25, 1, 5, true)]  // past it: F, the rest carried over
+    [InlineData(20, 1, 0, true)]  // exactly on it: F from nothing
+    [InlineData(19, 0, 29, false)] // one short: still G
+    public void A_gain_of_10_at_G_raises_the_rank_from_the_threshold_on(int exp, int rank, int expAfter, bool rankUp)
     {
         // The seed whose first experience draw is 10.
         var seed = Enumerable.Range(1, 10_000).First(s => FirstGain(s) == 10);
-        var d = Scene(Stored(0, 25), seed);
+        var d = Scene(Stored(0, exp), seed);
         d.Result.PUB_Open(false, false, false, false, true, false);
         d.Host.Seconds(1.2f);
-        Assert.Equal((1, 5, true), (d.Prefs.GetInt(SaveKeys.Rank, 0), d.Prefs.GetInt(SaveKeys.RankExp, 0), d.Prefs.GetBool(SaveKeys.RankUp, false)));
-        Assert.Equal((300f, 5f), (d.Result.m_RankBar.MaxValue, d.Result.m_RankBar.Value));
+        Assert.Equal((rank, expAfter, rankUp), (d.Prefs.GetInt(SaveKeys.Rank, 0), d.Prefs.GetInt(SaveKeys.RankExp, 0), d.Prefs.GetBool(SaveKeys.RankUp, false)));
+        Assert.Equal((rankUp ? 300f : 30f, (float)expAfter), (d.Result.m_RankBar.MaxValue, d.Result.m_RankBar.Value));
     }
 
     // The gold draw comes first at opening (0 for a draw), then the experience draw.

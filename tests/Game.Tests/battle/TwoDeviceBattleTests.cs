@@ -1,5 +1,6 @@
 using Game.battle;
 using Game.data;
+using Platform.Engine.Input;
 using Platform.Net;
 
 namespace Game.Tests.battle;
@@ -56,6 +57,9 @@ public sealed class TwoDeviceBattleTests
         Assert.Equal("DRAW!!", A.m_ResultText.Content);
         Assert.False(A.m_BattleExec);
         Assert.Equal(300, A.m_BattleTimer);
+        // The beeps of 0 s and 1.5 s were heard; the one of 3 s and the fight call never sound over the result.
+        Assert.Equal(2, _d.A.Host.World.Audio.CountPlayed(A.m_CountDownSE.Name));
+        Assert.Equal(0, _d.A.Host.World.Audio.CountPlayed(A.m_FightSE.Name));
         Assert.False(A.m_FightLabel.ActiveSelf);
         Assert.True(_d.A.IsOpen("Result"));
         Assert.Equal((0, 0, 1, 1), Stored(_d.A));
@@ -87,6 +91,13 @@ public sealed class TwoDeviceBattleTests
         var clock = A.m_BattleTimer;
         Assert.True(_d.A.IsOpen(GamePlayManager.ALERT_WINDOW));
         Assert.Equal(("通信エラー", "ホーム画面に戻る"), (A.m_AlertTitleText.Content, A.m_AlertBtnText.Content));
+
+        // The keys no longer drive the fighter under the error window.
+        var at = _d.A.Player.Transform.Position;
+        _d.A.Host.Input.SetKey(Key.W, true);
+        _d.Seconds(1f);
+        _d.A.Host.Input.SetKey(Key.W, false);
+        Assert.Equal(at, _d.A.Player.Transform.Position);
 
         // The fighter's fall after the drop ends nothing.
         _d.A.Player.GetComponent<NetworkView>()!.RPC("RPC_Damege", RpcTarget.All, 10_000);
@@ -130,6 +141,7 @@ public sealed class TwoDeviceBattleTests
         Assert.False(B.m_Error || _d.B.IsOpen(GamePlayManager.ALERT_WINDOW));
         Assert.True(_d.B.IsOpen("Result"));
         Assert.False(B.m_Fade.SceneObject.ActiveSelf); // the screen is not left black over the result
+        Assert.Equal(0f, B.m_Canvas.Alpha);            // nor the controls brought back over the banner
         Assert.Equal((0, 0, 1, 1), Stored(_d.B));
     }
 

@@ -9,6 +9,10 @@ public sealed class HomeTextTests
     [InlineData("1.10", "1.9", 1)]
     [InlineData("1.9", "1.10", -1)]
     [InlineData("1.2", "1.2.0", 0)]
+    [InlineData("1.2.1", "1.2", 1)]     // a part more, and not 0: newer
+    [InlineData("1.2", "1.2.1", -1)]
+    [InlineData("1", "1.0.0.1", -1)]
+    [InlineData("1.2.0.0", "1.2", 0)]
     [InlineData("2.0", "10.0", -1)]
     [InlineData("1.02", "1.2", 0)]
     [InlineData("1.0.0", "1.0.0", 0)]

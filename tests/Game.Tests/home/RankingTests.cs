@@ -142,6 +142,49 @@ public sealed class RankingTests : IAsyncLifetime
         Assert.Equal("15th　No name　0", rows[14]);
     }
 
+    [Theory]
+    [InlineData(false)] // the player went training while a name was on its way
+    [InlineData(true)]  // the name's request timed out, and the next opening's fetch runs when its answer comes after all
+    public void A_late_answer_of_a_fetch_that_is_over_changes_nothing(bool fetchedAgain)
+    {
+        for (var i = 0; i < 6; i++) BoardSeeder.Player(_backend, 100 + i, "P" + i);
+        using var home = SignedIn();
+        var b = home.Backend!;
+        var r = home.Ranking;
+        b.Hold("GetUserData");
+        home.Manager.BTN_Ranking();
+        home.Until(() => b.HeldCount == 1);
+        b.StopHolding("GetUserData");
+        if (fetchedAgain)
+        {
+            b.TimeOutHeld();
+            Assert.True(r.m_AleartPanel.ActiveSelf);
+            r.BTN_Close();
+            home.Manager.BTN_Ranking();
+        }
+        else
+        {
+            r.BTN_Close();
+            home.Manager.BTN_Training();
+            home.Seconds(0.5f);
+            Assert.Equal("Training", home.SceneName);
+        }
+        b.ReleaseHeld();
+        home.Settle();
+
+        if (!fetchedAgain)
+        {
+            Assert.Equal(1, b.Count("GetUserData"));
+            return;
+        }
+        home.Until(() => r.IsLoaded);
+        // The second fetch asked for each of its seven names once, and each landed on its own row.
+        Assert.Equal(1 + 7, b.Count("GetUserData"));
+        var rows = Rows(home);
+        for (var i = 0; i < 6; i++) Assert.Equal($"{Game.home.PositionSuffix.With(i + 1, 1)}　P{5 - i}　{105 - i}", rows[i]);
+        Assert.Equal("7th　No name　0", rows[6]);
+    }
+
     [Fact]
     public void A_fetch_that_ends_while_the_window_is_closed_builds_no_rows_until_it_opens()
     {

@@ -66,8 +66,9 @@ public sealed class SignInTests : IAsyncLifetime
         home.SignIn();
         Assert.Equal(0, prefs.GetInt("LANG"));
         Assert.Equal([(id, false)], home.Backend!.Logins);
-        // The name is set already, so none is sent again.
+        // The name is set already, so none is sent again, and nothing is left loading.
         Assert.Empty(home.Backend.NamesSent);
+        Assert.False(home.Manager.m_LoadWind.ActiveSelf);
         Assert.Equal("1", home.Manager.m_MyRank);
         Assert.Equal("1位", home.Manager.m_RankingText.Content);
     }
@@ -115,6 +116,31 @@ public sealed class SignInTests : IAsyncLifetime
         Assert.Null(home.Host.Device.LastKeyboard);
         Assert.Equal("This function is not available because access to the rankings has failed!",
             home.Window<Game.home.windows.BackendErrorWindow>(m.m_BackendErrorWind).m_ErrorMesText.Content);
+    }
+
+    [Theory]
+    [InlineData(0, "ランキングへのアクセスに失敗しました。\nリロードしますか？", "キャンセル", "リロード")]
+    [InlineData(1, "Failed to access the ranking.\nDo you want to Reload?", "Cancel", "Reload")]
+    public void The_ranking_error_window_asks_in_the_stored_language_and_its_Reload_signs_in_again(int lang, string message,
+        string cancel, string reload)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("LANG", lang);
+        using var home = new HomeScene(_backend, prefs, configure: b => b.Refuse("UpdatePlayerStatistics"));
+        home.Settle();
+        var m = home.Manager;
+        var w = home.Window<Game.home.windows.RankingErrorWindow>(m.m_RankingErrorWind);
+        Assert.True(w.IsOpen);
+        Assert.Equal((message, cancel, reload), (w.m_ErrorText.Content, w.m_CancelText.Content, w.m_ReloadText.Content));
+
+        home.Backend!.Allow("UpdatePlayerStatistics");
+        home.Seconds(3.5f); // the opening cover is gone
+        home.Click(w.m_ReloadText.GetComponentInParent<Platform.Engine.UI.Button>()!);
+        Assert.False(w.IsOpen);
+        home.SignIn();
+        Assert.Equal(2, home.Backend.Logins.Count);
+        Assert.Equal("1" + (lang == 0 ? "位" : "st"), m.m_RankingText.Content);
+        Assert.False(m.m_LoadWind.ActiveSelf);
     }
 
     [Fact]

@@ -146,21 +146,28 @@ public sealed class StatusTests
     }
 
     [Theory]
-    [InlineData(true, "Training", 0.3f)]
-    [InlineData(false, "Main", 0.2f)]
-    public void The_training_and_battle_buttons_darken_the_screen_and_load_their_scene_once(bool training, string scene, float fade)
+    // The first press decides; a second one, at once or 0.1 s into the fade, of either button, changes nothing.
+    //          first   second  after  scene       fade
+    [InlineData(true, true, 0f, "Training", 0.3f)]
+    [InlineData(false, false, 0f, "Main", 0.2f)]
+    [InlineData(true, false, 0.1f, "Training", 0.3f)]
+    [InlineData(false, true, 0.1f, "Main", 0.2f)]
+    public void The_training_and_battle_buttons_darken_the_screen_and_load_their_scene_once(bool training, bool secondTraining,
+        float secondAfter, string scene, float fade)
     {
         using var home = Home();
         var m = home.Manager;
         home.Seconds(3.5f);
         if (training) m.BTN_Training(); else m.BTN_Play();
-        if (training) m.BTN_Training(); else m.BTN_Play();
         Assert.True(m.m_Fade.SceneObject.ActiveSelf);
-        home.Seconds(fade - 0.05f);
+        if (secondAfter > 0f) home.Seconds(secondAfter);
+        if (secondTraining) m.BTN_Training(); else m.BTN_Play();
+        home.Seconds(fade - secondAfter - 0.05f);
         Assert.Equal("Title", home.SceneName);
         var loads = 0;
         home.Host.World.Scenes.SceneLoaded += _ => loads++;
-        home.Seconds(0.2f);
+        // Not so long that the battle scene starts matching.
+        home.Seconds(0.35f);
         Assert.Equal(scene, home.SceneName);
         Assert.Equal(1, loads);
     }
