@@ -121,7 +121,7 @@ public partial class GamePlayManager : Component
         m_AlertMesText.Content = m_Mes[m_lang];
         m_AlertBtnText.Content = m_Btn[m_lang];
 
-        m_Canvas.Alpha = 0f;
+        ShowHud(false);
         for (var i = 0; i < m_CountDown.Length; i++) m_CountDown[i].Transform.LocalScale = Vector3.Zero;
         m_BattleTimer = BATTLE_TIME;
         m_timer = 0f;
