@@ -112,7 +112,7 @@ public partial class GamePlayManager : Component
         m_Fade.SceneObject.SetActive(true);
         m_Fade.FadeTo(0f, 0.5f).Release();
 
-        m_lang = Prefs.GetInt(SaveKeys.LANG, SaveKeys.LANG_DEFAULT);
+        m_lang = SaveKeys.ReadLANG(Prefs);
         m_LoadText.Content = m_LoadMes[0, m_lang];
         m_WaiteTimerText.Content = TimerText(MATCHING_WAITE_INTERVAL);
 

@@ -21,7 +21,7 @@ namespace Game.battle.windows;
 public sealed class ResultWindow : Component
 {
     /// <summary>The last rank, SSS, has no threshold: its bar shows full.</summary>
-    public const int RANK_MAX = 11;
+    public const int RANK_MAX = SaveKeys.RANK_MAX;
 
     private static readonly string[] m_Rankstr = { "G", "F", "E", "D", "C", "B", "A", "AA", "AAA", "S", "SS", "SSS" };
 
@@ -87,7 +87,7 @@ public sealed class ResultWindow : Component
 
     protected override void OnCreated()
     {
-        m_lang = Prefs.GetInt(SaveKeys.LANG, SaveKeys.LANG_DEFAULT);
+        m_lang = SaveKeys.ReadLANG(Prefs);
         m_TitleText.Content = m_title[m_lang];
         m_RateTitleText.Content = m_ratetitle[m_lang];
         m_GoldTitleText.Content = m_goldtitle[m_lang];
@@ -118,8 +118,7 @@ public sealed class ResultWindow : Component
         m_AddRateText.Color = reward.Lost ? Color.Blue : Color.Red;
         m_AddGoldText.Content = Plus(gold);
 
-        // A stored rank out of the table (a damaged store) must not crash the window.
-        m_rank = Math.Clamp(Prefs.GetInt(SaveKeys.Rank, 0), 0, RANK_MAX);
+        m_rank = SaveKeys.ReadRank(Prefs);
         m_rank_exp = Prefs.GetInt(SaveKeys.RankExp, 0);
         m_RankText.Content = m_Rankstr[m_rank];
 
