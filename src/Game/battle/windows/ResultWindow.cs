@@ -20,6 +20,12 @@ namespace Game.battle.windows;
 /// </remarks>
 public sealed class ResultWindow : Component
 {
+    /// <summary>
+    /// The rate gained, in a red deep enough to read on the window's light face. Pure red reads at
+    /// 4.5 : 1 on no face at all that lets the loss's pure blue read too (4 : 1 on white at best).
+    /// </summary>
+    public static readonly Color RateUpColor = new(0.8f, 0f, 0f);
+
     /// <summary>The last rank, SSS, has no threshold: its bar shows full.</summary>
     public const int RANK_MAX = SaveKeys.RANK_MAX;
 
@@ -115,7 +121,7 @@ public sealed class ResultWindow : Component
         m_SpeedText.Content = reward.SpeedRow;
         m_LucGoldText.Content = Plus(gold);
         m_AddRateText.Content = reward.Lost ? Number(reward.RateChange) : Plus(reward.RateChange);
-        m_AddRateText.Color = reward.Lost ? Color.Blue : Color.Red;
+        m_AddRateText.Color = reward.Lost ? Color.Blue : RateUpColor;
         m_AddGoldText.Content = Plus(gold);
 
         m_rank = SaveKeys.ReadRank(Prefs);
