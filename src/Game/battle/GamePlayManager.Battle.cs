@@ -31,6 +31,8 @@ public partial class GamePlayManager
 
     private bool Stopped => m_GameEnd || m_Error;
 
+    public bool IsFighting => m_BattleExec && !m_Error;
+
     /// <summary>Makes the local fighter for side <paramref name="id"/> and wires the screen's controls to it.</summary>
     public void Rady(EN_PLAYER_ID id)
     {
@@ -68,7 +70,7 @@ public partial class GamePlayManager
         var aim = m_player!.Transform.FindDeep("CameraAim")!;
         m_Cam.Target = aim;
         m_Cam.Snap();
-        m_Canvas.Alpha = 1f;
+        ShowHud(true);
         m_Fade.FadeTo(0f, 1f).After(0.5f).Release();
         CallAfter(nameof(CountStart), 2f);
     }
@@ -163,6 +165,14 @@ public partial class GamePlayManager
         if (left != m_BattleTimer) m_BattleTimerText!.Content = TimerText(left);
         m_BattleTimer = left;
         if (BattleJudge.IsTimeUp(m_BattleTimer)) PUB_GameEnd(BUTTLE_RESULT.TIME_UP);
+    }
+
+    /// <summary>Shows or hides the battle's screen: hidden, its controls take no pointer, which reaches whatever lies behind.</summary>
+    private void ShowHud(bool shown)
+    {
+        m_Canvas.Alpha = shown ? 1f : 0f;
+        m_Canvas.Interactable = shown;
+        m_Canvas.BlocksRaycasts = shown;
     }
 
     private static void Fill(Platform.Engine.UI.Slider bar, int hp)

@@ -26,7 +26,7 @@ public partial class GamePlayManager : IBattleReferee
         m_Decided = rst;
         m_GameEnd = true;
         m_BattleExec = false;
-        m_Canvas.Alpha = 0f;
+        ShowHud(false);
         StopControls();
 
         // An end before the fight (the opponent gone during the set-up) must not leave the screen
@@ -48,10 +48,17 @@ public partial class GamePlayManager : IBattleReferee
     }
 
     /// <summary>
-    /// The keys, the pad and the autoplay stop working the hidden controls: their held pointers
-    /// (the guard's lies over the result window's OK button) would press the windows' buttons.
+    /// Nothing drives a fighter after the end. The keys, the pad and the autoplay stop working the
+    /// hidden controls: their held pointers (the guard's lies over the result window's OK button)
+    /// would press the windows' buttons. Both fighters stop, so a pointer still holding the stick,
+    /// or a blow, action or damage still on its way from the other device, changes nothing.
     /// </summary>
-    private void StopControls() => m_Controls.Enabled = false;
+    private void StopControls()
+    {
+        m_Controls.Enabled = false;
+        m_player?.PUB_GameOver();
+        (m_player?.Enemy ?? m_bot)?.PUB_GameOver();
+    }
 
     public void ResultView()
     {

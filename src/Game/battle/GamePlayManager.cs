@@ -112,7 +112,7 @@ public partial class GamePlayManager : Component
         m_Fade.SceneObject.SetActive(true);
         m_Fade.FadeTo(0f, 0.5f).Release();
 
-        m_lang = Prefs.GetInt(SaveKeys.LANG, SaveKeys.LANG_DEFAULT);
+        m_lang = SaveKeys.ReadLANG(Prefs);
         m_LoadText.Content = m_LoadMes[0, m_lang];
         m_WaiteTimerText.Content = TimerText(MATCHING_WAITE_INTERVAL);
 
@@ -121,7 +121,7 @@ public partial class GamePlayManager : Component
         m_AlertMesText.Content = m_Mes[m_lang];
         m_AlertBtnText.Content = m_Btn[m_lang];
 
-        m_Canvas.Alpha = 0f;
+        ShowHud(false);
         for (var i = 0; i < m_CountDown.Length; i++) m_CountDown[i].Transform.LocalScale = Vector3.Zero;
         m_BattleTimer = BATTLE_TIME;
         m_timer = 0f;

@@ -23,7 +23,7 @@ public sealed partial class FightersController
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (m_Enemy == null || m_NoDamege || m_GameOver) return;
+        if (m_Enemy == null || m_NoDamege || m_GameOver || !Fighting) return;
         if (!DecidesHits) return;
         if (!other.CompareTag(m_DamegeTag)) return;
         if (!m_GardFrame && !m_RollFrame)
@@ -134,6 +134,7 @@ public sealed partial class FightersController
     [RemoteCall]
     private void RPC_AttackColShiledEnable()
     {
+        if (m_GameOver) return;
         if (m_VitFrame != null)
         {
             m_VitFrame.FillAmount += VIT_STEP;

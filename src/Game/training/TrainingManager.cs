@@ -130,7 +130,7 @@ public sealed class TrainingManager : Component, IConnectionEvents, IMatchmaking
         m_Fade.SceneObject.SetActive(true);
         m_Fade.FadeTo(0f, 0.5f).Release();
 
-        m_lang = Prefs.GetInt(SaveKeys.LANG, SaveKeys.LANG_DEFAULT);
+        m_lang = SaveKeys.ReadLANG(Prefs);
         m_RadyMesText.Content = m_RadyMes[m_lang];
         m_RadyMesBody.Transform.StopTweens();
         m_RadyMesBody.Transform.LocalScale = new Vector3(1f, 0f, 1f);

@@ -1,4 +1,7 @@
 using Game.data;
+using Platform.Engine.Core;
+using Platform.Engine.Mathematics;
+using Platform.Engine.UI;
 using Platform.Engine.Prefs;
 using Platform.Net.Testing;
 
@@ -46,7 +49,7 @@ public sealed class ResultWindowTests
         Assert.Equal(5, d.Prefs.GetInt(SaveKeys.PlayNum, 0));
         Assert.Equal(rows, string.Join(' ', w.m_WinText.Content, w.m_ContWinText.Content, w.m_NodamegeText.Content, w.m_LoseText.Content, w.m_SpeedText.Content));
         Assert.Equal(rateLabel, w.m_AddRateText.Content);
-        Assert.Equal(rateLabel == "-5" ? Platform.Engine.Mathematics.Color.Blue : Platform.Engine.Mathematics.Color.Red, w.m_AddRateText.Color);
+        Assert.Equal(rateLabel == "-5" ? Platform.Engine.Mathematics.Color.Blue : Game.battle.windows.ResultWindow.RateUpColor, w.m_AddRateText.Color);
         Assert.Equal(("+" + gold, "+" + gold), (w.m_LucGoldText.Content, w.m_AddGoldText.Content));
         // The old totals first; the new ones once the rows have popped in.
         Assert.Equal((rateBefore.ToString(), "100"), (w.m_RateText.Content, w.m_GoldText.Content));
@@ -105,6 +108,58 @@ public sealed class ResultWindowTests
         d.Click(w.m_OkBtn.GetComponent<Platform.Engine.UI.Button>()!);
         Assert.True(d.Manager.Leaving);
     }
+
+    [Theory]
+    [InlineData(false)] // a loss: the rate change "-5" in blue
+    [InlineData(true)]  // a win: the rate change in red
+    public void Every_text_on_the_window_stands_out_from_what_lies_under_it_at_4_5_to_1_or_more(bool win)
+    {
+        var d = Scene(Stored(rank: 0, exp: 25));
+        var w = d.Result;
+        w.PUB_Open(win, false, false, false, false, false);
+        d.Host.Seconds(4f);
+
+        // The window's face is opaque, so what lies under a text is the face and the shades above it.
+        var body = w.Transform;
+        var face = body.SceneObject.GetComponent<Image>()!.Color;
+        Assert.Equal(1f, face.A);
+        var texts = new List<Text>();
+        body.SceneObject.GetComponentsInChildren(texts, includeInactive: true);
+        Assert.Contains(w.m_AddRateText, texts);
+        foreach (var text in texts)
+        {
+            var under = Under(text.Transform.Parent!, body, face);
+            var ratio = Contrast(text.Color, under);
+            Assert.True(ratio >= 4.5, $"{text.Name} \"{text.Content}\" under {text.Transform.Parent!.Name}: {ratio:F2} : 1");
+        }
+    }
+
+    /// <summary>The colour under a text: the window's face with each image from the window down to the text's parent laid over it.</summary>
+    private static Color Under(Transform parent, Transform body, Color face)
+    {
+        var chain = new List<Transform>();
+        for (Transform? t = parent; t != null && t != body; t = t.Parent) chain.Add(t);
+        var colour = face;
+        for (var i = chain.Count - 1; i >= 0; i--)
+        {
+            var image = chain[i].SceneObject.GetComponent<Image>();
+            if (image == null) continue;
+            var c = image.Color;
+            colour = new Color(c.R * c.A + colour.R * (1f - c.A), c.G * c.A + colour.G * (1f - c.A), c.B * c.A + colour.B * (1f - c.A));
+        }
+        return colour;
+    }
+
+    /// <summary>The contrast ratio of two colours by their relative luminance, lighter over darker.</summary>
+    private static double Contrast(Color a, Color b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    private static double Luminance(Color c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+
+    private static double Linear(float channel) => channel <= 0.04045 ? channel / 12.92 : Math.Pow((channel + 0.055) / 1.055, 2.4);
 
     [Theory]
     // G's threshold is 30; the gain drawn is 10.
