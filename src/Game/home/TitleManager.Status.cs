@@ -132,6 +132,19 @@ public sealed partial class TitleManager
         PUB_UpdateDiaGold(hosyu.goldNum, hosyu.diaNum);
         Prefs.SetBool(SaveKeys.RankUp, false);
         m_DiaHosyu.SetActive(hosyu.diaOk);
+        m_HosyuDue = true;
+        ShowDueReward();
+    }
+
+    // The reward notice opens once no window lies over the home screen (the sign-in may have put
+    // up its review request or its loading window), so it never shows behind one.
+    private void ShowDueReward()
+    {
+        if (!m_HosyuDue) return;
+        var windows = m_Windows.Children;
+        for (var i = 0; i < windows.Count; i++)
+            if (windows[i].SceneObject.ActiveSelf) return;
+        m_HosyuDue = false;
         var body = m_HosyuMesBody.Transform;
         body.StopTweens();
         m_HosyuMesBody.StopTweens();
@@ -158,14 +171,28 @@ public sealed partial class TitleManager
 
     public void BTN_Config() => OpenWindow(m_ConfigWind, keepStayingUi: false);
 
-    public void BTN_Ranking() => OpenWindow(m_RankingWind, keepStayingUi: false);
+    /// <summary>The ranking, which lives on the backend: without the network the easy message says so.</summary>
+    public void BTN_Ranking()
+    {
+        if (!Device.InternetReachable)
+        {
+            HomeMotion.EasyMessage(m_EasyMesBody, m_EasyMes, m_NeedNetMes[Lang]);
+            return;
+        }
+        OpenWindow(m_RankingWind, keepStayingUi: false);
+    }
 
-    /// <summary>Into battle, once the tutorial was finished before this visit of the home.</summary>
+    /// <summary>Into battle, once the tutorial was finished before this visit of the home and with the network.</summary>
     public void BTN_Play()
     {
         if (m_Tutorial)
         {
             HomeMotion.EasyMessage(m_EasyMesBody, m_EasyMes, m_NoTutorialMes[Lang]);
+            return;
+        }
+        if (!Device.InternetReachable)
+        {
+            HomeMotion.EasyMessage(m_EasyMesBody, m_EasyMes, m_NeedNetMes[Lang]);
             return;
         }
         Leave(SCENE_TYPE.MAIN, 0.2f);

@@ -43,6 +43,9 @@ public sealed class RecordingBackend : IBackendService
     /// <summary>Answers of this operation come as errors from now on.</summary>
     public void Refuse(string operation) => _refused.Add(operation);
 
+    /// <summary>Answers of this operation come as the backend gives them again.</summary>
+    public void Accept(string operation) => _refused.Remove(operation);
+
     /// <summary>Answers of this operation wait, once they arrive, until <see cref="ReleaseHeld"/>.</summary>
     public void Hold(string operation) => _holding.Add(operation);
 
