@@ -135,6 +135,10 @@ public sealed class StatusTests
         Assert.Equal((1050, diamonds), (home.Prefs.GetInt("Gold"), home.Prefs.GetInt("Dia")));
         Assert.False(home.Prefs.GetBool("RankUp"));
         Assert.Equal(diamondPart, m.m_DiaHosyu.ActiveSelf);
+        // Paid, but the notice waits while a window (here the no-network alert) lies over the home.
+        Assert.Equal(0f, m.m_HosyuMesBody.Transform.LocalScale.Y, 3);
+        home.Window<Game.home.windows.AlertWindow>(m.m_AlertWind).BTN_Close();
+        home.Seconds(0.3f);
         Assert.Equal(1f, m.m_HosyuMesBody.Transform.LocalScale.Y, 3);
 
         m.PUB_UIOut();
@@ -153,6 +157,7 @@ public sealed class StatusTests
         using var home = Home();
         var m = home.Manager;
         home.Seconds(3.5f);
+        home.Host.Device.InternetReachable = true;
         if (training) m.BTN_Training(); else m.BTN_Play();
         if (training) m.BTN_Training(); else m.BTN_Play();
         Assert.True(m.m_Fade.SceneObject.ActiveSelf);
