@@ -82,6 +82,19 @@ public sealed class StatusTests
     }
 
     [Theory]
+    [InlineData(1, "100G")]
+    [InlineData(9, "---G")]
+    public void The_gold_price_reads_on_the_enhance_button_below_and_at_the_cap(int level, string price)
+    {
+        using var home = Home(p => p.SetInt("CharLV0", level));
+        home.Manager.m_AlertWind.SetActive(false);
+        home.Seconds(3f);
+        Assert.Equal(price, home.Manager.m_UpdateText.Content);
+        var contrast = Game.Tests.presentation.LayoutFaults.Contrast(home.Host.World, home.Manager.m_UpdateText);
+        Assert.True(contrast >= 4.5f, $"{price} has a contrast of {contrast:0.0} : 1");
+    }
+
+    [Theory]
     [InlineData(399, 399, 3, "Not enough gold!!")]
     [InlineData(400, 0, 4, "")]
     public void Enhancing_at_level_3_needs_400_gold(int gold, int goldAfter, int levelAfter, string message)

@@ -71,6 +71,37 @@ public sealed class LayoutFaults
         }
     }
 
+    /// <summary>
+    /// The contrast ratio (1 to 21) of <paramref name="text"/>'s colour against the graphics drawn
+    /// under the middle of its characters, blended over black as the darkest scene behind the UI.
+    /// </summary>
+    public static float Contrast(World world, Text text)
+    {
+        var items = new List<UiDrawItem>();
+        world.Ui.BuildDrawList(items);
+        var at = items.FindIndex(i => i.Graphic == text);
+        Assert.True(at >= 0 && Box(items[at]) is not null, $"{Path(text)} is not drawn");
+        var centre = Box(items[at])!.Value.Center;
+        var ground = Vector3.Zero;
+        for (var i = 0; i < at; i++)
+        {
+            if (items[i].Kind != UiDrawKind.Image || Box(items[i]) is not { } box || !box.Contains(centre)) continue;
+            var c = items[i].Color;
+            ground = Vector3.Lerp(ground, new Vector3(c.R, c.G, c.B), c.A);
+        }
+        var ink = items[at].Color;
+        var a = Luminance(new Vector3(ink.R, ink.G, ink.B));
+        var b = Luminance(ground);
+        return (MathF.Max(a, b) + 0.05f) / (MathF.Min(a, b) + 0.05f);
+    }
+
+    // Relative luminance of an sRGB colour.
+    private static float Luminance(Vector3 rgb)
+    {
+        static float Linear(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(rgb.X) + 0.7152f * Linear(rgb.Y) + 0.0722f * Linear(rgb.Z);
+    }
+
     private void Note(string where, Graphic graphic, Graphic? other, string what)
     {
         var key = Path(graphic) + " " + what + " " + (other == null ? string.Empty : Path(other));
