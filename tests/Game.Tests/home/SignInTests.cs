@@ -107,7 +107,6 @@ public sealed class SignInTests : IAsyncLifetime
         var m = home.Manager;
         var logins = home.Backend!.Logins;
         home.Until(() => m.m_RankingErrorWind.ActiveSelf || logins.Count > TitleManager.MAX_ID_DRAWS + 1);
-        home.Settle();
         Assert.Equal(TitleManager.MAX_ID_DRAWS, logins.Count);
         Assert.All(logins, l => Assert.True(l.Create));
         Assert.True(m.m_RankingErrorWind.ActiveSelf);
@@ -118,7 +117,6 @@ public sealed class SignInTests : IAsyncLifetime
         // Reload starts over with five draws of its own.
         home.Window<Game.home.windows.RankingErrorWindow>(m.m_RankingErrorWind).BTN_Reload();
         home.Until(() => m.m_RankingErrorWind.ActiveSelf || logins.Count > 2 * TitleManager.MAX_ID_DRAWS + 1);
-        home.Settle();
         Assert.Equal(2 * TitleManager.MAX_ID_DRAWS, logins.Count);
     }
 
