@@ -66,7 +66,7 @@ public sealed partial class HomeWindowTests : IDisposable
         TestDisplay.Press(host, window, "Return", "Pressed TrainingBtn");
         Assert.True(host.WaitForLine("Desktop controls ready"), host.Output);
         TestDisplay.Press(host, window, "Escape", "Asking to leave");
-        TestDisplay.Key(window, "Return");
+        TestDisplay.Press(host, window, "Return", "Home ready", 2);
 
         // Home again, the tutorial done: once signed in (the loading window covers the home till then),
         // the battle button leads to a bot battle the autoplay wins or loses, and home.
