@@ -171,15 +171,10 @@ public sealed partial class TitleManager
 
     public void BTN_Config() => OpenWindow(m_ConfigWind, keepStayingUi: false);
 
-    /// <summary>The ranking, which lives on the backend: without the network the easy message says so.</summary>
+    /// <summary>The ranking, which lives on the backend: refused without the network.</summary>
     public void BTN_Ranking()
     {
-        if (!Device.InternetReachable)
-        {
-            HomeMotion.EasyMessage(m_EasyMesBody, m_EasyMes, m_NeedNetMes[Lang]);
-            return;
-        }
-        OpenWindow(m_RankingWind, keepStayingUi: false);
+        if (!RefusedOffline()) OpenWindow(m_RankingWind, keepStayingUi: false);
     }
 
     /// <summary>Into battle, once the tutorial was finished before this visit of the home and with the network.</summary>
@@ -190,12 +185,15 @@ public sealed partial class TitleManager
             HomeMotion.EasyMessage(m_EasyMesBody, m_EasyMes, m_NoTutorialMes[Lang]);
             return;
         }
-        if (!Device.InternetReachable)
-        {
-            HomeMotion.EasyMessage(m_EasyMesBody, m_EasyMes, m_NeedNetMes[Lang]);
-            return;
-        }
-        Leave(SCENE_TYPE.MAIN, 0.2f);
+        if (!RefusedOffline()) Leave(SCENE_TYPE.MAIN, 0.2f);
+    }
+
+    // Battle and ranking need the network; the rest of the home works without it.
+    private bool RefusedOffline()
+    {
+        if (Device.InternetReachable) return false;
+        HomeMotion.EasyMessage(m_EasyMesBody, m_EasyMes, m_NeedNetMes[Lang]);
+        return true;
     }
 
     /// <summary>Into training, always.</summary>
