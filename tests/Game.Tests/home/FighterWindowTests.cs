@@ -63,7 +63,10 @@ public sealed class FighterWindowTests
         Assert.Equal((3, 1), (m.SelectedFighter, m.SelectedLevel));
         Assert.Equal(150f, m.m_StatusHPbar.Value);
         Assert.True(m.m_FightersAnimator[3].IsInState("Fite"));
-        Assert.Equal("「<color=red>Aba」 has been released!", w.m_EasyMes.Content);
+        Assert.Equal("「<color=red>Aba</color>」 has been released!", w.m_EasyMes.Content);
+        // The red ends with the name.
+        Assert.Equal("Aba", w.m_EasyMes.PlainText.Substring(w.m_EasyMes.Runs[1].Start, w.m_EasyMes.Runs[1].Length));
+        Assert.Null(w.m_EasyMes.Runs[^1].Color);
     }
 
     [Theory]

@@ -16,6 +16,7 @@ public sealed class RecordingBackend : IBackendService
     private readonly List<(Action Answer, Action TimeOut)> _held = new();
     private int _refuseUserDataAfter = -1;
     private string? _nextLoginId;
+    private string? _everyLoginId;
 
     /// <summary>Rewrites the answers of the board's top (not the player's own part of it).</summary>
     public Func<LeaderboardResponse, LeaderboardResponse>? BoardAnswer { get; set; }
@@ -78,12 +79,15 @@ public sealed class RecordingBackend : IBackendService
     /// <summary>The next login goes out with this id instead of the home's.</summary>
     public void UseForNextLogin(string customId) => _nextLoginId = customId;
 
+    /// <summary>Every login from now on goes out with this id instead of the home's.</summary>
+    public void UseForEveryLogin(string customId) => _everyLoginId = customId;
+
     /// <summary>Waits (in real time, bounded) until an answer is queued for the next frame.</summary>
     public bool WaitForAnswer(TimeSpan timeout) => _inner.WaitForAnswer(timeout);
 
     public void LoginWithCustomId(string customId, bool createAccount, Action<LoginResult> onSuccess, Action<BackendError> onError)
     {
-        var id = _nextLoginId ?? customId;
+        var id = _nextLoginId ?? _everyLoginId ?? customId;
         _nextLoginId = null;
         Logins.Add((id, createAccount));
         _inner.LoginWithCustomId(id, createAccount, Track(nameof(LoginWithCustomId), onSuccess, onError), Track(onError));

@@ -94,6 +94,70 @@ public sealed class SignInTests : IAsyncLifetime
         Assert.Equal(logins[1].Id, home.Prefs.GetString("CUSTOM_ID_SAVE_KEY"));
     }
 
+    [Fact]
+    public void Five_drawn_ids_that_all_belong_to_accounts_end_in_the_ranking_error()
+    {
+        string taken;
+        using (var other = new HomeScene(_backend))
+        {
+            other.SignIn();
+            taken = other.Prefs.GetString("CUSTOM_ID_SAVE_KEY");
+        }
+
+        using var home = new HomeScene(_backend, configure: b => b.UseForEveryLogin(taken));
+        var m = home.Manager;
+        var logins = home.Backend!.Logins;
+        home.Until(() => m.m_RankingErrorWind.ActiveSelf || logins.Count > TitleManager.MAX_ID_DRAWS + 1);
+        Assert.Equal(TitleManager.MAX_ID_DRAWS, logins.Count);
+        Assert.All(logins, l => Assert.True(l.Create));
+        Assert.True(m.m_RankingErrorWind.ActiveSelf);
+        Assert.False(m.m_LoadWind.ActiveSelf);
+        Assert.False(m.IsSigningIn);
+        Assert.Empty(home.Prefs.GetString("CUSTOM_ID_SAVE_KEY"));
+
+        // Reload starts over with five draws of its own.
+        home.Window<Game.home.windows.RankingErrorWindow>(m.m_RankingErrorWind).BTN_Reload();
+        home.Until(() => m.m_RankingErrorWind.ActiveSelf || logins.Count > 2 * TitleManager.MAX_ID_DRAWS + 1);
+        Assert.Equal(2 * TitleManager.MAX_ID_DRAWS, logins.Count);
+    }
+
+    [Fact]
+    public void A_stored_id_the_backend_does_not_know_gets_its_account_made_anew_and_is_kept()
+    {
+        var prefs = new MemoryPreferences();
+        var id = TitleManager.GenerateCustomID();
+        prefs.SetString("CUSTOM_ID_SAVE_KEY", id);
+        prefs.SetInt("Rate", 40);
+        prefs.SetInt("NameSet", 1);
+        prefs.SetString("Name", "Kept");
+
+        using var home = new HomeScene(_backend, prefs);
+        home.SignIn();
+        Assert.Equal([(id, false), (id, true)], home.Backend!.Logins);
+        Assert.Equal(id, prefs.GetString("CUSTOM_ID_SAVE_KEY"));
+        Assert.False(home.Manager.m_RankingErrorWind.ActiveSelf);
+        Assert.Equal((40, "Kept"), (prefs.GetInt("Rate"), prefs.GetString("Name")));
+
+        // The next visit signs in with it plainly.
+        using var next = new HomeScene(_backend, prefs);
+        next.SignIn();
+        Assert.Equal([(id, false)], next.Backend!.Logins);
+    }
+
+    [Fact]
+    public void A_stored_id_refused_for_any_other_reason_keeps_the_ranking_error_and_the_id()
+    {
+        var prefs = new MemoryPreferences();
+        using (var first = new HomeScene(_backend, prefs)) first.SignIn();
+        var id = prefs.GetString("CUSTOM_ID_SAVE_KEY");
+        // The backend knows the id; the test turns its answer into a refusal of another kind.
+        using var home = new HomeScene(_backend, prefs, configure: b => b.Refuse("LoginWithCustomId"));
+        home.Settle();
+        Assert.Equal([(id, false)], home.Backend!.Logins);
+        Assert.True(home.Manager.m_RankingErrorWind.ActiveSelf);
+        Assert.Equal(id, prefs.GetString("CUSTOM_ID_SAVE_KEY"));
+    }
+
     [Theory]
     [InlineData("LoginWithCustomId")]
     [InlineData("UpdatePlayerStatistics")]

@@ -82,6 +82,19 @@ public sealed class StatusTests
     }
 
     [Theory]
+    [InlineData(1, "100G")]
+    [InlineData(9, "---G")]
+    public void The_gold_price_reads_on_the_enhance_button_below_and_at_the_cap(int level, string price)
+    {
+        using var home = Home(p => p.SetInt("CharLV0", level));
+        home.Manager.m_AlertWind.SetActive(false);
+        home.Seconds(3f);
+        Assert.Equal(price, home.Manager.m_UpdateText.Content);
+        var contrast = Game.Tests.presentation.LayoutFaults.Contrast(home.Host.World, home.Manager.m_UpdateText);
+        Assert.True(contrast >= 4.5f, $"{price} has a contrast of {contrast:0.0} : 1");
+    }
+
+    [Theory]
     [InlineData(399, 399, 3, "Not enough gold!!")]
     [InlineData(400, 0, 4, "")]
     public void Enhancing_at_level_3_needs_400_gold(int gold, int goldAfter, int levelAfter, string message)
@@ -135,6 +148,10 @@ public sealed class StatusTests
         Assert.Equal((1050, diamonds), (home.Prefs.GetInt("Gold"), home.Prefs.GetInt("Dia")));
         Assert.False(home.Prefs.GetBool("RankUp"));
         Assert.Equal(diamondPart, m.m_DiaHosyu.ActiveSelf);
+        // Paid, but the notice waits while a window (here the no-network alert) lies over the home.
+        Assert.Equal(0f, m.m_HosyuMesBody.Transform.LocalScale.Y, 3);
+        home.Window<Game.home.windows.AlertWindow>(m.m_AlertWind).BTN_Close();
+        home.Seconds(0.3f);
         Assert.Equal(1f, m.m_HosyuMesBody.Transform.LocalScale.Y, 3);
 
         m.PUB_UIOut();
@@ -158,6 +175,7 @@ public sealed class StatusTests
         using var home = Home();
         var m = home.Manager;
         home.Seconds(3.5f);
+        home.Host.Device.InternetReachable = true;
         if (training) m.BTN_Training(); else m.BTN_Play();
         Assert.True(m.m_Fade.SceneObject.ActiveSelf);
         if (secondAfter > 0f) home.Seconds(secondAfter);

@@ -49,7 +49,8 @@ public static class BattleWindows
         var body = Window(world, root, GamePlayManager.LOAD_WINDOW, new Vector2(1000f, 360f));
         m.m_LoadText = UiKit.Text(UiKit.Rect(world, body, "LoadText", UiKit.TopCentre, new Vector2(0f, -50f), new Vector2(900f, 110f)),
             string.Empty, 64f, TextAnchor.MiddleCenter, Color.White);
-        m.m_WaiteTimerText = UiKit.Text(UiKit.Rect(world, body, "WaiteTimer", UiKit.TopCentre, new Vector2(0f, -180f), new Vector2(400f, 130f)),
+        // A line is 1.2 em high: the box takes the 132 of the 110 figures, or they show not at all.
+        m.m_WaiteTimerText = UiKit.Text(UiKit.Rect(world, body, "WaiteTimer", UiKit.TopCentre, new Vector2(0f, -172f), new Vector2(400f, 150f)),
             string.Empty, 110f, TextAnchor.MiddleCenter, Gold);
     }
 
@@ -107,6 +108,9 @@ public static class BattleWindows
         w.m_EasyMesBody.Alpha = 0f;
         easy.LocalScale = new Vector3(1f, 0f, 1f);
         w.m_EasyMes = UiKit.Label(world, easy, "Text", string.Empty, 44f, Color.White);
+        w.m_EasyMes.BestFit = true;
+        w.m_EasyMes.MinSize = 20f;
+        w.m_EasyMes.MaxSize = 44f;
 
         var doubling = UiKit.Button(world, body, "DobuleUpBtn", new Vector2(0.5f, 0f), new Vector2(-300f, 60f), new Vector2(460f, 130f),
             new Color(0.9f, 0.65f, 0.1f), out w.m_DobuleUpBtnText, 52f);
