@@ -73,6 +73,7 @@ public sealed class MalformedRequestTests
 
         Assert.InRange((int)response.StatusCode, 400, 499);
         var refusal = System.Text.Json.JsonSerializer.Deserialize(await response.Content.ReadAsStringAsync(), BackendJsonContext.Default.ErrorResponse);
+        Assert.Equal(BackendErrorCode.InvalidRequest, refusal?.Error);
         Assert.False(string.IsNullOrWhiteSpace(refusal?.Message));
         Assert.Equal([(1500, victimId), (700, sender.Backend.PlayerId!)],
             sender.Ok<LeaderboardResponse>((ok, fail) => sender.Backend.GetLeaderboard("RateRanking", 0, 15, ok, fail)).Entries.Select(e => (e.Value, e.PlayerId)));

@@ -23,6 +23,9 @@ public sealed class LeaderboardTests
             top.Select(e => (e.Position, e.Value, e.PlayerId)));
 
         Assert.Equal([(3, 1400), (4, 0)], Board(device, 3, 15).Select(e => (e.Position, e.Value)));
+        // A page shorter than the board holds exactly its rows.
+        Assert.Equal([(1, 1500), (2, 1500)], Board(device, 1, 2).Select(e => (e.Position, e.Value)));
+        Assert.Equal([(0, 1600)], Board(device, 0, 1).Select(e => (e.Position, e.Value)));
         Assert.Empty(Board(device, 5, 15));
         Assert.Empty(device.Ok<LeaderboardResponse>((ok, fail) => device.Backend.GetLeaderboard("NoSuchStatistic", 0, 15, ok, fail)).Entries);
     }
@@ -99,6 +102,24 @@ public sealed class LeaderboardTests
             device.Refused(((ok, fail) => device.Backend.UpdatePlayerStatistics(update, ok, fail))).Code);
         Assert.Equal(10, Board(device, 0, 15).Single().Value);
     }
+
+    [Fact]
+    public async Task An_update_of_as_many_statistics_as_it_may_carry_with_the_longest_names_puts_the_player_on_each_board()
+    {
+        await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory);
+        var device = backend.NewDevice();
+        var id = device.SignUp("on-every-board");
+        var update = Enumerable.Range(0, BackendLimits.MaxStatisticsPerUpdate)
+            .Select(i => new StatisticValue(LongStatistic(i), i)).ToArray();
+
+        device.Ok((ok, fail) => device.Backend.UpdatePlayerStatistics(update, ok, fail));
+        foreach (var s in update)
+            Assert.Equal((id, s.Value),
+                device.Ok<LeaderboardResponse>((ok, fail) => device.Backend.GetLeaderboard(s.Name, 0, 15, ok, fail)).Entries.Select(e => (e.PlayerId, e.Value)).Single());
+    }
+
+    /// <summary>A statistic name of the longest length a name may have.</summary>
+    public static string LongStatistic(int i) => ("S" + i).PadRight(BackendLimits.MaxStatisticNameLength, 's');
 
     [SkippableTheory]
     [EveryStorage]

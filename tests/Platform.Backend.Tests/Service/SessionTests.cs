@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using Microsoft.Data.Sqlite;
 using Platform.Backend.Client;
 using Platform.Backend.Contracts;
+using Platform.Backend.Service.Sessions;
 using Platform.Backend.Tests.Support;
 
 namespace Platform.Backend.Tests.Service;
@@ -44,17 +45,22 @@ public sealed class SessionTests
         Assert.Equal((BackendErrorCode.NotSignedIn, 0), (refused.Code, refused.HttpStatus));
     }
 
-    [Fact]
-    public async Task A_ticket_expires_after_the_session_lifetime_and_a_new_login_gives_a_working_one()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(200)]
+    public async Task A_ticket_is_refused_from_its_expiry_on_though_its_session_is_still_in_the_process_s_memory_and_a_new_login_gives_a_working_one(
+        int millisecondsPast)
     {
         await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory, o => o.SessionLifetime = TimeSpan.FromHours(1));
         var device = backend.NewDevice();
         device.SignUp("expiring");
         device.Ok<TitleDataResponse>(device.Backend.GetTitleData);
 
-        backend.Time.Advance(TimeSpan.FromMinutes(59));
+        // Just before the expiry the session is read and kept; just after it, the kept one must not serve.
+        backend.Time.Advance(TimeSpan.FromHours(1) - TimeSpan.FromMilliseconds(300));
         device.Ok<TitleDataResponse>(device.Backend.GetTitleData);
-        backend.Time.Advance(TimeSpan.FromMinutes(1));
+        backend.Time.Advance(TimeSpan.FromMilliseconds(300 + millisecondsPast));
         Assert.Equal(BackendErrorCode.NotSignedIn, device.Refused<TitleDataResponse>(device.Backend.GetTitleData).Code);
 
         Assert.False(device.Ok<LoginResult>((ok, fail) => device.Backend.LoginWithCustomId(CustomIds.Of("expiring"), false, ok, fail)).NewlyCreated);
@@ -62,7 +68,7 @@ public sealed class SessionTests
     }
 
     [Fact]
-    public async Task Expired_sessions_are_purged_at_start_and_live_ones_kept()
+    public async Task Expired_sessions_are_purged_at_start_however_many_there_are_and_live_ones_kept()
     {
         await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory, o => o.SessionLifetime = TimeSpan.FromHours(1));
         backend.NewDevice().SignUp("gone");
@@ -71,9 +77,27 @@ public sealed class SessionTests
         backend.Time.Advance(TimeSpan.FromMinutes(31));
 
         await backend.StopServersAsync();
-        Assert.Equal(2, (await StoredSessionsAsync(backend)).Count);
+        // More than the purge deletes in one go.
+        await AddExpiredSessionsAsync(backend, 10_001);
+        Assert.True((await StoredSessionsAsync(backend)).Count > 10_001);
         await backend.StartServerAsync();
         Assert.Single(await StoredSessionsAsync(backend));
+    }
+
+    [Fact]
+    public async Task A_running_backend_purges_the_sessions_that_expire_while_it_runs()
+    {
+        await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory, o => o.SessionLifetime = TimeSpan.FromMinutes(5));
+        backend.NewDevice().SignUp("short-lived");
+        Assert.Single(await StoredSessionsAsync(backend));
+
+        backend.Time.Advance(SessionPurge.Period);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while ((await StoredSessionsAsync(backend)).Count > 0)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "The expired session was not purged within 30 s.");
+            await Task.Delay(20);
+        }
     }
 
     [Fact]
@@ -111,6 +135,21 @@ public sealed class SessionTests
         request.Headers.Authorization = new AuthenticationHeaderValue(BackendRoutes.TicketScheme, ticket);
         using var response = await http.SendAsync(request);
         return response.StatusCode;
+    }
+
+    private static async Task AddExpiredSessionsAsync(TestBackend backend, int count)
+    {
+        await using var c = new SqliteConnection($"Data Source={backend.SqlitePath};Pooling=False");
+        await c.OpenAsync();
+        await using var tx = c.BeginTransaction();
+        await using var cmd = new SqliteCommand("INSERT INTO sessions (id, secret_hash, player_id, expires_at) SELECT 'X' || @n, '', id, 0 FROM players LIMIT 1", c, tx);
+        var n = cmd.Parameters.Add("n", SqliteType.Integer);
+        for (var i = 0; i < count; i++)
+        {
+            n.Value = i;
+            await cmd.ExecuteNonQueryAsync();
+        }
+        await tx.CommitAsync();
     }
 
     private static async Task<List<(string Id, string SecretHash)>> StoredSessionsAsync(TestBackend backend)

@@ -68,6 +68,21 @@ public sealed class UserDataTests
         Assert.Equal("Before", data["Name"].Value);
     }
 
+    [Theory]
+    [InlineData('v')]
+    [InlineData('値')]
+    public async Task An_update_at_every_limit_at_once_is_stored_whole(char character)
+    {
+        await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory);
+        var device = backend.NewDevice();
+        device.SignUp("at-the-limits");
+        var update = Enumerable.Range(0, BackendLimits.MaxUserDataPerUpdate).ToDictionary(
+            i => i.ToString().PadRight(BackendLimits.MaxUserDataKeyLength, 'k'), _ => new string(character, BackendLimits.MaxUserDataValueLength));
+
+        device.Ok((ok, fail) => device.Backend.UpdateUserData(update, UserDataPermission.Private, ok, fail));
+        Assert.Equal(update, device.Ok<UserDataResponse>((ok, fail) => device.Backend.GetUserData(null, ok, fail)).Data.ToDictionary(d => d.Key, d => d.Value.Value));
+    }
+
     [Fact]
     public async Task An_update_past_the_records_a_player_may_keep_is_refused_whole()
     {

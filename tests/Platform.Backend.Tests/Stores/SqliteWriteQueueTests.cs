@@ -1,4 +1,6 @@
+using Platform.Backend.Client;
 using Platform.Backend.Contracts;
+using Platform.Backend.Service;
 using Platform.Backend.Service.Sessions;
 using Platform.Backend.Service.Storage;
 using Platform.Backend.Tests.Support;
@@ -35,5 +37,18 @@ public sealed class SqliteWriteQueueTests
 
         Task Post(int i, Func<Task> beforeCommit) =>
             store.UpdateStatisticsAsync(ids[i], [new StatisticValue("RateRanking", i)], 0, beforeCommit, CancellationToken.None);
+    }
+
+    [Fact]
+    public async Task A_committed_write_is_not_run_again_by_the_batches_after_it()
+    {
+        // The server writes a key at its start; an operator removes it; the server's next writes must not bring it back.
+        await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory, o => o.TitleData["Notice"] = "old");
+        Assert.True(await BackendTitleData.RemoveAsync(new BackendOptions { SqlitePath = backend.SqlitePath }, "Notice"));
+
+        var device = backend.NewDevice();
+        device.SignUp("writes-after-the-removal");
+        device.Ok((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue("RateRanking", 1)], ok, fail));
+        Assert.DoesNotContain("Notice", device.Ok<TitleDataResponse>(device.Backend.GetTitleData).Data.Keys);
     }
 }

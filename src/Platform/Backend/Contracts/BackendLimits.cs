@@ -28,8 +28,11 @@ public static class BackendLimits
 
     public const int MaxTitleDataValueLength = 10_000;
 
-    /// <summary>Bytes of one request body.</summary>
-    public const int MaxRequestBytes = 256 * 1024;
+    /// <summary>
+    /// Bytes of one request body: room for the largest update these limits allow, 10 records of
+    /// 10,000 characters, with every character written as a JSON escape of six bytes.
+    /// </summary>
+    public const int MaxRequestBytes = 1024 * 1024;
 
     /// <summary>Whether <paramref name="customId"/> has <see cref="CustomIdLength"/> characters, each of 0-9 and a-z.</summary>
     public static bool IsValidCustomId(string? customId)
