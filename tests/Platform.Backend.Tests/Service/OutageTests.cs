@@ -4,6 +4,7 @@ using System.Text;
 using Npgsql;
 using Platform.Backend.Client;
 using Platform.Backend.Contracts;
+using Microsoft.Extensions.Logging;
 using Platform.Backend.Tests.Support;
 using StackExchange.Redis;
 
@@ -19,9 +20,10 @@ public sealed class OutageTests
     [SkippableTheory]
     [InlineData(Storage.PostgresMemory)]
     [InlineData(Storage.PostgresRedis)]
-    public async Task A_post_whose_commit_fails_is_answered_503_and_leaves_the_board_as_the_database_holds_it(Storage storage)
+    public async Task A_post_whose_commit_fails_is_answered_503_logged_with_its_cause_and_leaves_the_board_as_the_database_holds_it(Storage storage)
     {
-        await using var backend = await TestBackend.StartAsync(storage);
+        var capture = new LogCapture();
+        await using var backend = await TestBackend.StartAsync(storage, o => o.Logging = log => log.AddProvider(capture));
         var device = backend.NewDevice();
         var id = device.SignUp("refused-at-commit");
         Post(device, 10);
@@ -35,6 +37,8 @@ public sealed class OutageTests
 
         var refused = device.Refused((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue(Rate, 666)], ok, fail));
         Assert.Equal((BackendErrorCode.ServiceUnavailable, 503), (refused.Code, refused.HttpStatus));
+        Assert.Single(capture.Entries, e => e.Category.EndsWith("RequestLog")
+            && e.Text.Contains($"Route={BackendRoutes.Statistics}") && e.Text.Contains("Status=503") && e.Text.Contains("refused at commit"));
         Assert.Equal([(id, 10)], Board(device).Select(e => (e.PlayerId, e.Value)));
         Assert.Equal(10, device.Ok<LeaderboardResponse>((ok, fail) => device.Backend.GetLeaderboardAroundPlayer(Rate, 1, ok, fail)).Entries.Single().Value);
     }
@@ -42,6 +46,7 @@ public sealed class OutageTests
     [SkippableFact]
     public async Task Ready_answers_503_while_the_database_or_the_board_index_cannot_be_reached_and_200_once_they_can_again()
     {
+        var capture = new LogCapture();
         await using var backend = await TestBackend.CreateAsync(Storage.PostgresRedis);
         var postgres = new NpgsqlConnectionStringBuilder(backend.PostgresConnectionString);
         using var database = new CuttableProxy(new IPEndPoint(IPAddress.Parse(postgres.Host!), postgres.Port));
@@ -54,6 +59,7 @@ public sealed class OutageTests
         {
             o.PostgresConnectionString = postgres.ToString();
             o.RedisConfiguration = redis.ToString(includePassword: true);
+            o.Logging = log => log.AddProvider(capture);
         });
         using var http = new HttpClient { BaseAddress = server.Address };
         var device = backend.NewDevice();
@@ -72,6 +78,9 @@ public sealed class OutageTests
         index.Mend();
         await WaitForReadyAsync(http, HttpStatusCode.OK);
         Post(device, 2);
+        // Each 503 is logged with why.
+        Assert.All(capture.Entries.Where(e => e.Text.Contains("Status=503")), e => Assert.DoesNotContain("Cause=unknown", e.Text));
+        Assert.Contains(capture.Entries, e => e.Text.Contains($"Route={BackendRoutes.Ready}") && e.Text.Contains("Status=503") && e.Text.Contains("Exception"));
     }
 
     [SkippableFact]

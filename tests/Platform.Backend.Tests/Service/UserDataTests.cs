@@ -1,3 +1,7 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text;
 using Platform.Backend.Contracts;
 using Platform.Backend.Tests.Support;
 
@@ -31,6 +35,35 @@ public sealed class UserDataTests
         Assert.Empty(reader.Ok<UserDataResponse>((ok, fail) => reader.Backend.GetUserData(ownerId, ok, fail)).Data);
         Update(owner, UserDataPermission.Public, ("Name", "Shown"));
         Assert.Equal("Shown", reader.Ok<UserDataResponse>((ok, fail) => reader.Backend.GetUserData(ownerId, ok, fail)).Data["Name"].Value);
+    }
+
+    [SkippableTheory]
+    [EveryStorage]
+    public async Task Text_that_a_store_cannot_hold_is_refused_with_400_on_every_store_alike(Storage storage)
+    {
+        await using var backend = await TestBackend.StartAsync(storage);
+        using var http = new HttpClient { BaseAddress = backend.Server.Address };
+        using var login = await http.PostAsJsonAsync(BackendRoutes.Login, new LoginRequest(CustomIds.Of("odd-text"), true), BackendJsonContext.Default.LoginRequest);
+        var ticket = (await login.Content.ReadFromJsonAsync(BackendJsonContext.Default.LoginResponse))!.SessionTicket;
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue(BackendRoutes.TicketScheme, ticket);
+        Assert.Equal(HttpStatusCode.NoContent, await PutAsync("""{"Name":"Before"}"""));
+
+        // As JSON escapes, the way a client other than ours can send them: NUL, and halves of a character.
+        foreach (var text in new[] { @"a\u0000b", @"\ud800", @"x\udc00y", @"\ud83d" })
+        {
+            Assert.Equal(HttpStatusCode.BadRequest, await PutAsync($$"""{"Name":"{{text}}"}"""));
+            Assert.Equal(HttpStatusCode.BadRequest, await PutAsync($$"""{"{{text}}":"v"}"""));
+        }
+        Assert.Equal(HttpStatusCode.BadRequest, (await http.GetAsync(BackendRoutes.PlayerDataOf("A\0B"))).StatusCode);
+        var data = (await http.GetFromJsonAsync(BackendRoutes.PlayerDataOf("me"), BackendJsonContext.Default.UserDataResponse))!.Data;
+        Assert.Equal(("Name", "Before"), (data.Keys.Single(), data["Name"].Value));
+
+        async Task<HttpStatusCode> PutAsync(string records)
+        {
+            using var answer = await http.PutAsync(BackendRoutes.OwnData,
+                new StringContent($$"""{"data":{{records}},"permission":"Public"}""", Encoding.UTF8, "application/json"));
+            return answer.StatusCode;
+        }
     }
 
     [Fact]

@@ -43,12 +43,29 @@ public static class BackendLimits
         return true;
     }
 
-    /// <summary>Whether a name or key has 1 to <paramref name="maxLength"/> characters, none of them a control character.</summary>
+    /// <summary>Whether a name or key has 1 to <paramref name="maxLength"/> characters, none of them a control character or half of one.</summary>
     public static bool IsValidName(string? name, int maxLength)
     {
-        if (string.IsNullOrEmpty(name) || name.Length > maxLength) return false;
+        if (string.IsNullOrEmpty(name) || name.Length > maxLength || !IsStorableText(name)) return false;
         foreach (var c in name)
             if (char.IsControl(c)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Whether every store can keep <paramref name="text"/> as it is: no NUL (PostgreSQL's text
+    /// cannot hold one) and no half of a surrogate pair (which has no UTF-8 form).
+    /// </summary>
+    public static bool IsStorableText(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (c == '\0' || char.IsLowSurrogate(c)) return false;
+            if (!char.IsHighSurrogate(c)) continue;
+            if (i + 1 == text.Length || !char.IsLowSurrogate(text[i + 1])) return false;
+            i++;
+        }
         return true;
     }
 }

@@ -20,8 +20,8 @@ public static class BackendTitleData
     public static async Task SetAsync(BackendOptions options, string key, string value, CancellationToken ct = default)
     {
         CheckKey(key);
-        if (value.Length > BackendLimits.MaxTitleDataValueLength)
-            throw new ArgumentException($"A title-data value has at most {BackendLimits.MaxTitleDataValueLength} characters.");
+        if (value.Length > BackendLimits.MaxTitleDataValueLength || !BackendLimits.IsStorableText(value))
+            throw new ArgumentException($"A title-data value has at most {BackendLimits.MaxTitleDataValueLength} characters, with no NUL and no half of a character.");
         await using var store = await OpenAsync(options, ct);
         await store.SetTitleDataAsync(new Dictionary<string, string> { [key] = value }, ct);
     }

@@ -39,17 +39,23 @@ internal static class BackendEndpoints
     /// <summary>Whether a request is a health or readiness probe.</summary>
     public static bool IsProbe(PathString path) => path == BackendRoutes.Health || path == BackendRoutes.Ready;
 
-    private static async Task<IResult> GetReadiness(Readiness readiness, IBackendStore store, ILeaderboardIndex index)
+    private static async Task<IResult> GetReadiness(HttpContext http, Readiness readiness, IBackendStore store, ILeaderboardIndex index)
     {
-        if (!readiness.Ready) return BackendResults.Error(BackendErrorCode.ServiceUnavailable, "The backend is starting or stopping.");
+        if (!readiness.Ready)
+        {
+            RequestLog.SetCause(http, "starting or stopping");
+            return BackendResults.Error(BackendErrorCode.ServiceUnavailable, "The backend is starting or stopping.");
+        }
         try
         {
             using var timeout = new CancellationTokenSource(ProbeTimeout);
             await store.PingAsync(timeout.Token);
             await index.PingAsync().WaitAsync(timeout.Token);
         }
-        catch (Exception)
+        catch (Exception e)
         {
+            if (e is OperationCanceledException) RequestLog.SetCause(http, $"the database or the board index did not answer within {ProbeTimeout.TotalSeconds} s");
+            else RequestLog.SetCause(http, e);
             return BackendResults.Error(BackendErrorCode.ServiceUnavailable, "The database or the board index cannot be reached.");
         }
         return Results.Text("ready");
@@ -149,8 +155,8 @@ internal static class BackendEndpoints
         {
             if (!BackendLimits.IsValidName(key, BackendLimits.MaxUserDataKeyLength))
                 return Invalid($"A record's key has 1 to {BackendLimits.MaxUserDataKeyLength} characters, none of them a control character.");
-            if (value == null || value.Length > BackendLimits.MaxUserDataValueLength)
-                return Invalid($"A record's value is a text of at most {BackendLimits.MaxUserDataValueLength} characters.");
+            if (value == null || value.Length > BackendLimits.MaxUserDataValueLength || !BackendLimits.IsStorableText(value))
+                return Invalid($"A record's value is a text of at most {BackendLimits.MaxUserDataValueLength} characters, with no NUL and no half of a character.");
         }
         if (!await store.UpdateUserDataAsync(SignedInPlayer.Of(http), data, request.Permission,
                 options.Time.GetUtcNow().ToUnixTimeMilliseconds(), ct))
