@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using Game.home;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Console;
@@ -41,6 +42,8 @@ public sealed class ServerSettings
                                 answered 429 (env BACKEND_RATE_LIMIT; default 30; 0: no limit)
           --trusted-proxy A,B   proxies in front of the backend (a TLS proxy), whose X-Forwarded-For
                                 header names the client (env BACKEND_TRUSTED_PROXY; default none)
+          --statistics A,B      statistics clients may post besides the game's own (RateRanking); any other
+                                is refused (env BACKEND_STATISTICS; default none)
           --help                show this text
 
         From the environment only, as they may hold passwords:
@@ -82,15 +85,18 @@ public sealed class ServerSettings
 
     public List<IPAddress> TrustedProxies { get; private init; } = [];
 
+    /// <summary>Statistics the operator lets clients post besides the game's own.</summary>
+    public List<string> Statistics { get; private init; } = [];
+
     /// <summary><c>--help</c> was given.</summary>
     public bool ShowHelp { get; private init; }
 
     /// <summary>
     /// Reads <c>--relay-address A</c>, <c>--relay-port N</c>, <c>--relay-sockets N</c>, <c>--relay-capacity N</c>, <c>--backend-address A</c>,
-    /// <c>--backend-port N</c>, <c>--database FILE</c>, <c>--rate-limit N</c>, <c>--trusted-proxy A,B</c>,
+    /// <c>--backend-port N</c>, <c>--database FILE</c>, <c>--rate-limit N</c>, <c>--trusted-proxy A,B</c>, <c>--statistics A,B</c>,
     /// <c>--no-backend</c> and <c>--help</c>, else <c>RELAY_ADDRESS</c>, <c>RELAY_PORT</c>, <c>RELAY_SOCKETS</c>, <c>RELAY_CAPACITY</c>,
     /// <c>BACKEND_ADDRESS</c>, <c>BACKEND_PORT</c>, <c>BACKEND_DATABASE</c>, <c>BACKEND_RATE_LIMIT</c>,
-    /// <c>BACKEND_TRUSTED_PROXY</c>; and <c>BACKEND_POSTGRES</c> and <c>BACKEND_REDIS</c>.
+    /// <c>BACKEND_TRUSTED_PROXY</c>, <c>BACKEND_STATISTICS</c>; and <c>BACKEND_POSTGRES</c> and <c>BACKEND_REDIS</c>.
     /// </summary>
     /// <exception cref="ArgumentException">A value is malformed; the message says which.</exception>
     public static ServerSettings From(string[] args, Func<string, string?> environment)
@@ -99,7 +105,7 @@ public sealed class ServerSettings
         string? relayCapacity = environment("RELAY_CAPACITY");
         string? backendAddress = environment("BACKEND_ADDRESS"), backendPort = environment("BACKEND_PORT");
         string? database = environment("BACKEND_DATABASE"), rateLimit = environment("BACKEND_RATE_LIMIT");
-        string? trustedProxies = environment("BACKEND_TRUSTED_PROXY");
+        string? trustedProxies = environment("BACKEND_TRUSTED_PROXY"), statistics = environment("BACKEND_STATISTICS");
         bool backend = true, help = false;
         for (var i = 0; i < args.Length; i++)
         {
@@ -123,6 +129,7 @@ public sealed class ServerSettings
                 case "--database": database = value; break;
                 case "--rate-limit": rateLimit = value; break;
                 case "--trusted-proxy": trustedProxies = value; break;
+                case "--statistics": statistics = value; break;
                 default: throw new ArgumentException($"Unknown option: {flag}");
             }
         }
@@ -140,13 +147,19 @@ public sealed class ServerSettings
             Redis = environment("BACKEND_REDIS") is { Length: > 0 } redis ? redis : null,
             RateLimit = rateLimit == null ? DefaultRateLimit : Count(rateLimit, 0, 1_000_000, "a request count per second"),
             TrustedProxies = trustedProxies is { Length: > 0 } ? [.. trustedProxies.Split(',', StringSplitOptions.TrimEntries).Select(Address)] : [],
+            Statistics = statistics is { Length: > 0 } ? [.. statistics.Split(',', StringSplitOptions.TrimEntries).Select(StatisticName)] : [],
             ShowHelp = help,
         };
     }
 
-    /// <summary>The backend's options; requests are logged to the console as JSON, one object a line.</summary>
+    /// <summary>
+    /// The backend's options, with the game's statistic and name record declared; requests are
+    /// logged to the console as JSON, one object a line.
+    /// </summary>
     public BackendOptions ToBackendOptions() => new()
     {
+        Statistics = [TitleManager.RATE_RANKING, .. Statistics],
+        NameRecord = TitleManager.NAME_RECORD,
         ListenAddress = BackendAddress,
         Port = BackendPort,
         SqlitePath = Database,
@@ -168,6 +181,10 @@ public sealed class ServerSettings
     private static int Count(string value, int min, int max, string what) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
             ? n : throw new ArgumentException($"Not {what} ({min} to {max}): {value}");
+
+    private static string StatisticName(string value) =>
+        BackendLimits.IsValidName(value, BackendLimits.MaxStatisticNameLength)
+            ? value : throw new ArgumentException($"Not a statistic name (1 to {BackendLimits.MaxStatisticNameLength} characters): {value}");
 
     private static IPAddress Address(string? value) =>
         value == null ? IPAddress.Any

@@ -21,6 +21,13 @@ public sealed class TestBackend : IAsyncDisposable
         _folder = Path.Combine(Path.GetTempPath(), "arena-backend-tests", _name);
     }
 
+    /// <summary>The statistics a test backend takes: the game's rate, and ten of the longest names a statistic may have.</summary>
+    public static readonly string[] DeclaredStatistics =
+        ["RateRanking", .. Enumerable.Range(0, 10).Select(i => ("S" + i).PadRight(Platform.Backend.Contracts.BackendLimits.MaxStatisticNameLength, 's'))];
+
+    /// <summary>The record a test backend checks as a display name, as the game's is.</summary>
+    public const string NameRecord = "Name";
+
     public ManualTime Time { get; } = new();
 
     /// <summary>The SQLite file of a <see cref="Storage.SqliteMemory"/> backend.</summary>
@@ -67,6 +74,8 @@ public sealed class TestBackend : IAsyncDisposable
             RedisConfiguration = _storage == Storage.PostgresRedis ? TestServices.Redis : null,
             RedisKeyPrefix = _name + ":",
             Time = Time,
+            Statistics = [.. DeclaredStatistics],
+            NameRecord = NameRecord,
         };
         configure?.Invoke(options);
         var server = await BackendServer.StartAsync(options);

@@ -8,6 +8,9 @@ public static class BackendLimits
 
     public const int MaxStatisticNameLength = 64;
 
+    /// <summary>UTF-16 units of a player's display name.</summary>
+    public const int MaxDisplayNameLength = 20;
+
     /// <summary>Statistics one update may carry.</summary>
     public const int MaxStatisticsPerUpdate = 10;
 
@@ -49,6 +52,19 @@ public static class BackendLimits
         if (string.IsNullOrEmpty(name) || name.Length > maxLength || !IsStorableText(name)) return false;
         foreach (var c in name)
             if (char.IsControl(c)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="name"/> can stand as a display name on one line of every player's
+    /// ranking: 1 to <see cref="MaxDisplayNameLength"/> UTF-16 units of valid UTF-16, no control
+    /// character, no line or paragraph separator.
+    /// </summary>
+    public static bool IsValidDisplayName(string name)
+    {
+        if (!IsValidName(name, MaxDisplayNameLength)) return false;
+        foreach (var c in name)
+            if (c is '\u2028' or '\u2029') return false;
         return true;
     }
 

@@ -24,6 +24,18 @@ public sealed class BackendOptions
     /// <summary>Starts every Redis key, so several deployments can share one Redis.</summary>
     public string RedisKeyPrefix { get; set; } = "arena:";
 
+    /// <summary>
+    /// The statistics clients may post and read the boards of: the ones the game declares, and
+    /// any the operator adds. Any other name is refused, so no client can make boards of its own.
+    /// </summary>
+    public HashSet<string> Statistics { get; set; } = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The user-data key that holds a player's display name, which every player's ranking shows:
+    /// its value must be a name (see <see cref="BackendLimits.IsValidDisplayName"/>). None when null.
+    /// </summary>
+    public string? NameRecord { get; set; }
+
     /// <summary>How long a session ticket is accepted after its login.</summary>
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(24);
 

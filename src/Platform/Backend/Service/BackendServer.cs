@@ -82,7 +82,8 @@ public sealed class BackendServer : IAsyncDisposable
             var purge = new SessionPurge(store, options.Time);
             await purge.PurgeAsync(ct);
             if (options.TitleData.Count > 0) await store.SetTitleDataAsync(options.TitleData, ct);
-            foreach (var name in await store.GetStatisticNamesAsync(ct))
+            // Only the declared boards: rows of other names (stored before they were refused) are left where they are.
+            foreach (var name in options.Statistics)
                 await index.SyncAsync(name, await store.CountStatisticAsync(name, ct), store.ReadStatisticAsync(name, ct), ct);
             readiness.MarkStarted();
             purge.StartPeriodic();

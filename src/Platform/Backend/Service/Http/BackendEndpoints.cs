@@ -87,8 +87,7 @@ internal static class BackendEndpoints
         var names = new List<string>(values.Count);
         foreach (var s in values)
         {
-            if (s == null || !BackendLimits.IsValidName(s.Name, BackendLimits.MaxStatisticNameLength))
-                return Invalid($"A statistic's name has 1 to {BackendLimits.MaxStatisticNameLength} characters, none of them a control character.");
+            if (s == null || !options.Statistics.Contains(s.Name)) return Invalid($"\"{s?.Name}\" is not a statistic of this game.");
             if (names.Contains(s.Name)) return Invalid($"The statistic \"{s.Name}\" is named twice.");
             names.Add(s.Name);
         }
@@ -120,16 +119,18 @@ internal static class BackendEndpoints
         if (missing.Count > 0) await index.RemoveAsync(player, missing);
     }
 
-    private static async Task<IResult> GetLeaderboard([FromQuery] string? statistic, [FromQuery] int? start, [FromQuery] int? max, ILeaderboardIndex index)
+    private static async Task<IResult> GetLeaderboard([FromQuery] string? statistic, [FromQuery] int? start, [FromQuery] int? max, ILeaderboardIndex index,
+        BackendOptions options)
     {
-        if (CheckBoard(statistic, max) is { } refused) return refused;
+        if (CheckBoard(statistic, max, options) is { } refused) return refused;
         if (start is not >= 0) return Invalid("The start position is 0 or more.");
         return Board(start.Value, await index.RangeAsync(statistic!, start.Value, max!.Value));
     }
 
-    private static async Task<IResult> GetLeaderboardAroundPlayer([FromQuery] string? statistic, [FromQuery] int? max, HttpContext http, ILeaderboardIndex index)
+    private static async Task<IResult> GetLeaderboardAroundPlayer([FromQuery] string? statistic, [FromQuery] int? max, HttpContext http,
+        ILeaderboardIndex index, BackendOptions options)
     {
-        if (CheckBoard(statistic, max) is { } refused) return refused;
+        if (CheckBoard(statistic, max, options) is { } refused) return refused;
         var around = await index.AroundAsync(statistic!, SignedInPlayer.Of(http), max!.Value);
         return around is { } a ? Board((int)a.Start, a.Entries) : Board(0, []);
     }
@@ -157,6 +158,8 @@ internal static class BackendEndpoints
                 return Invalid($"A record's key has 1 to {BackendLimits.MaxUserDataKeyLength} characters, none of them a control character.");
             if (value == null || value.Length > BackendLimits.MaxUserDataValueLength || !BackendLimits.IsStorableText(value))
                 return Invalid($"A record's value is a text of at most {BackendLimits.MaxUserDataValueLength} characters, with no NUL and no half of a character.");
+            if (key == options.NameRecord && !BackendLimits.IsValidDisplayName(value))
+                return Invalid($"A name has 1 to {BackendLimits.MaxDisplayNameLength} characters on one line, with no control characters.");
         }
         if (!await store.UpdateUserDataAsync(SignedInPlayer.Of(http), data, request.Permission,
                 options.Time.GetUtcNow().ToUnixTimeMilliseconds(), ct))
@@ -164,9 +167,9 @@ internal static class BackendEndpoints
         return Results.NoContent();
     }
 
-    private static IResult? CheckBoard(string? statistic, int? max)
+    private static IResult? CheckBoard(string? statistic, int? max, BackendOptions options)
     {
-        if (!BackendLimits.IsValidName(statistic, BackendLimits.MaxStatisticNameLength)) return Invalid("Not a statistic name.");
+        if (statistic == null || !options.Statistics.Contains(statistic)) return Invalid("Not a statistic of this game.");
         if (max is not (>= 1 and <= BackendLimits.MaxLeaderboardResults))
             return Invalid($"A leaderboard request asks for 1 to {BackendLimits.MaxLeaderboardResults} entries.");
         return null;

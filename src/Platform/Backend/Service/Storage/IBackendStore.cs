@@ -49,8 +49,6 @@ internal interface IBackendStore : IAsyncDisposable
     /// <summary>The current values of these statistics of the player; a statistic it has not got is left out.</summary>
     Task<List<StatisticValue>> GetStatisticsAsync(string playerId, IReadOnlyList<string> names, CancellationToken ct);
 
-    Task<List<string>> GetStatisticNamesAsync(CancellationToken ct);
-
     Task<long> CountStatisticAsync(string name, CancellationToken ct);
 
     /// <summary>Every player's value of the statistic, in no particular order.</summary>

@@ -124,16 +124,6 @@ internal abstract class SqlBackendStore : IBackendStore
         return found;
     }
 
-    public async Task<List<string>> GetStatisticNamesAsync(CancellationToken ct)
-    {
-        await using var c = await OpenAsync(ct);
-        await using var cmd = Command(c, "SELECT DISTINCT name FROM statistics");
-        await using var r = await cmd.ExecuteReaderAsync(ct);
-        var names = new List<string>();
-        while (await r.ReadAsync(ct)) names.Add(r.GetString(0));
-        return names;
-    }
-
     public async Task<long> CountStatisticAsync(string name, CancellationToken ct)
     {
         await using var c = await OpenAsync(ct);
