@@ -66,6 +66,45 @@ public sealed class UserDataTests
         }
     }
 
+    public static TheoryData<string, bool> Names => new()
+    {
+        { "No name", true },
+        { new string('名', BackendLimits.MaxDisplayNameLength), true },
+        { "😀" + new string('n', BackendLimits.MaxDisplayNameLength - 2), true },
+        { "", false },
+        { new string('n', BackendLimits.MaxDisplayNameLength + 1), false },
+        { "😀" + new string('n', BackendLimits.MaxDisplayNameLength - 1), false },
+        { "Two\nlines", false },
+        { "Back\r", false },
+        { "Tab\tbed", false },
+        { "Next\u0085line", false },
+        { "Line\u2028apart", false },
+        { "Para\u2029apart", false },
+        { "Bell\u0007", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public async Task A_name_is_stored_only_when_it_fits_one_line_of_a_ranking_and_refused_saying_what_a_name_is_otherwise(string name, bool stored)
+    {
+        await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory);
+        var device = backend.NewDevice();
+        device.SignUp("names-itself");
+        Update(device, UserDataPermission.Public, ("Name", "Before"));
+
+        var (_, error) = device.Ask<object>((ok, fail) => device.Backend.UpdateUserData(new Dictionary<string, string> { ["Name"] = name },
+            UserDataPermission.Public, () => ok(device), fail));
+        Assert.Equal(stored, error == null);
+        if (error != null)
+        {
+            Assert.Equal((BackendErrorCode.InvalidRequest, 400), (error.Code, error.HttpStatus));
+            Assert.Contains($"A name has 1 to {BackendLimits.MaxDisplayNameLength} characters on one line", error.Message);
+        }
+        Assert.Equal(stored ? name : "Before", device.Ok<UserDataResponse>((ok, fail) => device.Backend.GetUserData(null, ok, fail)).Data["Name"].Value);
+        // The rule is the name's only: another record may hold any text.
+        Update(device, UserDataPermission.Private, ("Note", new string('n', 100) + "\n" + name));
+    }
+
     [Fact]
     public async Task An_unknown_player_is_reported_as_not_found()
     {
