@@ -6,6 +6,8 @@ using Server;
 
 if (args is ["title-data", .. var command])
     return await TitleDataCommand.RunAsync(command, Environment.GetEnvironmentVariable, Console.Out, Console.Error);
+if (args is ["sessions", .. var sessions])
+    return await SessionsCommand.RunAsync(sessions, Environment.GetEnvironmentVariable, Console.Out, Console.Error);
 
 ServerSettings settings;
 try

@@ -25,9 +25,11 @@ public sealed class ServerSettings
                ArenaFighters.Server title-data list [options]  print the title data (a JSON object)
                ArenaFighters.Server title-data set KEY VALUE [options]
                ArenaFighters.Server title-data remove KEY [options]
+               ArenaFighters.Server sessions revoke PLAYER_ID [options]  end every session of a player
 
-        The title-data commands work on the database the server uses (the same --database or
-        BACKEND_POSTGRES); a running server answers the new values from its next request on.
+        These commands work on the database the server uses (the same --database or
+        BACKEND_POSTGRES); a running server answers the new title data from its next request on,
+        and refuses a revoked player's tickets within a second.
 
           --relay-address A     address the relay listens on (env RELAY_ADDRESS; default 0.0.0.0)
           --relay-port N        UDP port of the relay (env RELAY_PORT; default 7777; 0 picks a free one)

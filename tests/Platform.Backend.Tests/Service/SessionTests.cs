@@ -67,6 +67,55 @@ public sealed class SessionTests
         device.Ok<TitleDataResponse>(device.Backend.GetTitleData);
     }
 
+    [SkippableTheory]
+    [EveryStorage]
+    public async Task A_session_ended_by_a_sign_out_or_by_the_operator_is_refused_by_every_backend_process_within_a_second(Storage storage)
+    {
+        await using var backend = await TestBackend.StartAsync(storage);
+        var second = await backend.StartServerAsync();
+        using var here = new HttpClient { BaseAddress = backend.Server.Address };
+        using var there = new HttpClient { BaseAddress = second.Address };
+        var (leaving, _) = await LoginAsync(here, "signs-out");
+        var (revoked, revokedPlayer) = await LoginAsync(here, "revoked");
+        var (staying, _) = await LoginAsync(here, "stays");
+        foreach (var ticket in new[] { leaving, revoked, staying })
+        foreach (var http in new[] { here, there })
+            Assert.Equal(HttpStatusCode.OK, await TitleDataStatusAsync(http, ticket));
+
+        using (var signOut = new HttpRequestMessage(HttpMethod.Delete, BackendRoutes.Session))
+        {
+            signOut.Headers.Authorization = new AuthenticationHeaderValue(BackendRoutes.TicketScheme, leaving);
+            Assert.Equal(HttpStatusCode.NoContent, (await here.SendAsync(signOut)).StatusCode);
+        }
+        Assert.Equal(HttpStatusCode.Unauthorized, await TitleDataStatusAsync(here, leaving));
+        var (args, environment) = backend.ServerProgramOptions();
+        var said = new StringWriter();
+        Assert.Equal(0, await Server.SessionsCommand.RunAsync(["revoke", revokedPlayer, .. args],
+            name => Array.Find(environment, e => e.Name == name).Value, said, TextWriter.Null));
+        Assert.Contains("Ended 1 session(s)", said.ToString());
+
+        backend.Time.Advance(SessionCache.Freshness);
+        foreach (var http in new[] { here, there })
+        {
+            Assert.Equal(HttpStatusCode.Unauthorized, await TitleDataStatusAsync(http, leaving));
+            Assert.Equal(HttpStatusCode.Unauthorized, await TitleDataStatusAsync(http, revoked));
+            Assert.Equal(HttpStatusCode.OK, await TitleDataStatusAsync(http, staying));
+        }
+    }
+
+    [Fact]
+    public async Task After_the_client_signs_out_its_requests_need_a_new_login()
+    {
+        await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory);
+        var device = backend.NewDevice();
+        device.SignUp("leaves");
+        device.Ok((ok, fail) => device.Client.SignOut(ok, fail));
+        Assert.Null(device.Backend.PlayerId);
+        Assert.Equal((BackendErrorCode.NotSignedIn, 0), (device.Refused<TitleDataResponse>(device.Backend.GetTitleData).Code, 0));
+        device.SignUp("leaves");
+        device.Ok<TitleDataResponse>(device.Backend.GetTitleData);
+    }
+
     [Fact]
     public async Task Expired_sessions_are_purged_at_start_however_many_there_are_and_live_ones_kept()
     {
@@ -127,6 +176,14 @@ public sealed class SessionTests
             await backend.StopServersAsync();
             await backend.StartServerAsync();
         }
+    }
+
+    private static async Task<(string Ticket, string PlayerId)> LoginAsync(HttpClient http, string label)
+    {
+        using var login = await http.PostAsync(BackendRoutes.Login,
+            new StringContent($$"""{"customId":"{{CustomIds.Of(label)}}","createAccount":true}""", null, "application/json"));
+        var answer = System.Text.Json.JsonSerializer.Deserialize(await login.Content.ReadAsStringAsync(), BackendJsonContext.Default.LoginResponse)!;
+        return (answer.SessionTicket, answer.PlayerId);
     }
 
     private static async Task<HttpStatusCode> TitleDataStatusAsync(HttpClient http, string ticket)

@@ -28,6 +28,7 @@ internal static class BackendEndpoints
         app.MapGet(BackendRoutes.Ready, GetReadiness).DisableRateLimiting();
         app.MapPost(BackendRoutes.Login, Login);
         var signedIn = app.MapGroup("").AddEndpointFilter<SignedInPlayer>();
+        signedIn.MapDelete(BackendRoutes.Session, SignOut);
         signedIn.MapGet(BackendRoutes.TitleData, GetTitleData);
         signedIn.MapPut(BackendRoutes.Statistics, UpdateStatistics);
         signedIn.MapGet(BackendRoutes.LeaderboardAroundPlayer, GetLeaderboardAroundPlayer);
@@ -71,8 +72,16 @@ internal static class BackendEndpoints
         var outcome = await store.LoginAsync(request.CustomId, request.CreateAccount, SessionTickets.NewPlayerId(), session, expiresAt,
             now.ToUnixTimeMilliseconds(), ct);
         if (outcome is not { } o) return BackendResults.Error(BackendErrorCode.AccountNotFound, "No player has this custom id.");
-        sessions.Remember(session.Id, new StoredSession(o.PlayerId, session.SecretHash, expiresAt));
+        sessions.Remember(session.Id, new StoredSession(o.PlayerId, session.SecretHash, expiresAt), now.ToUnixTimeMilliseconds());
         return Results.Json(new LoginResponse(session.Ticket, o.PlayerId, o.NewlyCreated), BackendJsonContext.Default.LoginResponse);
+    }
+
+    private static async Task<IResult> SignOut(HttpContext http, IBackendStore store, SessionCache sessions, CancellationToken ct)
+    {
+        var session = SignedInPlayer.SessionOf(http);
+        await store.EndSessionAsync(session, ct);
+        sessions.Forget(session);
+        return Results.NoContent();
     }
 
     private static async Task<IResult> GetTitleData(IBackendStore store, CancellationToken ct) =>

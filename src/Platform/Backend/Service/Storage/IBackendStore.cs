@@ -25,6 +25,12 @@ internal interface IBackendStore : IAsyncDisposable
     /// <summary>An unexpired session, or null.</summary>
     Task<StoredSession?> FindSessionAsync(string sessionId, long now, CancellationToken ct);
 
+    /// <summary>Ends a session: its ticket is refused from then on (by other processes once their cached copy is stale).</summary>
+    Task EndSessionAsync(string sessionId, CancellationToken ct);
+
+    /// <summary>Ends every session of a player; answers how many there were.</summary>
+    Task<int> EndSessionsOfAsync(string playerId, CancellationToken ct);
+
     /// <summary>Deletes up to <paramref name="max"/> expired sessions; answers how many it deleted.</summary>
     Task<int> PurgeSessionsAsync(long now, int max, CancellationToken ct);
 

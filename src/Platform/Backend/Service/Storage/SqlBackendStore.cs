@@ -67,6 +67,12 @@ internal abstract class SqlBackendStore : IBackendStore
         return await r.ReadAsync(ct) ? new StoredSession(r.GetString(0), r.GetString(1), r.GetInt64(2)) : null;
     }
 
+    public Task EndSessionAsync(string sessionId, CancellationToken ct) =>
+        WriteAsync(w => w.ExecuteAsync("DELETE FROM sessions WHERE id = @session", ("session", sessionId)), ct);
+
+    public Task<int> EndSessionsOfAsync(string playerId, CancellationToken ct) =>
+        WriteAsync(w => w.ExecuteAsync("DELETE FROM sessions WHERE player_id = @player", ("player", playerId)), ct);
+
     public Task<int> PurgeSessionsAsync(long now, int max, CancellationToken ct) => WriteAsync(w => w.ExecuteAsync(
         "DELETE FROM sessions WHERE id IN (SELECT id FROM sessions WHERE expires_at <= @now LIMIT @max)",
         ("now", now), ("max", max)), ct);
