@@ -52,6 +52,7 @@ public sealed class ServerSettings
           BACKEND_POSTGRES      a PostgreSQL connection string: the data live there instead of the SQLite file
           BACKEND_REDIS         a Redis connection (host:port[,password=...]): the boards' order lives there,
                                 shared by every backend process that names it
+          BACKEND_REDIS_PREFIX  starts every Redis key of the boards (default arena:), so deployments can share one Redis
         """;
 
     private const int DefaultRateLimit = 30;
@@ -81,6 +82,9 @@ public sealed class ServerSettings
 
     /// <summary>A Redis connection for the leaderboards, from <c>BACKEND_REDIS</c>.</summary>
     public string? Redis { get; private init; }
+
+    /// <summary>Starts every Redis key of the boards, from <c>BACKEND_REDIS_PREFIX</c>: deployments that share one Redis each take their own.</summary>
+    public string RedisPrefix { get; private init; } = new BackendOptions().RedisKeyPrefix;
 
     /// <summary>Requests per second one client address may make; 0 for no limit.</summary>
     public int RateLimit { get; private init; } = DefaultRateLimit;
@@ -147,6 +151,7 @@ public sealed class ServerSettings
             Database = database is { Length: > 0 } ? database : "backend.db",
             Postgres = environment("BACKEND_POSTGRES") is { Length: > 0 } pg ? pg : null,
             Redis = environment("BACKEND_REDIS") is { Length: > 0 } redis ? redis : null,
+            RedisPrefix = environment("BACKEND_REDIS_PREFIX") is { Length: > 0 } prefix ? prefix : new BackendOptions().RedisKeyPrefix,
             RateLimit = rateLimit == null ? DefaultRateLimit : Count(rateLimit, 0, 1_000_000, "a request count per second"),
             TrustedProxies = trustedProxies is { Length: > 0 } ? [.. trustedProxies.Split(',', StringSplitOptions.TrimEntries).Select(Address)] : [],
             Statistics = statistics is { Length: > 0 } ? [.. statistics.Split(',', StringSplitOptions.TrimEntries).Select(StatisticName)] : [],
@@ -167,6 +172,7 @@ public sealed class ServerSettings
         SqlitePath = Database,
         PostgresConnectionString = Postgres,
         RedisConfiguration = Redis,
+        RedisKeyPrefix = RedisPrefix,
         RateLimit = RateLimit,
         TrustedProxies = TrustedProxies,
         Logging = log => log.AddJsonConsole().Services.Configure<ConsoleLoggerOptions>(console =>

@@ -82,6 +82,16 @@ public sealed class ServerProcess : IDisposable
     /// <summary>Asks the server to stop as a service manager does (SIGTERM).</summary>
     public void Terminate() => Assert.Equal(0, kill(_process.Id, Sigterm));
 
+    /// <summary>Kills the server at once (SIGKILL), as a crash or an out-of-memory killer would, and waits for it to be gone.</summary>
+    public void Kill()
+    {
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
+    }
+
+    /// <summary>Whether the server is still running.</summary>
+    public bool IsRunning => !_process.HasExited;
+
     public async Task<int> WaitForExitAsync()
     {
         using var deadline = new CancellationTokenSource(Deadline);

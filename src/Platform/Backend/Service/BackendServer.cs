@@ -84,7 +84,7 @@ public sealed class BackendServer : IAsyncDisposable
             if (options.TitleData.Count > 0) await store.SetTitleDataAsync(options.TitleData, ct);
             // Only the declared boards: rows of other names (stored before they were refused) are left where they are.
             foreach (var name in options.Statistics)
-                await index.SyncAsync(name, await store.CountStatisticAsync(name, ct), store.ReadStatisticAsync(name, ct), ct);
+                await index.SyncAsync(name, store.ReadStatisticAsync(name, ct), ct);
             readiness.MarkStarted();
             purge.StartPeriodic();
             return new BackendServer(app, store, index, readiness, purge, options.ListenAddress, port);

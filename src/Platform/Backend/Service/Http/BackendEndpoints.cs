@@ -100,32 +100,12 @@ internal static class BackendEndpoints
             if (names.Contains(s.Name)) return Invalid($"The statistic \"{s.Name}\" is named twice.");
             names.Add(s.Name);
         }
-        var player = SignedInPlayer.Of(http);
-        var indexed = false;
-        try
-        {
-            // The boards change while the player's rows are locked, so two updates of one player reach them in the order they are stored.
-            await store.UpdateStatisticsAsync(player, values, options.Time.GetUtcNow().ToUnixTimeMilliseconds(), async () =>
-            {
-                await index.SetAsync(player, values);
-                indexed = true;
-            }, ct);
-        }
-        catch when (indexed)
-        {
-            // The commit failed after the boards took the new values: put back what is stored.
-            await RestoreBoards(player, names, store, index);
-            throw;
-        }
+        // The boards take the values once they are committed, never before: a commit that fails or a
+        // process killed before it leaves no value on them. Should the board fail now, the answer is 503
+        // and the stored value reaches it with the next post, or at the next start.
+        var stored = await store.UpdateStatisticsAsync(SignedInPlayer.Of(http), values, options.Time.GetUtcNow().ToUnixTimeMilliseconds(), ct);
+        await index.SetAsync(stored);
         return Results.NoContent();
-    }
-
-    private static async Task RestoreBoards(string player, List<string> names, IBackendStore store, ILeaderboardIndex index)
-    {
-        var stored = await store.GetStatisticsAsync(player, names, CancellationToken.None);
-        await index.SetAsync(player, stored);
-        var missing = names.FindAll(n => !stored.Exists(s => s.Name == n));
-        if (missing.Count > 0) await index.RemoveAsync(player, missing);
     }
 
     private static async Task<IResult> GetLeaderboard([FromQuery] string? statistic, [FromQuery] int? start, [FromQuery] int? max, ILeaderboardIndex index,
