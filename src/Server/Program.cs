@@ -49,7 +49,8 @@ if (settings.Backend)
         return 1;
     }
     Console.WriteLine($"Backend listening on {settings.BackendAddress}:{backend.Port} (HTTP), data in {BackendServer.DescribeStorage(options)}"
-        + (options.RedisConfiguration != null ? ", leaderboards in Redis." : "."));
+        + (options.RedisConfiguration != null ? ", leaderboards in Redis" : "")
+        + $"; at most {options.MaxConnections} connections, {options.MaxConnectionsPerAddress} from one address.");
 }
 
 // Ctrl+C and SIGTERM end the loop below instead of the process: the relay says goodbye to its

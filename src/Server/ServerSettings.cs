@@ -173,6 +173,7 @@ public sealed class ServerSettings
         PostgresConnectionString = Postgres,
         RedisConfiguration = Redis,
         RedisKeyPrefix = RedisPrefix,
+        MaxConnections = DescriptorBudget.BackendConnections(DescriptorBudget.ProcessLimit(), Postgres, Redis),
         RateLimit = RateLimit,
         TrustedProxies = TrustedProxies,
         Logging = log => log.AddJsonConsole().Services.Configure<ConsoleLoggerOptions>(console =>

@@ -51,6 +51,19 @@ public sealed class BackendOptions
     public TimeSpan RateLimitWindow { get; set; } = TimeSpan.FromSeconds(1);
 
     /// <summary>
+    /// Connections the backend holds open at once; a newcomer past it is closed at once. Keep it
+    /// below the process's file-descriptor limit, with room for the store and whatever else the
+    /// process runs (the server program works it out from the limit).
+    /// </summary>
+    public int MaxConnections { get; set; } = 10_000;
+
+    /// <summary>Connections one client address may hold open at once (trusted proxies excepted); a newcomer past it is closed at once.</summary>
+    public int MaxConnectionsPerAddress { get; set; } = 64;
+
+    /// <summary>A connection that sends no request for this long, or takes this long to send one's headers, is closed.</summary>
+    public TimeSpan IdleTimeout { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
     /// Proxies in front of the backend (a TLS proxy): a request from one of them is counted
     /// against the client address its X-Forwarded-For header names. From any other address the
     /// header is ignored.

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -122,9 +123,14 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.Logging.SetMinimumLevel(LogLevel.Information).AddFilter("Microsoft", LogLevel.Warning);
         options.Logging?.Invoke(builder.Logging);
+        var connections = new ConnectionLimits(options.MaxConnectionsPerAddress, options.TrustedProxies);
         builder.WebHost.ConfigureKestrel(k =>
         {
-            k.Listen(options.ListenAddress, options.Port);
+            k.Listen(options.ListenAddress, options.Port, listen => listen.Use(next => c => connections.OnConnectionAsync(c, next)));
+            // Past these the newcomers are refused, never the process brought down by running out of descriptors.
+            k.Limits.MaxConcurrentConnections = options.MaxConnections;
+            k.Limits.KeepAliveTimeout = options.IdleTimeout;
+            k.Limits.RequestHeadersTimeout = options.IdleTimeout;
             k.Limits.MaxRequestBodySize = BackendLimits.MaxRequestBytes;
             k.AddServerHeader = false;
         });
