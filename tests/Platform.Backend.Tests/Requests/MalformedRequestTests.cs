@@ -71,6 +71,8 @@ public sealed class MalformedRequestTests
 
         using var request = new HttpRequestMessage(new HttpMethod(method), route.Replace(Victim, victimId));
         request.Headers.Authorization = new AuthenticationHeaderValue(BackendRoutes.TicketScheme, ticket);
+        // The body waits for the backend's go-ahead: one too large is refused before it is sent, never cut off while on its way.
+        request.Headers.ExpectContinue = true;
         if (body != null) request.Content = new ByteArrayContent(Encoding.Latin1.GetBytes(body)) { Headers = { ContentType = contentType == null ? null : new MediaTypeHeaderValue(contentType) } };
         using var response = await http.SendAsync(request);
 
