@@ -3,6 +3,7 @@ using Desktop.Measurement;
 using Desktop.Showcase;
 using Game;
 using Game.battle;
+using Game.home;
 using Game.presentation;
 using Platform.Ads;
 using Platform.Backend.Client;
@@ -54,7 +55,7 @@ BackendServer? HostBackend()
     var file = Path.Combine(PreferencesLocation.AppDirectory(), "backend", "backend.db");
     try
     {
-        return LoopbackBackend.StartOrUseExisting(file, options.BackendPort);
+        return LoopbackBackend.StartOrUseExisting(file, options.BackendPort, [TitleManager.RATE_RANKING], TitleManager.NAME_RECORD);
     }
     catch (Exception e)
     {

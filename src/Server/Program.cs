@@ -6,6 +6,8 @@ using Server;
 
 if (args is ["title-data", .. var command])
     return await TitleDataCommand.RunAsync(command, Environment.GetEnvironmentVariable, Console.Out, Console.Error);
+if (args is ["sessions", .. var sessions])
+    return await SessionsCommand.RunAsync(sessions, Environment.GetEnvironmentVariable, Console.Out, Console.Error);
 
 ServerSettings settings;
 try
@@ -47,7 +49,8 @@ if (settings.Backend)
         return 1;
     }
     Console.WriteLine($"Backend listening on {settings.BackendAddress}:{backend.Port} (HTTP), data in {BackendServer.DescribeStorage(options)}"
-        + (options.RedisConfiguration != null ? ", leaderboards in Redis." : "."));
+        + (options.RedisConfiguration != null ? ", leaderboards in Redis" : "")
+        + $"; at most {options.MaxConnections} connections, {options.MaxConnectionsPerAddress} from one address.");
 }
 
 // Ctrl+C and SIGTERM end the loop below instead of the process: the relay says goodbye to its

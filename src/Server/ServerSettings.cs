@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using Game.home;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Console;
@@ -24,9 +25,11 @@ public sealed class ServerSettings
                ArenaFighters.Server title-data list [options]  print the title data (a JSON object)
                ArenaFighters.Server title-data set KEY VALUE [options]
                ArenaFighters.Server title-data remove KEY [options]
+               ArenaFighters.Server sessions revoke PLAYER_ID [options]  end every session of a player
 
-        The title-data commands work on the database the server uses (the same --database or
-        BACKEND_POSTGRES); a running server answers the new values from its next request on.
+        These commands work on the database the server uses (the same --database or
+        BACKEND_POSTGRES); a running server answers the new title data from its next request on,
+        and refuses a revoked player's tickets within a second.
 
           --relay-address A     address the relay listens on (env RELAY_ADDRESS; default 0.0.0.0)
           --relay-port N        UDP port of the relay (env RELAY_PORT; default 7777; 0 picks a free one)
@@ -41,12 +44,15 @@ public sealed class ServerSettings
                                 answered 429 (env BACKEND_RATE_LIMIT; default 30; 0: no limit)
           --trusted-proxy A,B   proxies in front of the backend (a TLS proxy), whose X-Forwarded-For
                                 header names the client (env BACKEND_TRUSTED_PROXY; default none)
+          --statistics A,B      statistics clients may post besides the game's own (RateRanking); any other
+                                is refused (env BACKEND_STATISTICS; default none)
           --help                show this text
 
         From the environment only, as they may hold passwords:
           BACKEND_POSTGRES      a PostgreSQL connection string: the data live there instead of the SQLite file
           BACKEND_REDIS         a Redis connection (host:port[,password=...]): the boards' order lives there,
                                 shared by every backend process that names it
+          BACKEND_REDIS_PREFIX  starts every Redis key of the boards (default arena:), so deployments can share one Redis
         """;
 
     private const int DefaultRateLimit = 30;
@@ -77,20 +83,26 @@ public sealed class ServerSettings
     /// <summary>A Redis connection for the leaderboards, from <c>BACKEND_REDIS</c>.</summary>
     public string? Redis { get; private init; }
 
+    /// <summary>Starts every Redis key of the boards, from <c>BACKEND_REDIS_PREFIX</c>: deployments that share one Redis each take their own.</summary>
+    public string RedisPrefix { get; private init; } = new BackendOptions().RedisKeyPrefix;
+
     /// <summary>Requests per second one client address may make; 0 for no limit.</summary>
     public int RateLimit { get; private init; } = DefaultRateLimit;
 
     public List<IPAddress> TrustedProxies { get; private init; } = [];
+
+    /// <summary>Statistics the operator lets clients post besides the game's own.</summary>
+    public List<string> Statistics { get; private init; } = [];
 
     /// <summary><c>--help</c> was given.</summary>
     public bool ShowHelp { get; private init; }
 
     /// <summary>
     /// Reads <c>--relay-address A</c>, <c>--relay-port N</c>, <c>--relay-sockets N</c>, <c>--relay-capacity N</c>, <c>--backend-address A</c>,
-    /// <c>--backend-port N</c>, <c>--database FILE</c>, <c>--rate-limit N</c>, <c>--trusted-proxy A,B</c>,
+    /// <c>--backend-port N</c>, <c>--database FILE</c>, <c>--rate-limit N</c>, <c>--trusted-proxy A,B</c>, <c>--statistics A,B</c>,
     /// <c>--no-backend</c> and <c>--help</c>, else <c>RELAY_ADDRESS</c>, <c>RELAY_PORT</c>, <c>RELAY_SOCKETS</c>, <c>RELAY_CAPACITY</c>,
     /// <c>BACKEND_ADDRESS</c>, <c>BACKEND_PORT</c>, <c>BACKEND_DATABASE</c>, <c>BACKEND_RATE_LIMIT</c>,
-    /// <c>BACKEND_TRUSTED_PROXY</c>; and <c>BACKEND_POSTGRES</c> and <c>BACKEND_REDIS</c>.
+    /// <c>BACKEND_TRUSTED_PROXY</c>, <c>BACKEND_STATISTICS</c>; and <c>BACKEND_POSTGRES</c> and <c>BACKEND_REDIS</c>.
     /// </summary>
     /// <exception cref="ArgumentException">A value is malformed; the message says which.</exception>
     public static ServerSettings From(string[] args, Func<string, string?> environment)
@@ -99,7 +111,7 @@ public sealed class ServerSettings
         string? relayCapacity = environment("RELAY_CAPACITY");
         string? backendAddress = environment("BACKEND_ADDRESS"), backendPort = environment("BACKEND_PORT");
         string? database = environment("BACKEND_DATABASE"), rateLimit = environment("BACKEND_RATE_LIMIT");
-        string? trustedProxies = environment("BACKEND_TRUSTED_PROXY");
+        string? trustedProxies = environment("BACKEND_TRUSTED_PROXY"), statistics = environment("BACKEND_STATISTICS");
         bool backend = true, help = false;
         for (var i = 0; i < args.Length; i++)
         {
@@ -123,6 +135,7 @@ public sealed class ServerSettings
                 case "--database": database = value; break;
                 case "--rate-limit": rateLimit = value; break;
                 case "--trusted-proxy": trustedProxies = value; break;
+                case "--statistics": statistics = value; break;
                 default: throw new ArgumentException($"Unknown option: {flag}");
             }
         }
@@ -138,20 +151,29 @@ public sealed class ServerSettings
             Database = database is { Length: > 0 } ? database : "backend.db",
             Postgres = environment("BACKEND_POSTGRES") is { Length: > 0 } pg ? pg : null,
             Redis = environment("BACKEND_REDIS") is { Length: > 0 } redis ? redis : null,
+            RedisPrefix = environment("BACKEND_REDIS_PREFIX") is { Length: > 0 } prefix ? prefix : new BackendOptions().RedisKeyPrefix,
             RateLimit = rateLimit == null ? DefaultRateLimit : Count(rateLimit, 0, 1_000_000, "a request count per second"),
             TrustedProxies = trustedProxies is { Length: > 0 } ? [.. trustedProxies.Split(',', StringSplitOptions.TrimEntries).Select(Address)] : [],
+            Statistics = statistics is { Length: > 0 } ? [.. statistics.Split(',', StringSplitOptions.TrimEntries).Select(StatisticName)] : [],
             ShowHelp = help,
         };
     }
 
-    /// <summary>The backend's options; requests are logged to the console as JSON, one object a line.</summary>
+    /// <summary>
+    /// The backend's options, with the game's statistic and name record declared; requests are
+    /// logged to the console as JSON, one object a line.
+    /// </summary>
     public BackendOptions ToBackendOptions() => new()
     {
+        Statistics = [TitleManager.RATE_RANKING, .. Statistics],
+        NameRecord = TitleManager.NAME_RECORD,
         ListenAddress = BackendAddress,
         Port = BackendPort,
         SqlitePath = Database,
         PostgresConnectionString = Postgres,
         RedisConfiguration = Redis,
+        RedisKeyPrefix = RedisPrefix,
+        MaxConnections = DescriptorBudget.BackendConnections(DescriptorBudget.ProcessLimit(), Postgres, Redis),
         RateLimit = RateLimit,
         TrustedProxies = TrustedProxies,
         Logging = log => log.AddJsonConsole().Services.Configure<ConsoleLoggerOptions>(console =>
@@ -168,6 +190,10 @@ public sealed class ServerSettings
     private static int Count(string value, int min, int max, string what) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
             ? n : throw new ArgumentException($"Not {what} ({min} to {max}): {value}");
+
+    private static string StatisticName(string value) =>
+        BackendLimits.IsValidName(value, BackendLimits.MaxStatisticNameLength)
+            ? value : throw new ArgumentException($"Not a statistic name (1 to {BackendLimits.MaxStatisticNameLength} characters): {value}");
 
     private static IPAddress Address(string? value) =>
         value == null ? IPAddress.Any

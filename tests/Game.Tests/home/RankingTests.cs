@@ -16,13 +16,13 @@ public sealed class RankingTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await _backend.DisposeAsync();
 
-    private HomeScene SignedIn(int rate = 0, int lang = 1, Action<RecordingBackend>? configure = null)
+    private HomeScene SignedIn(int rate = 0, int lang = 1, Action<RecordingBackend>? configure = null, HomeBackend? backend = null)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt("LANG", lang);
         prefs.SetInt("Tutorial", 1);
         prefs.SetInt("Rate", rate);
-        var home = new HomeScene(_backend, prefs, configure: configure);
+        var home = new HomeScene(backend ?? _backend, prefs, configure: configure);
         home.SignIn();
         home.Seconds(3.5f);
         return home;
@@ -77,6 +77,31 @@ public sealed class RankingTests : IAsyncLifetime
         Assert.Equal("2位　No User　800", rows[1].Content);
         Assert.Equal("3位　No name　0", rows[2].Content);
         Assert.Equal("3位", home.Ranking.m_MyRankText.Content);
+    }
+
+    [Fact]
+    public async Task Names_stored_before_the_backend_checked_them_show_on_one_line_cut_with_an_ellipsis()
+    {
+        await using var older = HomeBackend.Start(checksNames: false);
+        BoardSeeder.Player(older, 900, new string('長', 300));
+        BoardSeeder.Player(older, 800, "Three\nline\r\nname");
+        BoardSeeder.Player(older, 700, "Tab\tand\u2028sep");
+        BoardSeeder.Player(older, 600, new string('n', 19) + "😀");
+        using var home = SignedIn(backend: older);
+        OpenAndLoad(home);
+
+        var rows = home.Ranking.Rows;
+        Assert.Equal("1st　" + new string('長', 19) + "…　900", rows[0].Content);
+        Assert.Equal("2nd　Three line  name　800", rows[1].Content);
+        Assert.Equal("3rd　Tab and sep　700", rows[2].Content);
+        Assert.Equal("4th　" + new string('n', 19) + "…　600", rows[3].Content);
+        for (var i = 0; i < 4; i++)
+        {
+            var segments = rows[i].Segments;
+            for (var s = 0; s < segments.Count; s++) Assert.Equal(segments[0].Top, segments[s].Top);
+            // Made smaller only as far as a full-length name needs, never to nothing.
+            Assert.True(rows[i].ResolvedFontSize >= 24f, $"row {i} drawn at {rows[i].ResolvedFontSize}");
+        }
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public static class BackendTitleData
 {
     public static async Task<Dictionary<string, string>> ListAsync(BackendOptions options, CancellationToken ct = default)
     {
-        await using var store = await OpenAsync(options, ct);
+        await using var store = await BackendStores.OpenInitializedAsync(options, ct);
         return await store.GetTitleDataAsync(ct);
     }
 
@@ -20,9 +20,9 @@ public static class BackendTitleData
     public static async Task SetAsync(BackendOptions options, string key, string value, CancellationToken ct = default)
     {
         CheckKey(key);
-        if (value.Length > BackendLimits.MaxTitleDataValueLength)
-            throw new ArgumentException($"A title-data value has at most {BackendLimits.MaxTitleDataValueLength} characters.");
-        await using var store = await OpenAsync(options, ct);
+        if (value.Length > BackendLimits.MaxTitleDataValueLength || !BackendLimits.IsStorableText(value))
+            throw new ArgumentException($"A title-data value has at most {BackendLimits.MaxTitleDataValueLength} characters, with no NUL and no half of a character.");
+        await using var store = await BackendStores.OpenInitializedAsync(options, ct);
         await store.SetTitleDataAsync(new Dictionary<string, string> { [key] = value }, ct);
     }
 
@@ -30,7 +30,7 @@ public static class BackendTitleData
     public static async Task<bool> RemoveAsync(BackendOptions options, string key, CancellationToken ct = default)
     {
         CheckKey(key);
-        await using var store = await OpenAsync(options, ct);
+        await using var store = await BackendStores.OpenInitializedAsync(options, ct);
         return await store.RemoveTitleDataAsync(key, ct);
     }
 
@@ -38,20 +38,5 @@ public static class BackendTitleData
     {
         if (!BackendLimits.IsValidName(key, BackendLimits.MaxTitleDataKeyLength))
             throw new ArgumentException($"A title-data key has 1 to {BackendLimits.MaxTitleDataKeyLength} characters, none of them a control character.");
-    }
-
-    private static async Task<IBackendStore> OpenAsync(BackendOptions options, CancellationToken ct)
-    {
-        var store = BackendStores.Open(options);
-        try
-        {
-            await store.InitializeAsync(ct);
-            return store;
-        }
-        catch
-        {
-            await store.DisposeAsync();
-            throw;
-        }
     }
 }

@@ -51,5 +51,10 @@ internal static class Schema
             expires_at BIGINT NOT NULL);
         CREATE INDEX sessions_expiry ON sessions (expires_at);
         """,
+        // 3: a statistic's value has a version, raised by every change, so that the boards take
+        // committed values only over older ones, whatever order they reach them in.
+        """
+        ALTER TABLE statistics ADD COLUMN version BIGINT NOT NULL DEFAULT 0;
+        """,
     ];
 }
