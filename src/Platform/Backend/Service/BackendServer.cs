@@ -15,6 +15,7 @@ using Microsoft.Extensions.Logging;
 using Platform.Backend.Contracts;
 using Platform.Backend.Service.Http;
 using Platform.Backend.Service.Leaderboards;
+using Platform.Backend.Service.Moderation;
 using Platform.Backend.Service.Sessions;
 using Platform.Backend.Service.Storage;
 
@@ -39,9 +40,10 @@ public sealed class BackendServer : IAsyncDisposable
     private bool _stopped;
 
     private BackendServer(WebApplication app, IBackendStore store, ILeaderboardIndex index, Readiness readiness, SessionPurge purge,
-        IPAddress address, int port)
+        BackendModeration moderation, IPAddress address, int port)
     {
         _app = app;
+        Moderation = moderation;
         _store = store;
         _index = index;
         _readiness = readiness;
@@ -57,6 +59,9 @@ public sealed class BackendServer : IAsyncDisposable
 
     /// <summary>Where clients on this machine reach it.</summary>
     public Uri Address { get; }
+
+    /// <summary>The operators' moderation of this backend's boards, names and title data.</summary>
+    public BackendModeration Moderation { get; }
 
     /// <summary>Names where the data live, for the log: the SQLite file, or PostgreSQL's host and database (never its credentials).</summary>
     public static string DescribeStorage(BackendOptions options) => BackendStores.Describe(options);
@@ -84,9 +89,11 @@ public sealed class BackendServer : IAsyncDisposable
             if (options.TitleData.Count > 0) await store.SetTitleDataAsync(options.TitleData, ct);
             foreach (var name in await store.GetStatisticNamesAsync(ct))
                 await index.SyncAsync(name, await store.CountStatisticAsync(name, ct), store.ReadStatisticAsync(name, ct), ct);
+            var moderation = new BackendModeration(store, index, options);
+            await moderation.RestoreHiddenAsync(ct);
             readiness.MarkStarted();
             purge.StartPeriodic();
-            return new BackendServer(app, store, index, readiness, purge, options.ListenAddress, port);
+            return new BackendServer(app, store, index, readiness, purge, moderation, options.ListenAddress, port);
         }
         catch
         {

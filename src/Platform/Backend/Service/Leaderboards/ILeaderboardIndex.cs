@@ -6,7 +6,7 @@ namespace Platform.Backend.Service.Leaderboards;
 /// The exact order of every board, kept in step with the stored statistics: a board per
 /// statistic, higher values first, equal values in ordinal order of the player id.
 /// </summary>
-internal interface ILeaderboardIndex : IAsyncDisposable
+internal interface ILeaderboardIndex : IVisibleBoards, IAsyncDisposable
 {
     /// <summary>Sets the player's values on their boards, all or none.</summary>
     Task SetAsync(string playerId, IReadOnlyList<StatisticValue> values);

@@ -8,7 +8,7 @@ namespace Platform.Backend.Service.Leaderboards;
 /// and key prefix. A member's score is the negated value, so Redis's ascending order (equal
 /// scores by member bytes) is the board's order: higher values first, ties by player id.
 /// </summary>
-internal sealed class RedisLeaderboardIndex : ILeaderboardIndex
+internal sealed partial class RedisLeaderboardIndex : ILeaderboardIndex
 {
     private const int SyncBatch = 10_000;
 
@@ -67,10 +67,7 @@ internal sealed class RedisLeaderboardIndex : ILeaderboardIndex
         var answer = await _db.ScriptEvaluateAsync(AroundScript, [Key(statistic)], [playerId, count]);
         if (answer.IsNull) return null;
         var parts = (RedisResult[])answer!;
-        var flat = (RedisResult[])parts[1]!;
-        var entries = new List<RankedPlayer>(flat.Length / 2);
-        for (var i = 0; i + 1 < flat.Length; i += 2) entries.Add(new RankedPlayer((string)flat[i]!, (int)-(double)flat[i + 1]));
-        return ((long)parts[0], entries);
+        return ((long)parts[0], Entries((RedisResult[])parts[1]!));
     }
 
     public async Task<List<RankedPlayer>> RangeAsync(string statistic, long start, int count)
