@@ -39,13 +39,13 @@ internal sealed partial class RedisLeaderboardIndex : IVisibleBoards
         end
         """;
 
-    private const string VisibleRangeScript = VisibleReads + """
+    private const string VisibleRangeScript = VisibleReads + "\n" + """
         local positions, ids = hidden_positions(KEYS[1], KEYS[2])
         return visible_range(KEYS[1], tonumber(ARGV[1]), tonumber(ARGV[2]), positions, ids)
         """;
 
     /// <summary>The start is <see cref="ILeaderboardIndex.StartAround"/>'s on the visible board, written in Lua.</summary>
-    private const string VisibleAroundScript = VisibleReads + """
+    private const string VisibleAroundScript = VisibleReads + "\n" + """
         if redis.call('SISMEMBER', KEYS[2], ARGV[1]) == 1 then return false end
         local position = redis.call('ZRANK', KEYS[1], ARGV[1])
         if not position then return false end

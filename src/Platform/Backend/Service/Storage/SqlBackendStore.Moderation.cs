@@ -13,6 +13,8 @@ internal abstract partial class SqlBackendStore : IModerationStore
 
     private const string WriteName = "UPDATE user_data SET data_value = @value, updated_at = @now WHERE player_id = @player AND data_key = @key";
 
+    private static long _actionsRecorded;
+
     public Task<ModerationResult> HidePlayerAsync(string playerId, string operatorName, long now, CancellationToken ct) => WriteAsync(async w =>
     {
         if (await w.ScalarAsync(PlayerExists, ("player", playerId)) == null) return ModerationResult.NoSuchPlayer;
@@ -116,11 +118,14 @@ internal abstract partial class SqlBackendStore : IModerationStore
         return actions;
     }
 
-    /// <remarks>The id begins with the time, so actions of one millisecond still list in the order they were made.</remarks>
+    /// <remarks>
+    /// The id is the time, then a count of this process's actions, then random digits (other
+    /// processes record too), so the actions of one millisecond list in the order they were made here.
+    /// </remarks>
     private static Task RecordAsync(SqlWrite w, string operatorName, long now, string action, string? playerId, string detail) => w.ExecuteAsync(
         "INSERT INTO operator_actions (id, done_at, operator_name, action, player_id, detail) VALUES (@id, @now, @by, @action, @player, @detail)",
-        ("id", $"{now:x12}{Convert.ToHexString(RandomNumberGenerator.GetBytes(4))}"), ("now", now), ("by", operatorName), ("action", action),
-        ("player", (object?)playerId ?? DBNull.Value), ("detail", detail));
+        ("id", $"{now:x12}{Interlocked.Increment(ref _actionsRecorded):x16}{Convert.ToHexString(RandomNumberGenerator.GetBytes(4))}"),
+        ("now", now), ("by", operatorName), ("action", action), ("player", (object?)playerId ?? DBNull.Value), ("detail", detail));
 
     private static DateTimeOffset Time(long unixMilliseconds) => DateTimeOffset.FromUnixTimeMilliseconds(unixMilliseconds);
 }
