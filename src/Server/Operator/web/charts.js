@@ -61,9 +61,10 @@ function options(width, lines) {
   return {
     width,
     height: HEIGHT,
-    scales: { x: { time: true }, y: { range: (u, min, max) => [0, Math.max(1, max * 1.1)] } },
+    // The last hour up to the latest sample, from nought up.
+    scales: { x: { time: true, range: (u, min, max) => [max - 3600, max] }, y: { range: (u, min, max) => [0, Math.max(1, max * 1.1)] } },
     axes: [axis, { ...axis, size: 50 }],
     series: [{}, ...lines.map((line, i) => ({ label: line.label, stroke: COLOURS[i % COLOURS.length], width: 1.5, spanGaps: false }))],
-    legend: { show: true },
+    legend: { show: true, live: false },
   };
 }
