@@ -52,6 +52,12 @@ export class LiveCharts {
   }
 }
 
+/** A time of day, 24-hour, as the page's other times read. */
+function clock(seconds) {
+  const d = new Date(seconds * 1000);
+  return `${String(d.getHours()).padStart(2, "0")}:${String(d.getMinutes()).padStart(2, "0")}`;
+}
+
 function sum(values) {
   return values.length ? values.reduce((a, b) => a + b, 0) : null;
 }
@@ -61,10 +67,11 @@ function options(width, lines) {
   return {
     width,
     height: HEIGHT,
-    // The last hour up to the latest sample, from nought up.
-    scales: { x: { time: true, range: (u, min, max) => [max - 3600, max] }, y: { range: (u, min, max) => [0, Math.max(1, max * 1.1)] } },
-    axes: [axis, { ...axis, size: 50 }],
-    series: [{}, ...lines.map((line, i) => ({ label: line.label, stroke: COLOURS[i % COLOURS.length], width: 1.5, spanGaps: false }))],
+    // The last hour up to the latest sample (and a minute more, so the latest point shows whole), from nought up.
+    scales: { x: { time: true, range: (u, min, max) => [max - 3600, max + 60] }, y: { range: (u, min, max) => [0, Math.max(1, max * 1.1)] } },
+    axes: [{ ...axis, values: (u, ticks) => ticks.map(clock) }, { ...axis, size: 50 }],
+    series: [{ value: (u, t) => (t == null ? "" : clock(t)) },
+      ...lines.map((line, i) => ({ label: line.label, stroke: COLOURS[i % COLOURS.length], width: 1.5, spanGaps: false, points: { show: true, size: 4 } }))],
     legend: { show: true, live: false },
   };
 }
