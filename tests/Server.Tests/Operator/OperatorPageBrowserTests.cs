@@ -132,10 +132,12 @@ public sealed class OperatorPageBrowserTests(ITestOutputHelper output) : IDispos
     private async Task Shot(IPage page, string name, bool fullPage = false) =>
         await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(_folder, name), FullPage = fullPage });
 
-    // The screenshots stay for a person to look at; the rest of the folder goes.
+    // The screenshots stay for a person to look at; the rest of the folder goes (all of it when there is none).
     public void Dispose()
     {
-        foreach (var file in Directory.Exists(_folder) ? Directory.GetFiles(_folder) : [])
+        if (!Directory.Exists(_folder)) return;
+        foreach (var file in Directory.GetFiles(_folder))
             if (!file.EndsWith(".png", StringComparison.Ordinal)) File.Delete(file);
+        if (Directory.GetFiles(_folder).Length == 0) Directory.Delete(_folder);
     }
 }
