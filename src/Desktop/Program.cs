@@ -3,6 +3,7 @@ using Desktop.Measurement;
 using Desktop.Showcase;
 using Game;
 using Game.battle;
+using Game.battle.record;
 using Game.presentation;
 using Platform.Ads;
 using Platform.Backend.Client;
@@ -64,6 +65,9 @@ BackendServer? HostBackend()
     }
 }
 
+// The profile's last battle records, beside its saves.
+string ReplayFolder() => Path.Combine(Path.GetDirectoryName(PreferencesLocation.ForProfile(options.Profile))!, "replays");
+
 int Run() => new DesktopHost(options, world =>
 {
     world.Services.Set<INetworkService>(new NetworkClient(world, network));
@@ -74,6 +78,7 @@ int Run() => new DesktopHost(options, world =>
     new SimulatedAdService(world);
     world.Services.Set(new AdSettings { TestMode = !options.ShowAds });
     world.Services.Set(options.ToGameSettings());
+    world.Services.Set(new BattleRecordShelf(ReplayFolder()));
     GameScenes.Register(world);
     ShowcaseScene.Register(world);
     if (options.Measure > 0) FrameMeter.Attach(world, options.Measure, options.Uncapped);

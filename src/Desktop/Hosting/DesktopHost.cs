@@ -20,6 +20,9 @@ public sealed class DesktopHost
     private const string Title = "Arena Fighters";
     private const float MaxFrameTime = 0.1f;
 
+    /// <summary>Frame times go to the world in whole ticks of 1/4096 s, so a battle's record keeps each in a byte or so.</summary>
+    private const double FrameTicksPerSecond = 4096.0;
+
     private readonly HostOptions _options;
     private readonly Action<World> _registerScenes;
 
@@ -95,6 +98,7 @@ public sealed class DesktopHost
         var targetFps = -1;
         var frames = 0;
         var allocatedBefore = 0L;
+        var carried = 0.0;
         while (!Raylib.WindowShouldClose())
         {
             if (world.Clock.TargetFrameRate != targetFps)
@@ -113,7 +117,7 @@ public sealed class DesktopHost
             input.Poll(world.Input, height, device);
 
             // A fixed-frame run steps 1/60 s so frame N shows the same moment on any machine.
-            world.Tick(paced ? Math.Min(Raylib.GetFrameTime(), MaxFrameTime) : 1f / Math.Max(1, targetFps));
+            world.Tick(paced ? InTicks(Math.Min(Raylib.GetFrameTime(), MaxFrameTime), ref carried) : 1f / Math.Max(1, targetFps));
             audio.Update(world);
 
             Raylib.BeginDrawing();
@@ -138,5 +142,14 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
         }
         return 0;
+    }
+
+    /// <summary>The frame time in whole ticks, the part short of a tick carried into the next frame so the clock keeps up.</summary>
+    private static float InTicks(float frameTime, ref double carried)
+    {
+        carried += frameTime;
+        var ticks = Math.Floor(carried * FrameTicksPerSecond);
+        carried -= ticks / FrameTicksPerSecond;
+        return (float)(ticks / FrameTicksPerSecond);
     }
 }

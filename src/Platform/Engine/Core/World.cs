@@ -239,6 +239,7 @@ public sealed class World
         Clock.FrameDeltaTime = deltaTime;
         Clock.Time += deltaTime;
         Clock.FrameCount++;
+        Clock.AfterFixedSteps = false;
 
         for (var i = 0; i < FramePumps.Count; i++) FramePumps[i]();
         Input.BeginFrame();
@@ -270,6 +271,7 @@ public sealed class World
             steps++;
             RunStarts();
         }
+        Clock.AfterFixedSteps = true;
 
         for (var i = 0; i < _components.Count; i++)
         {
@@ -290,6 +292,20 @@ public sealed class World
         Scenes.ProcessPending();
         Input.EndFrame();
         if (_needsCompact) Compact();
+    }
+
+    /// <summary>Time carried toward the next fixed step: between frames, less than one step.</summary>
+    public double FixedStepBacklog => _accumulator;
+
+    /// <summary>
+    /// Puts the clock where a recorded run's stood between two frames: its time and the time it
+    /// carried toward the next fixed step. Fed the recorded frame times from there, the world runs
+    /// its fixed steps and falls due its delayed calls in the same frames as the recorded run did.
+    /// </summary>
+    public void ResumeClock(double time, double fixedStepBacklog)
+    {
+        Clock.Time = time;
+        _accumulator = fixedStepBacklog;
     }
 
     // ---- lifecycle plumbing ----------------------------------------------------------------
