@@ -28,6 +28,11 @@ namespace Platform.Engine.Core;
 public sealed class World
 {
     private readonly List<Component> _components = new();
+    // The components whose type has its own fixed step, update or late update, in creation order:
+    // a frame calls only those (most components of a scene, the UI's, have none of them).
+    private readonly List<Component> _fixedSteppers = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _awakeQueue = new();
     private readonly List<SceneObject> _pendingDestroy = new();
@@ -259,9 +264,9 @@ public sealed class World
                 break;
             }
             Clock.InFixedStep = true;
-            for (var i = 0; i < _components.Count; i++)
+            for (var i = 0; i < _fixedSteppers.Count; i++)
             {
-                var c = _components[i];
+                var c = _fixedSteppers[i];
                 if (c.Started && c.IsActiveAndEnabled) c.OnFixedStep();
             }
             Physics.Step(step);
@@ -273,18 +278,18 @@ public sealed class World
         }
         Clock.AfterFixedSteps = true;
 
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _updaters.Count; i++)
         {
-            var c = _components[i];
+            var c = _updaters[i];
             if (c.Started && c.IsActiveAndEnabled) c.Update();
         }
         Scheduler.RunDue();
         Tweens.Update(deltaTime);
         Animation.Update(deltaTime);
         Effects.Update(deltaTime);
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _lateUpdaters.Count; i++)
         {
-            var c = _components[i];
+            var c = _lateUpdaters[i];
             if (c.Started && c.IsActiveAndEnabled) c.OnLateUpdate();
         }
 
@@ -313,6 +318,10 @@ public sealed class World
     internal void RegisterComponent(Component c)
     {
         _components.Add(c);
+        var hooks = FrameHooks.Of(c.GetType());
+        if (hooks.FixedStep) _fixedSteppers.Add(c);
+        if (hooks.Update) _updaters.Add(c);
+        if (hooks.LateUpdate) _lateUpdaters.Add(c);
         if (_constructDepth > 0) _awakeQueue.Add(c);
         else WakeIfActive(c);
     }
@@ -420,6 +429,9 @@ public sealed class World
     private void Compact()
     {
         _components.RemoveAll(static c => c.IsDestroyed);
+        _fixedSteppers.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         _needsCompact = false;
     }
 

@@ -35,6 +35,8 @@ public sealed class BattlePlayer : Platform.Engine.Core.Component
     {
         m_Playback = World.Services.Get<BattlePlayback>();
         GameRandom.Seed(World, m_Playback.Record.Seed);
+        // The keys, the pad and the autoplay play no part: the record is the player.
+        m_Mng.m_Controls.Enabled = false;
         World.FramePumps.Insert(0, m_BeginFrame);
         World.FramePumps.Add(m_EarlyPresses);
     }

@@ -22,6 +22,8 @@ public static class BattleReplay
         // Nobody reads a replay's log, so no line is even made.
         var host = new HeadlessHost(log: new EngineLog(enabled: false));
         var world = host.World;
+        // Nothing is drawn and the battle reads no layout.
+        world.Ui.LayoutEveryFrame = false;
         var playback = Compose(world, record);
         var player = Begin(world);
         while (playback.HasNextFrame) world.Tick(playback.NextFrameTime);
