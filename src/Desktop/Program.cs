@@ -27,6 +27,7 @@ if (options.ShowHelp)
     Console.WriteLine(HostOptions.Usage);
     return 0;
 }
+if (options.Replay != null) return ReplayHosting.Run(options, ReplayFolder());
 // With no server configured the game hosts the relay itself on loopback, so two windows on one
 // machine can meet; a second window finds the first one's relay on the port and uses it.
 var network = new NetworkSettings { ServerAddress = options.ServerHost ?? "127.0.0.1", Port = options.RelayPort };
