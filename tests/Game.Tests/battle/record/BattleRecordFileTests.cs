@@ -8,7 +8,6 @@ namespace Game.Tests.battle.record;
 /// <summary>A record's file keeps the record whole; a file damaged in any way is refused with a message saying how, never read as something else.</summary>
 public sealed class BattleRecordFileTests : IDisposable
 {
-    private static readonly Lazy<BattleRecord> Record = new(() => RecordedBattles.AgainstTheBot());
     private readonly string _dir = Directory.CreateTempSubdirectory("arena-records-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -16,7 +15,7 @@ public sealed class BattleRecordFileTests : IDisposable
     [Fact]
     public void A_record_reads_back_as_it_was_written()
     {
-        var record = Record.Value;
+        var record = RecordedBattles.BotBattle;
         var read = BattleRecordFile.Read(BattleRecordFile.Write(record));
         Assert.Equal((record.Id, record.Kind, record.Seed, record.ClockTime, record.ClockBacklog, record.Fighter, record.Level, record.Name, record.End, record.FrameCount),
             (read.Id, read.Kind, read.Seed, read.ClockTime, read.ClockBacklog, read.Fighter, read.Level, read.Name, read.End, read.FrameCount));
@@ -44,7 +43,7 @@ public sealed class BattleRecordFileTests : IDisposable
     [MemberData(nameof(Damage))]
     public void A_damaged_file_is_refused_with_a_clear_message(string damage, string says)
     {
-        var file = BattleRecordFile.Write(Record.Value);
+        var file = BattleRecordFile.Write(RecordedBattles.BotBattle);
         var damaged = damage switch
         {
             "empty" => Array.Empty<byte>(),
@@ -58,7 +57,7 @@ public sealed class BattleRecordFileTests : IDisposable
             "a frame that does not decode" => Rebody(file, body => body[^1] ^= 0xC0),
             "a body that does not inflate" => Sealed([.. file[..BattleRecordFile.HEADER_BYTES], 0xFF, 0xFF, 0xFF, 0xFF]),
             "an unknown fighter" => Rebody(file, body => body[1 + 16 + 4 + 8 + 8] = 99),
-            _ => Rebody(file, body => BinaryPrimitives.WriteInt32LittleEndian(body.AsSpan(FrameCountAt(body)), Record.Value.FrameCount + 1)),
+            _ => Rebody(file, body => BinaryPrimitives.WriteInt32LittleEndian(body.AsSpan(FrameCountAt(body)), RecordedBattles.BotBattle.FrameCount + 1)),
         };
         var refused = Assert.Throws<BattleRecordException>(() => BattleRecordFile.Read(damaged));
         Assert.Contains(says, refused.Message);
@@ -77,12 +76,12 @@ public sealed class BattleRecordFileTests : IDisposable
         var shelf = new BattleRecordShelf(Path.Combine(_dir, "replays"));
         Assert.Null(shelf.Newest());
         var paths = new List<string>();
-        for (var i = 0; i < BattleRecordShelf.CAPACITY + 3; i++) paths.Add(shelf.Keep(Record.Value, out _)!);
+        for (var i = 0; i < BattleRecordShelf.CAPACITY + 3; i++) paths.Add(shelf.Keep(RecordedBattles.BotBattle, out _)!);
 
         Assert.Equal(paths[^BattleRecordShelf.CAPACITY..], shelf.Paths());
         Assert.Equal(paths[^1], shelf.Newest());
         Assert.All(paths[..3], p => Assert.False(File.Exists(p)));
-        Assert.Equal(Record.Value.End, BattleRecordFile.Load(shelf.Newest()!).End);
+        Assert.Equal(RecordedBattles.BotBattle.End, BattleRecordFile.Load(shelf.Newest()!).End);
         Assert.Empty(Directory.GetFiles(shelf.Directory, "*.part"));
     }
 
@@ -92,7 +91,7 @@ public sealed class BattleRecordFileTests : IDisposable
         var blocked = Path.Combine(_dir, "a-file");
         File.WriteAllText(blocked, "in the way");
         var shelf = new BattleRecordShelf(blocked);
-        Assert.Null(shelf.Keep(Record.Value, out var error));
+        Assert.Null(shelf.Keep(RecordedBattles.BotBattle, out var error));
         Assert.False(string.IsNullOrEmpty(error));
     }
 

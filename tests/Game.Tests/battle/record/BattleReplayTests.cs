@@ -11,12 +11,11 @@ namespace Game.Tests.battle.record;
 /// </summary>
 public sealed class BattleReplayTests
 {
-    private static readonly Lazy<BattleRecord> BotBattle = new(() => RecordedBattles.AgainstTheBot());
 
     [Fact]
     public void A_bot_battle_on_uneven_frames_entered_part_way_through_a_step_replays_from_its_file_to_the_same_end()
     {
-        var record = BotBattle.Value;
+        var record = RecordedBattles.BotBattle;
         Assert.Equal(BattleRecordKind.Bot, record.Kind);
         Assert.NotEqual(BUTTLE_RESULT.NUM, record.End.Result);
 
@@ -51,7 +50,7 @@ public sealed class BattleReplayTests
     [MemberData(nameof(Changes))]
     public void A_record_changed_after_the_fact_does_not_replay_to_its_claim(string change)
     {
-        var record = BotBattle.Value;
+        var record = RecordedBattles.BotBattle;
         var changed = change switch
         {
             "an attack taken out" => Copy(record, frames: WithoutFirstAttack(record)),

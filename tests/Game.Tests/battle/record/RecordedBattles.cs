@@ -7,6 +7,11 @@ namespace Game.Tests.battle.record;
 /// <summary>Battles played to their end with the autoplay for the player, and the records they left.</summary>
 internal static class RecordedBattles
 {
+    private static readonly Lazy<BattleRecord> Bot = new(() => AgainstTheBot());
+
+    /// <summary>One bot battle recorded once for all the tests that only read it.</summary>
+    public static BattleRecord BotBattle => Bot.Value;
+
     /// <summary>
     /// A bot battle as a window plays one: the scene entered part of the way into a fixed step on a
     /// clock that has run a while, and frames of uneven length (whole ticks of 1/4096 s mostly, now

@@ -36,7 +36,12 @@ internal sealed class RecordFrameWriter
     private int m_TrafficLength;
     private int m_TrafficCount;
 
-    public RecordFrameWriter(int capacity = 64 * 1024) => m_Frames = new byte[capacity];
+    /// <param name="capacity">
+    /// Bytes made ready up front: the longest bot battle (the wait, the set-up and the whole clock,
+    /// about 330 s) at up to 144 frames a second stays within it, so its frames never make the buffer
+    /// grow. What an online device receives may; the buffer then doubles.
+    /// </param>
+    public RecordFrameWriter(int capacity = 256 * 1024) => m_Frames = new byte[capacity];
 
     public int FrameCount => m_FrameCount;
 
