@@ -122,6 +122,9 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
 
     public bool ConnectToRelay()
     {
+        // Each connection numbers this player's objects afresh, so a device's numbers in a room
+        // follow from that room's history alone (what a recording of a battle can replay).
+        if (_state == ConnectionStage.Disconnected) _nextViewNumber = 0;
         if (_offline)
         {
             _state = ConnectionStage.ReadyToJoin;

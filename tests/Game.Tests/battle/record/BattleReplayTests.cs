@@ -44,6 +44,28 @@ public sealed class BattleReplayTests
         }
     }
 
+    [Fact]
+    public void The_second_online_battle_of_two_devices_replays_as_the_first_did()
+    {
+        var two = new TwoBattleDevices(autoplay: true);
+        Assert.True(two.RunUntil(() => RecordedBattles.Recorder(two.A.Host.World).Record != null && RecordedBattles.Recorder(two.B.Host.World).Record != null, 400f));
+        // Both go back to the battle: what the first battle left in the networking client is no part of the second's record.
+        two.Seconds(3f);
+        two.A.Host.World.Scenes.LoadScene(GameScenes.Main);
+        two.Seconds(1f);
+        two.B.Host.World.Scenes.LoadScene(GameScenes.Main);
+        two.Seconds(0.1f);
+        var a = RecordedBattles.Recorder(two.A.Host.World);
+        var b = RecordedBattles.Recorder(two.B.Host.World);
+        Assert.True(two.RunUntil(() => a.Record != null && b.Record != null, 400f));
+        foreach (var record in new[] { a.Record!, b.Record! })
+        {
+            Assert.Equal(BattleRecordKind.Online, record.Kind);
+            var end = BattleReplay.Run(record);
+            Assert.True(end.Confirms(record), $"{end} for a record ending {record.End} in frame {record.FrameCount - 1}");
+        }
+    }
+
     public static TheoryData<string> Changes => new() { "an attack taken out", "the seed", "WIN claimed for the end", "a hit point more", "a second more" };
 
     [Theory]

@@ -13,9 +13,10 @@ internal static class RecordedBattles
     public static BattleRecord BotBattle => Bot.Value;
 
     /// <summary>
-    /// A bot battle as a window plays one: the scene entered part of the way into a fixed step on a
-    /// clock that has run a while, and frames of uneven length (whole ticks of 1/4096 s mostly, now
-    /// and then one that is not, or one as long as a frame may be).
+    /// A bot battle as a window plays one: the second of a session (whatever the first left in the
+    /// world is no part of the record), entered part of the way into a fixed step, on frames of
+    /// uneven length (whole ticks of 1/4096 s mostly, now and then one that is not, or one as long
+    /// as a frame may be).
     /// </summary>
     public static BattleRecord AgainstTheBot(int seed = 5)
     {
@@ -26,13 +27,23 @@ internal static class RecordedBattles
             {
                 for (var i = 0; i < 7; i++) world.Tick(0.013f);
             });
-        var recorder = Recorder(d.Host.World);
-        for (var t = 0.0; recorder.Record == null; t += d.Host.World.Clock.FrameDeltaTime)
+        var world = d.Host.World;
+        Play(world, Recorder(world), frames);
+        for (var t = 0f; t < 3f; t += 0.021f) world.Tick(0.021f);
+        world.Scenes.LoadScene(GameScenes.Main);
+        world.Tick(0.011f);
+        var second = Recorder(world);
+        Play(world, second, frames);
+        return second.Record!;
+    }
+
+    private static void Play(World world, BattleRecorder recorder, Random frames)
+    {
+        for (var t = 0.0; recorder.Record == null; t += world.Clock.FrameDeltaTime)
         {
             Assert.True(t < 400, "The battle did not end.");
-            d.Host.World.Tick(FrameTime(frames));
+            world.Tick(FrameTime(frames));
         }
-        return recorder.Record;
     }
 
     public static BattleRecorder Recorder(World world) => world.FindObjectOfType<BattleRecorder>()!;
