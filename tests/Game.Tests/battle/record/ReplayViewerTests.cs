@@ -103,7 +103,7 @@ public sealed class ReplayViewerTests
             seen.Add(P.Speed);
         }
         Assert.Equal(new[] { 2f, 4f, 0.25f, 0.5f, 1f }, seen);
-        Assert.Equal("Speed ×1", _viewer.m_SpeedText.Content);
+        Assert.Equal("×1", _viewer.m_SpeedText.Content);
     }
 
     [Fact]

@@ -40,7 +40,6 @@ public sealed class ReplayViewer : Component
     // [state, language]: 0 playing (the button pauses), 1 paused (the button plays).
     private readonly string[,] m_PlayLabel = { { "一時停止", "Pause" }, { "再生", "Play" } };
     private readonly string[] m_StepLabel = { "1コマ進む", "One frame" };
-    private readonly string[] m_SpeedWord = { "速さ", "Speed" };
     private readonly string[] m_Title = { "リプレイ", "REPLAY" };
     private readonly string[] m_Guide =
     {
@@ -80,7 +79,7 @@ public sealed class ReplayViewer : Component
         // Every label is made once, so playing allocates nothing.
         m_SpeedTexts = new string[ReplayPlayer.Speeds.Length];
         for (var i = 0; i < m_SpeedTexts.Length; i++)
-            m_SpeedTexts[i] = m_SpeedWord[m_lang] + " ×" + ReplayPlayer.Speeds[i].ToString(CultureInfo.InvariantCulture);
+            m_SpeedTexts[i] = "×" + ReplayPlayer.Speeds[i].ToString(CultureInfo.InvariantCulture);
         var total = (int)m_Player.TotalSeconds;
         m_TimeTexts = new string[total + 1];
         for (var i = 0; i <= total; i++) m_TimeTexts[i] = Clock(i) + " / " + Clock(total);
