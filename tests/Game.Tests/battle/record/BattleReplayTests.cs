@@ -28,6 +28,16 @@ public sealed class BattleReplayTests
     }
 
     [Fact]
+    public void Replays_on_several_threads_at_once_each_reach_the_records_end()
+    {
+        // As a server checks the records it is sent: nothing of one replay is shared with another.
+        var record = RecordedBattles.BotBattle;
+        var ends = new ReplayEnd[4];
+        Parallel.For(0, ends.Length, new ParallelOptions { MaxDegreeOfParallelism = ends.Length }, i => ends[i] = BattleReplay.Run(record));
+        Assert.All(ends, end => Assert.True(end.Confirms(record), end.ToString()));
+    }
+
+    [Fact]
     public void Each_device_of_an_online_battle_replays_its_own_view_to_the_end_it_reached()
     {
         var two = new TwoBattleDevices(autoplay: true);
