@@ -41,6 +41,7 @@ public static class ReplayBench
         while (warm.Elapsed.TotalSeconds < 3) BattleReplay.Run(record);
 
         var samples = new double[replays];
+        var thread0 = ThreadCpu.Now();
         var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < replays; i++)
@@ -50,11 +51,13 @@ public static class ReplayBench
             samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / replays;
+        var threadCpu = (ThreadCpu.Now() - thread0).TotalMilliseconds / replays;
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / replays;
         Array.Sort(samples);
         var median = samples[replays / 2];
         Console.WriteLine($"replay of the whole record, {replays} times: median {median:0.0} ms, p90 {samples[replays * 9 / 10]:0.0} ms; " +
-                          $"process CPU {cpu:0.0} ms a replay; {bytes / 1024} KB allocated a replay");
+                          $"CPU of the replaying thread {threadCpu:0.0} ms a replay (of the whole process, with the runtime's own threads, {cpu:0.0} ms); " +
+                          $"{bytes / 1024} KB allocated a replay");
         Console.WriteLine($"per 60 s of battle: {median * 60.0 / record.Seconds:0.0} ms");
         return 0;
     }
