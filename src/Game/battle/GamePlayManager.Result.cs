@@ -1,3 +1,4 @@
+using Game.battle.record;
 using Game.data;
 using Game.fighter;
 using Platform.Engine.Tweens;
@@ -18,12 +19,16 @@ public partial class GamePlayManager : IBattleReferee
     /// <summary>The battle's result: NUM until its first end, which stands.</summary>
     private BUTTLE_RESULT m_Decided = BUTTLE_RESULT.NUM;
 
+    /// <summary>How the battle ended, as it stood at its first end; null until then.</summary>
+    public BattleOutcome? Outcome { get; private set; }
+
     /// <summary>Ends the battle with a result; the first end of a battle is the only one.</summary>
     public void PUB_GameEnd(BUTTLE_RESULT rst)
     {
         Log.Info("呼ばれた2");
         if (m_Error || !BattleJudge.Stands(m_Decided, rst) || !BattleResultRule.TryGetEnd(rst, out var end)) return;
         m_Decided = rst;
+        Outcome = new BattleOutcome(rst, Hp(EN_PLAYER_ID.PLAYER_1), Hp(EN_PLAYER_ID.PLAYER_2), m_BattleTimer);
         m_GameEnd = true;
         m_BattleExec = false;
         ShowHud(false);
@@ -46,6 +51,8 @@ public partial class GamePlayManager : IBattleReferee
         m_SEaudio.PlayOneShot(m_BattleEndSE);
         CallAfter(nameof(ResultView), 1f);
     }
+
+    private int Hp(EN_PLAYER_ID side) => (int)MathF.Round(m_PlyerHP[(int)side].Value);
 
     /// <summary>
     /// Nothing drives a fighter after the end. The keys, the pad and the autoplay stop working the
