@@ -76,7 +76,7 @@ public sealed class BattleReplayTests
         }
     }
 
-    public static TheoryData<string> Changes => new() { "an attack taken out", "the seed", "WIN claimed for the end", "a hit point more", "a second more" };
+    public static TheoryData<string> Changes => new() { "the attacks taken out", "the seed", "WIN claimed for the end", "a hit point more", "a second more" };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -85,7 +85,7 @@ public sealed class BattleReplayTests
         var record = RecordedBattles.BotBattle;
         var changed = change switch
         {
-            "an attack taken out" => Copy(record, frames: WithoutFirstAttack(record)),
+            "the attacks taken out" => Copy(record, frames: WithoutAttacks(record)),
             "the seed" => Copy(record, seed: record.Seed + 1),
             "WIN claimed for the end" => Copy(record, end: record.End with { Result = record.End.Result == BUTTLE_RESULT.WIN ? BUTTLE_RESULT.LOSE : BUTTLE_RESULT.WIN }),
             "a hit point more" => Copy(record, end: record.End with { Player2Hp = record.End.Player2Hp + 1 }),
@@ -100,12 +100,12 @@ public sealed class BattleReplayTests
         Level = r.Level, Name = r.Name, End = end ?? r.End, FrameCount = r.FrameCount, Seconds = r.Seconds, Frames = frames ?? r.Frames,
     };
 
-    // The frames encoded again, the first attack press left out.
-    private static ReadOnlyMemory<byte> WithoutFirstAttack(BattleRecord record)
+    // The frames encoded again, every attack press left out (a press in the countdown alone would change nothing).
+    private static ReadOnlyMemory<byte> WithoutAttacks(BattleRecord record)
     {
         var reader = new RecordFrameReader(record.Frames);
         var writer = new RecordFrameWriter();
-        var dropped = false;
+        var dropped = 0;
         while (reader.Next(out var frame))
         {
             writer.Begin(frame.FrameTime);
@@ -113,12 +113,12 @@ public sealed class BattleReplayTests
             for (var i = 0; i < frame.PressCount; i++)
             {
                 var (button, after) = reader.Press(frame, i);
-                if (!dropped && button == RecordButton.Attack) dropped = true;
+                if (button == RecordButton.Attack) dropped++;
                 else writer.Press(button, after);
             }
         }
         writer.End();
-        Assert.True(dropped, "The battle had no attack to take out.");
+        Assert.True(dropped > 0, "The battle had no attack to take out.");
         return writer.Frames.ToArray();
     }
 }
