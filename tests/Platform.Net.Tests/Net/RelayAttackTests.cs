@@ -145,6 +145,44 @@ public sealed class RelayAttackTests : IDisposable
     }
 
     [Fact]
+    public void An_addresss_connections_are_counted_down_as_they_close_so_a_player_plays_battle_after_battle()
+    {
+        var relay = Relay(new RelayOptions { MaxConnectionsPerAddress = 2 });
+        for (var battle = 0; battle < 5; battle++)
+        {
+            var d = relay.Connect(from: "127.0.0.5");
+            Assert.Equal("connected", d.Events.Lines[0]);
+            d.Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
+            relay.WaitFor(() => d.Net.InRoom);
+            d.Net.Disconnect();
+            relay.WaitFor(() => relay.Relay.ClientCount == 0);
+        }
+    }
+
+    [Fact]
+    public void More_connections_than_the_first_peer_table_holds_are_served()
+    {
+        const int squatters = 300;
+        var relay = Relay(new RelayOptions { MaxClients = 400, MaxConnectionsPerAddress = 400, JoinTimeoutMs = 600_000 });
+        var clients = Enumerable.Range(0, squatters).Select(_ => new RawClient(relay.Port, from: AttackerAddress, steppedByHand: true)).ToList();
+        try
+        {
+            relay.Stepped.AddRange(clients);
+            relay.WaitFor(() => clients.All(c => c.Connected), () => $"{clients.Count(c => c.Connected)} connected");
+
+            var a = relay.Match();
+            var b = relay.Match();
+
+            Assert.Equal(a.Net.CurrentRoom!.Name, b.Net.CurrentRoom!.Name);
+            Assert.Equal(squatters + 2, relay.Relay.ClientCount);
+        }
+        finally
+        {
+            foreach (var c in clients) c.Dispose();
+        }
+    }
+
+    [Fact]
     public void A_reconnect_loop_cannot_exceed_the_limit_of_its_address()
     {
         const int burst = 30;

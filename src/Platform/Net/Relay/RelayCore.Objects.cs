@@ -65,7 +65,10 @@ public sealed partial class RelayCore
             var viewId = r.Int32();
             r.Bytes(r.UInt16());
             if (r.Failed) return false;
-            if (Streams(session, room, viewId)) owned++;
+            var owner = OwnerOf(room, viewId);
+            // Another player's view in one's stream is a forgery: none of the update goes.
+            if (owner >= 0 && owner != session.PlayerNumber) return false;
+            if (owner >= 0) owned++;
         }
         if (!r.Done || owned == 0) return false;
         var w = _out.Begin(MessageType.StreamData);
@@ -76,7 +79,7 @@ public sealed partial class RelayCore
         }
         else
         {
-            // Views it may not stream (another's, or one this relay refused to create) are left
+            // Views the relay does not know (one it refused to create, or one just gone) are left
             // out; the rest of the update still goes.
             w.Put((byte)owned);
             var views = new PacketReader(message[2..]);
@@ -85,20 +88,17 @@ public sealed partial class RelayCore
                 var start = views.Position;
                 var viewId = views.Int32();
                 views.Bytes(views.UInt16());
-                if (Streams(session, room, viewId)) w.Put(message.Slice(2 + start, views.Position - start));
+                if (OwnerOf(room, viewId) >= 0) w.Put(message.Slice(2 + start, views.Position - start));
             }
         }
         SendToOthers(session, w.Span, stream: true);
         return true;
     }
 
-    /// <summary>Only the owner streams an object's state; the room's host streams the scene's.</summary>
-    private static bool Streams(RelaySession session, RelayRoom room, int viewId)
-    {
-        var owner = IsSceneView(viewId) ? room.HostNumber
-            : room.ObjectsById.TryGetValue(viewId, out var o) ? o.Owner : -1;
-        return owner == session.PlayerNumber;
-    }
+    /// <summary>Who streams a view: its creator, or for the scene's views the room's host; -1 for a view the room does not hold.</summary>
+    private static int OwnerOf(RelayRoom room, int viewId) =>
+        IsSceneView(viewId) ? room.HostNumber
+        : room.ObjectsById.TryGetValue(viewId, out var o) ? o.Owner : -1;
 
     private static bool IsSceneView(int viewId) => viewId > 0 && viewId < WireLimits.ViewsPerPlayer;
 }

@@ -1,0 +1,36 @@
+using System.Numerics;
+using System.Text;
+
+namespace Platform.Net.Tests.Net;
+
+/// <summary>Client messages written by hand, as a modified client would send them.</summary>
+public static class WireMessages
+{
+    public static byte[] JoinRandom() => [1];
+
+    public static byte[] CreateRoom(int maxPlayers, bool isOpen = true, bool isVisible = true) =>
+        [2, 0, (byte)maxPlayers, (byte)((isOpen ? 1 : 0) | (isVisible ? 2 : 0))];
+
+    /// <summary>A stream update carrying a transform's pose for each of <paramref name="views"/>.</summary>
+    public static byte[] Poses(params (int ViewId, Vector3 Position)[] views)
+    {
+        var m = new List<byte> { 8, (byte)views.Length };
+        foreach (var (viewId, position) in views)
+        {
+            m.AddRange(BitConverter.GetBytes(viewId));
+            m.AddRange(BitConverter.GetBytes((ushort)30));
+            m.Add(5);
+            foreach (var f in new[] { position.X, position.Y, position.Z }) m.AddRange(BitConverter.GetBytes(f));
+            m.Add(6);
+            foreach (var f in new[] { 0f, 0f, 0f, 1f }) m.AddRange(BitConverter.GetBytes(f));
+        }
+        return m.ToArray();
+    }
+
+    /// <summary>The greeting a client sends with its connection request.</summary>
+    public static byte[] Hello(string appVersion = "1.0", uint magic = 0x31524641, byte protocol = 2)
+    {
+        var version = Encoding.UTF8.GetBytes(appVersion);
+        return [.. BitConverter.GetBytes(magic), protocol, (byte)version.Length, .. version];
+    }
+}
