@@ -31,6 +31,8 @@ public sealed class RelayLimitsTests
         for (var i = 0; i < 3; i++) meter.Count(1.5);
         seen.Add(meter.PerSecond(1.99));
         seen.Add(meter.PerSecond(2.0));
+        // Four in the window from 2.0, then nothing for more than a second: they are an old burst, not a rate.
+        for (var i = 0; i < 4; i++) meter.Count(2.5);
         seen.Add(meter.PerSecond(4.5));
 
         Assert.Equal(new[] { 10, 10, 10, 3, 0 }, seen);
@@ -41,8 +43,8 @@ public sealed class RelayLimitsTests
         { "the game's own", WireMessages.Hello("1.0"), true },
         { "an empty version", WireMessages.Hello(""), true },
         { "another magic", WireMessages.Hello("1.0", magic: 0x31524642), false },
-        { "an older protocol", WireMessages.Hello("1.0", protocol: 1), false },
-        { "a newer protocol", WireMessages.Hello("1.0", protocol: 3), false },
+        { "an older protocol", WireMessages.Hello("1.0", protocol: 2), false },
+        { "a newer protocol", WireMessages.Hello("1.0", protocol: 4), false },
         { "cut short", WireMessages.Hello("1.0")[..^1], false },
         { "with a byte more", [.. WireMessages.Hello("1.0"), 0], false },
         { "a version of 65 bytes", WireMessages.Hello(new string('v', 65)), false },
