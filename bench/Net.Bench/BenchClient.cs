@@ -74,7 +74,7 @@ public sealed class BenchClient
         };
         if (!Manager.StartInManualMode(local, IPAddress.IPv6None, 0)) throw new InvalidOperationException($"Cannot send from {local}.");
         var version = Encoding.UTF8.GetBytes("bench");
-        var hello = new byte[] { 0x41, 0x46, 0x52, 0x31, 2, (byte)version.Length }.Concat(version).ToArray();
+        var hello = new byte[] { 0x41, 0x46, 0x52, 0x31, 3, (byte)version.Length }.Concat(version).ToArray();
         Peer = Manager.Connect(new IPEndPoint(IPAddress.Loopback, port), hello);
         _lastStep = Clock.Elapsed.TotalMilliseconds;
     }
@@ -116,7 +116,7 @@ public sealed class BenchClient
         if (now >= _retryJoinAt)
         {
             _retryJoinAt = double.MaxValue;
-            Send([1], stream: false);
+            Send([1, 0], stream: false);
         }
         Manager.ManualUpdate((float)(now - _lastStep));
         _lastStep = now;
@@ -142,7 +142,7 @@ public sealed class BenchClient
         switch (message[0])
         {
             case Welcome:
-                Send(_creator ? [2, 0, 2, 3] : [1], stream: false);
+                Send(_creator ? [2, 0, 2, 3, 0] : [1, 0], stream: false);
                 break;
             case JoinFailed:
                 // No open room yet: the creators' rooms are on their way.

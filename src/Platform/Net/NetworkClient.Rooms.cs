@@ -18,7 +18,7 @@ public sealed partial class NetworkClient
             return false;
         }
         _state = ConnectionStage.Joining;
-        Send(_writer.Begin(MessageType.JoinRandom));
+        _pendingJoin = PendingJoin.Random;
         return true;
     }
 
@@ -44,14 +44,34 @@ public sealed partial class NetworkClient
             _world.Log.Warning($"Room creation asked for in state {_state}.");
             return false;
         }
-        var w = _writer.Begin(MessageType.CreateRoom);
-        w.Put(Utf8Limit.Truncate(roomName ?? string.Empty, WireLimits.MaxRoomNameBytes));
-        w.Put((byte)Math.Clamp(options.MaxPlayers, 0, 255));
-        w.Put(RoomFlags.Pack(options.IsOpen, options.IsVisible));
+        _pendingRoomName = Utf8Limit.Truncate(roomName ?? string.Empty, WireLimits.MaxRoomNameBytes);
+        _pendingOptions = options;
         _state = ConnectionStage.Joining;
-        Send(w);
+        _pendingJoin = PendingJoin.Create;
         return true;
     }
+
+    /// <summary>
+    /// A join or creation asked for goes at the end of the frame's poll, so a name set by the same
+    /// handler travels with it and the others meet the newcomer by its name.
+    /// </summary>
+    private void SendPendingJoin()
+    {
+        if (_pendingJoin == PendingJoin.None) return;
+        var w = _writer.Begin(_pendingJoin == PendingJoin.Random ? MessageType.JoinRandom : MessageType.CreateRoom);
+        if (_pendingJoin == PendingJoin.Create)
+        {
+            w.Put(_pendingRoomName);
+            w.Put((byte)Math.Clamp(_pendingOptions!.MaxPlayers, 0, 255));
+            w.Put(RoomFlags.Pack(_pendingOptions.IsOpen, _pendingOptions.IsVisible));
+        }
+        w.Put(WireName(LocalPlayer.DisplayName));
+        _pendingJoin = PendingJoin.None;
+        _pendingOptions = null;
+        Send(w);
+    }
+
+    private static string WireName(string name) => Utf8Limit.Truncate(name, WireLimits.MaxDisplayNameBytes);
 
     /// <summary>The relay lets only the room's host change its flags; a change by anyone else is refused here, with a word in the log.</summary>
     internal bool MayChangeFlags(Room room, string flag)
@@ -69,8 +89,9 @@ public sealed partial class NetworkClient
 
     internal void SendDisplayName(string name)
     {
-        if (_offline) return;
-        Send(_writer.Begin(MessageType.SetDisplayName).PutThen(Utf8Limit.Truncate(name, WireLimits.MaxDisplayNameBytes)));
+        // A join on its way carries the name itself.
+        if (_offline || _pendingJoin != PendingJoin.None) return;
+        Send(_writer.Begin(MessageType.SetDisplayName).PutThen(WireName(name)));
     }
 
     internal bool SetLocalProperties(RoomPlayer player, PropertyTable props)

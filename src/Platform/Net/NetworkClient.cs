@@ -33,6 +33,9 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
     private double _nextSend;
     private double _nextSerialize;
     private bool _pendingFlush;
+    private PendingJoin _pendingJoin;
+    private string _pendingRoomName = string.Empty;
+    private RoomOptions? _pendingOptions;
 
     /// <summary>A client that connects to the relay of <paramref name="settings"/> over UDP.</summary>
     public NetworkClient(World world, NetworkSettings? settings = null)
@@ -163,6 +166,7 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
         if (_transport == null) return;
         _transport.Poll(this);
         if (_transport == null) return;
+        SendPendingJoin();
         var now = _world.Clock.Time;
         if (_room != null && now >= _nextSerialize)
         {
@@ -186,6 +190,7 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
 
     private void CloseTransport()
     {
+        _pendingJoin = PendingJoin.None;
         var t = _transport;
         _transport = null;
         t?.Close();

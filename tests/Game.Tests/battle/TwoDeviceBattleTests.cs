@@ -161,4 +161,14 @@ public sealed class TwoDeviceBattleTests
         Assert.Equal(EN_PLAYER_ID.PLAYER_1, c.Manager.m_id);
         Assert.Equal(2, _d.A.Net.CurrentRoom!.PlayerCount);
     }
+
+    [Fact]
+    public void The_creator_meets_the_joiner_by_its_name_in_the_entry_line_and_on_the_panel()
+    {
+        Assert.True(_d.RunUntil(() => A.m_MatchingOk, 5f));
+        Assert.True(_d.A.Logged("Bobが参加しました"));
+
+        Assert.True(_d.RunUntil(() => A.m_PlyerName[1].Content.Length > 0, 10f));
+        Assert.Equal(("Bob", "Alice"), (A.m_PlyerName[1].Content, B.m_PlyerName[0].Content));
+    }
 }

@@ -15,7 +15,6 @@ namespace Platform.Net.Tests.Net;
 [Collection(RelayCollection.Name)]
 public sealed class RelayAttackTests : IDisposable
 {
-    private const byte JoinRandom = 1;
     private const byte SetRoomFlags = 3;
     private const byte Joined = 103;
     private const byte Spawned = 109;
@@ -46,7 +45,7 @@ public sealed class RelayAttackTests : IDisposable
         var a = relay.Host(2);
         using var attacker = new RawClient(relay.Port, from: AttackerAddress);
         relay.WaitFor(() => attacker.Connected);
-        attacker.Send([JoinRandom]);
+        attacker.Send(WireMessages.JoinRandom());
         relay.WaitFor(() => a.Events.Has("entered 2"));
         var victim = a.Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity);
         var view = victim.GetComponent<NetworkView>()!;
@@ -84,7 +83,7 @@ public sealed class RelayAttackTests : IDisposable
         using var slow = new RawClient(relay.Port, from: AttackerAddress, steppedByHand: true);
         relay.Stepped.Add(slow);
         relay.WaitFor(() => slow.Connected);
-        slow.Send([JoinRandom]);
+        slow.Send(WireMessages.JoinRandom());
         relay.WaitFor(() => slow.HasReceived(Joined) && sender.Events.Has("entered 2"));
         relay.Stepped.Remove(slow); // from now on it acknowledges nothing
         // Listed after the slow one, so the send that drops it goes on to them.
@@ -199,7 +198,7 @@ public sealed class RelayAttackTests : IDisposable
         {
             using var attacker = new RawClient(relay.Port, from: AttackerAddress);
             relay.WaitFor(() => attacker.Connected);
-            attacker.SendCounted([JoinRandom]);
+            attacker.SendCounted(WireMessages.JoinRandom());
             for (var i = 0; i < callsPerCycle; i++) attacker.SendCounted(call);
             // Every message reached the relay (acknowledged) before the connection goes.
             relay.WaitFor(() => attacker.Delivered == callsPerCycle + 1, () => $"cycle {cycle}: {attacker.Delivered} delivered, {attacker.Peer.ConnectionState}");
@@ -228,7 +227,7 @@ public sealed class RelayAttackTests : IDisposable
         var member = relay.Join();
         using var attacker = new RawClient(relay.Port, from: AttackerAddress);
         relay.WaitFor(() => attacker.Connected);
-        attacker.Send([JoinRandom]);
+        attacker.Send(WireMessages.JoinRandom());
         relay.WaitFor(() => attacker.HasReceived(Joined));
 
         // A member's close: refused on its own device, and by the relay when sent by hand.

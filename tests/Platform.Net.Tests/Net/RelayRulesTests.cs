@@ -137,8 +137,10 @@ public sealed class RelayRulesTests
         _d[1].Net.ConnectToRelay();
         _d.Step(1.1f);
 
-        // The host's calls and the newcomer's join arrive in the same second.
-        var view = _d[0].Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!;
+        // The host's calls and the newcomer's join arrive in the same second (and no stream).
+        var cube = _d[0].Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity);
+        cube.GetComponent<NetworkTransformSync>()!.Enabled = false;
+        var view = cube.GetComponent<NetworkView>()!;
         for (var i = 0; i < messagesThisSecond - 2; i++) view.RPC("RPC_Ping", RpcTarget.Others);
         _d[1].Net.JoinRandomOpenRoom();
         _d.Step();
@@ -190,6 +192,31 @@ public sealed class RelayRulesTests
         _d.Join(_d[1]);
 
         Assert.Equal("here i=5,l=2", Assert.Single(_d[0].Events.Arrivals));
+    }
+
+    [Fact]
+    public void A_name_and_properties_set_right_after_asking_to_join_come_with_the_newcomers_entry()
+    {
+        _d.Host(_d[0], 2);
+        // As the battle scene does: the join first, then the name and the properties, in one handler.
+        _d[1].Net.AddCallbackTarget(new JoinThenName(_d[1].Net, "Bob"));
+
+        _d[1].Net.ConnectToRelay();
+        _d.Step();
+
+        Assert.True(_d[1].Net.InRoom);
+        Assert.Equal("Bob i=4", Assert.Single(_d[0].Events.Arrivals));
+        Assert.Equal("Bob", _d[0].Net.OtherPlayers[0].DisplayName);
+    }
+
+    private sealed class JoinThenName(NetworkClient net, string name) : IConnectionEvents
+    {
+        public void OnConnectedToRelay()
+        {
+            net.JoinRandomOpenRoom();
+            net.DisplayName = name;
+            net.LocalPlayer.SetProperties(new PropertyTable { ["i"] = 4 });
+        }
     }
 
     /// <summary>A scene object with a network view, as a scene layout makes it on every device (the battle clock's).</summary>

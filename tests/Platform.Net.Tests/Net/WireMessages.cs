@@ -6,10 +6,11 @@ namespace Platform.Net.Tests.Net;
 /// <summary>Client messages written by hand, as a modified client would send them.</summary>
 public static class WireMessages
 {
-    public static byte[] JoinRandom() => [1];
+    /// <summary>A random join by a player with no name.</summary>
+    public static byte[] JoinRandom() => [1, 0];
 
     public static byte[] CreateRoom(int maxPlayers, bool isOpen = true, bool isVisible = true) =>
-        [2, 0, (byte)maxPlayers, (byte)((isOpen ? 1 : 0) | (isVisible ? 2 : 0))];
+        [2, 0, (byte)maxPlayers, (byte)((isOpen ? 1 : 0) | (isVisible ? 2 : 0)), 0];
 
     /// <summary>A stream update carrying a transform's pose for each of <paramref name="views"/>.</summary>
     public static byte[] Poses(params (int ViewId, Vector3 Position)[] views)
@@ -28,7 +29,7 @@ public static class WireMessages
     }
 
     /// <summary>The greeting a client sends with its connection request.</summary>
-    public static byte[] Hello(string appVersion = "1.0", uint magic = 0x31524641, byte protocol = 2)
+    public static byte[] Hello(string appVersion = "1.0", uint magic = 0x31524641, byte protocol = 3)
     {
         var version = Encoding.UTF8.GetBytes(appVersion);
         return [.. BitConverter.GetBytes(magic), protocol, (byte)version.Length, .. version];

@@ -4,7 +4,7 @@ namespace Platform.Net.Protocol;
 internal static class WireLimits
 {
     public const uint HelloMagic = 0x31524641; // "AFR1"
-    public const byte ProtocolVersion = 2;
+    public const byte ProtocolVersion = 3;
 
     public const int MaxStringBytes = 255;
     public const int MaxAppVersionBytes = 64;

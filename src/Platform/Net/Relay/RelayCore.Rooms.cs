@@ -10,7 +10,7 @@ public sealed partial class RelayCore
 
     private bool JoinRandom(RelaySession session, ref PacketReader r, double now)
     {
-        if (!r.Done || session.Room != null) return false;
+        if (!ReadName(session, ref r) || !r.Done || session.Room != null) return false;
         if (AtCapacity(now)) return Full(session, MessageType.JoinRandomFailed);
         for (var i = 0; i < _roomList.Count; i++)
         {
@@ -27,7 +27,7 @@ public sealed partial class RelayCore
         var nameBytes = r.StringBytes();
         int max = r.Byte();
         var flags = r.Byte();
-        if (!r.Done || !RoomFlags.IsValid(flags) || !Utf8Text.TryDecode(nameBytes, out var name)) return false;
+        if (!ReadName(session, ref r) || !r.Done || !RoomFlags.IsValid(flags) || !Utf8Text.TryDecode(nameBytes, out var name)) return false;
         if (session.Room != null)
             return Fail(session, MessageType.CreateRoomFailed, MatchError.NotAllowedNow, "Already in a room");
         if (max > WireLimits.MaxPlayersPerRoom || nameBytes.Length > WireLimits.MaxRoomNameBytes)
@@ -125,14 +125,21 @@ public sealed partial class RelayCore
 
     private bool SetDisplayName(RelaySession session, ref PacketReader r)
     {
-        var bytes = r.StringBytes();
-        if (!r.Done || bytes.Length > WireLimits.MaxDisplayNameBytes || !Utf8Text.TryDecode(bytes, out var nick)) return false;
-        session.DisplayName = nick;
+        if (!ReadName(session, ref r) || !r.Done) return false;
         if (session.Room == null) return true;
         var w = _out.Begin(MessageType.DisplayName);
         w.Put(session.PlayerNumber);
-        w.Put(nick);
+        w.Put(session.DisplayName);
         SendToOthers(session, w.Span);
+        return true;
+    }
+
+    /// <summary>A display name, which a join request carries too, so the room meets the newcomer by it.</summary>
+    private static bool ReadName(RelaySession session, ref PacketReader r)
+    {
+        var bytes = r.StringBytes();
+        if (r.Failed || bytes.Length > WireLimits.MaxDisplayNameBytes || !Utf8Text.TryDecode(bytes, out var name)) return false;
+        session.DisplayName = name;
         return true;
     }
 
