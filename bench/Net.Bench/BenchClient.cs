@@ -23,6 +23,7 @@ public sealed class BenchClient
     private const byte JoinFailed = 101;
     private const byte Joined = 103;
     private const byte Spawned = 109;
+    private const byte RoomObjects = 112;
     private const byte RelayedCall = 110;
     private const byte Call = 7;
     private const byte RelayedStream = 111;
@@ -116,7 +117,7 @@ public sealed class BenchClient
         if (now >= _retryJoinAt)
         {
             _retryJoinAt = double.MaxValue;
-            Send([1, 0], stream: false);
+            Send([1, 0, 0, 0], stream: false);
         }
         Manager.ManualUpdate((float)(now - _lastStep));
         _lastStep = now;
@@ -142,7 +143,7 @@ public sealed class BenchClient
         switch (message[0])
         {
             case Welcome:
-                Send(_creator ? [2, 0, 2, 3, 0] : [1, 0], stream: false);
+                Send(_creator ? [2, 0, 2, 3, 0, 0] : [1, 2, 0, 0], stream: false);
                 break;
             case JoinFailed:
                 // No open room yet: the creators' rooms are on their way.
@@ -161,6 +162,7 @@ public sealed class BenchClient
                 }), stream: false);
                 break;
             case Spawned:
+            case RoomObjects:
                 SeesPartner = true;
                 break;
         }

@@ -4,7 +4,7 @@ namespace Platform.Net;
 
 public sealed partial class NetworkClient
 {
-    public bool JoinRandomOpenRoom()
+    public bool JoinRandomOpenRoom(RoomOptions? options = null)
     {
         if (_offline)
         {
@@ -17,6 +17,12 @@ public sealed partial class NetworkClient
             _world.Log.Warning($"Random join asked for in state {_state}.");
             return false;
         }
+        if (options?.Properties is { } expected && !PropertyCodec.CanWrite(expected, out var problem))
+        {
+            _world.Log.Error($"Random join not asked for: {problem}.");
+            return false;
+        }
+        _pendingOptions = options;
         _state = ConnectionStage.Joining;
         _pendingJoin = PendingJoin.Random;
         return true;
@@ -31,8 +37,8 @@ public sealed partial class NetworkClient
                 RaiseCreateRoomFailed(MatchError.NotAllowedNow, "Already in a room.");
                 return false;
             }
-            var max = options.MaxPlayers <= 0 ? WireLimits.MaxPlayersPerRoom : Math.Min(options.MaxPlayers, WireLimits.MaxPlayersPerRoom);
-            _room = new Room(this, roomName ?? "offline", max, options.IsOpen, options.IsVisible, LocalPlayer.PlayerNumber);
+            var max = options.MaxPlayers <= 0 ? RoomOptions.DefaultMaxPlayers : Math.Min(options.MaxPlayers, WireLimits.MaxPlayersPerRoom);
+            _room = new Room(this, roomName ?? "offline", max, options.IsOpen, options.IsVisible, LocalPlayer.PlayerNumber, options.Properties ?? new PropertyTable());
             _room.Add(LocalPlayer);
             RebuildPlayers();
             _state = ConnectionStage.Joined;
@@ -42,6 +48,11 @@ public sealed partial class NetworkClient
         if (_state != ConnectionStage.ReadyToJoin)
         {
             _world.Log.Warning($"Room creation asked for in state {_state}.");
+            return false;
+        }
+        if (options.Properties is { } properties && !PropertyCodec.CanWrite(properties, out var problem))
+        {
+            _world.Log.Error($"Room not created: {problem}.");
             return false;
         }
         _pendingRoomName = Utf8Limit.Truncate(roomName ?? string.Empty, WireLimits.MaxRoomNameBytes);
@@ -58,18 +69,20 @@ public sealed partial class NetworkClient
     private void SendPendingJoin()
     {
         if (_pendingJoin == PendingJoin.None) return;
-        var w = _writer.Begin(_pendingJoin == PendingJoin.Random ? MessageType.JoinRandom : MessageType.CreateRoom);
-        if (_pendingJoin == PendingJoin.Create)
-        {
-            w.Put(_pendingRoomName);
-            w.Put((byte)Math.Clamp(_pendingOptions!.MaxPlayers, 0, 255));
-            w.Put(RoomFlags.Pack(_pendingOptions.IsOpen, _pendingOptions.IsVisible));
-        }
+        var options = _pendingOptions;
+        var random = _pendingJoin == PendingJoin.Random;
+        var w = _writer.Begin(random ? MessageType.JoinRandom : MessageType.CreateRoom);
+        if (!random) w.Put(_pendingRoomName);
+        w.Put((byte)Math.Clamp(options?.MaxPlayers ?? 0, 0, WireLimits.MaxPlayersPerRoom));
+        if (!random) w.Put(RoomFlags.Pack(options!.IsOpen, options.IsVisible));
+        PropertyCodec.Write(w, options?.Properties ?? NoProperties);
         w.Put(WireName(LocalPlayer.DisplayName));
         _pendingJoin = PendingJoin.None;
         _pendingOptions = null;
         Send(w);
     }
+
+    private static readonly PropertyTable NoProperties = new();
 
     private static string WireName(string name) => Utf8Limit.Truncate(name, WireLimits.MaxDisplayNameBytes);
 

@@ -98,6 +98,8 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
 
     public int RoundTripMilliseconds => _transport?.RoundTripMilliseconds ?? 0;
 
+    public int MessagesDroppedForRate { get; private set; }
+
     public bool IsOffline
     {
         get => _offline;
@@ -127,6 +129,7 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
             return false;
         }
         _pendingDisconnect = ConnectionEndReason.None;
+        MessagesDroppedForRate = 0;
         _transport = _transportFactory(Settings);
         _state = ConnectionStage.Connecting;
         var hello = _writer;

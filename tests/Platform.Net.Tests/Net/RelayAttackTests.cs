@@ -146,7 +146,7 @@ public sealed class RelayAttackTests : IDisposable
     [Fact]
     public void An_addresss_connections_are_counted_down_as_they_close_so_a_player_plays_battle_after_battle()
     {
-        var relay = Relay(new RelayOptions { MaxConnectionsPerAddress = 2 });
+        var relay = Relay(new RelayOptions { MaxConnectionsPerAddress = 2, ConnectionsPerSecondPerAddress = 1000 });
         for (var battle = 0; battle < 5; battle++)
         {
             var d = relay.Connect(from: "127.0.0.5");

@@ -1,4 +1,5 @@
 using System.Net;
+using Platform.Net.Protocol;
 using Platform.Net.Relay;
 
 namespace Platform.Net.Tests.Net;
@@ -58,6 +59,6 @@ public sealed class RelayLimitsTests
     {
         var relay = new LinkedDevices(1).Link.Relay;
 
-        Assert.True(accepted == relay.CanAccept(hello, IPAddress.Loopback, out _), greeting);
+        Assert.True((accepted ? ConnectRefusal.None : ConnectRefusal.BadGreeting) == relay.CanAccept(hello, IPAddress.Loopback, 0, out _), greeting);
     }
 }

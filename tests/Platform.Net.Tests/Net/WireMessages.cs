@@ -6,11 +6,12 @@ namespace Platform.Net.Tests.Net;
 /// <summary>Client messages written by hand, as a modified client would send them.</summary>
 public static class WireMessages
 {
-    /// <summary>A random join by a player with no name.</summary>
-    public static byte[] JoinRandom() => [1, 0];
+    /// <summary>A random join into a room of any size, by a player with no name.</summary>
+    public static byte[] JoinRandom() => [1, 0, 0, 0];
 
+    /// <summary>A room with no name and no properties, by a player with no name.</summary>
     public static byte[] CreateRoom(int maxPlayers, bool isOpen = true, bool isVisible = true) =>
-        [2, 0, (byte)maxPlayers, (byte)((isOpen ? 1 : 0) | (isVisible ? 2 : 0)), 0];
+        [2, 0, (byte)maxPlayers, (byte)((isOpen ? 1 : 0) | (isVisible ? 2 : 0)), 0, 0];
 
     /// <summary>A stream update carrying a transform's pose for each of <paramref name="views"/>.</summary>
     public static byte[] Poses(params (int ViewId, Vector3 Position)[] views)

@@ -14,7 +14,8 @@ public sealed partial class RelayCore
         // A player creates objects only in its own range of view numbers.
         if (!r.Done || room == null || viewId / WireLimits.ViewsPerPlayer != session.PlayerNumber || viewId % WireLimits.ViewsPerPlayer == 0
             || asset.Length == 0 || asset.Length > WireLimits.MaxRoomNameBytes || room.ObjectsById.ContainsKey(viewId)
-            || session.ObjectCount >= _options.MaxObjectsPerPlayer || !Utf8Text.TryDecode(asset, out var name))
+            || session.ObjectCount >= _options.MaxObjectsPerPlayer || room.Objects.Count >= _options.MaxObjectsPerRoom
+            || !Utf8Text.TryDecode(asset, out var name))
             return false;
         var o = new RelayObject(viewId, session.PlayerNumber, name, position, rotation);
         room.Objects.Add(o);
@@ -27,13 +28,21 @@ public sealed partial class RelayCore
     private PacketWriter PutObject(RelayObject o)
     {
         var w = _out.Begin(MessageType.Spawned);
+        PutObjectBody(w, o);
+        return w;
+    }
+
+    private static void PutObjectBody(PacketWriter w, RelayObject o)
+    {
         w.Put(o.Owner);
         w.Put(o.ViewId);
         w.Put(o.AssetName);
         w.Put(o.Position);
         w.Put(o.Rotation);
-        return w;
     }
+
+    /// <summary>An object's size in a message: owner, number, asset name, position and rotation.</summary>
+    private static int ObjectBytes(RelayObject o) => 4 + 4 + 1 + o.AssetBytes + 12 + 16;
 
     private bool Rpc(RelaySession session, ref PacketReader r, ReadOnlySpan<byte> message)
     {

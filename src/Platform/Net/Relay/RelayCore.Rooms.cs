@@ -8,13 +8,16 @@ public sealed partial class RelayCore
     private readonly Dictionary<string, RelayRoom> _roomsByName = new(StringComparer.Ordinal);
     private long _roomCounter;
 
+    /// <summary>Joins the first open, visible room with space, of the same version and with the options asked for (a size of 0 takes any).</summary>
     private bool JoinRandom(RelaySession session, ref PacketReader r, double now)
     {
-        if (!ReadName(session, ref r) || !r.Done || session.Room != null) return false;
+        int max = r.Byte();
+        var expected = new PropertyTable();
+        if (!PropertyCodec.Read(ref r, expected) || !ReadName(session, ref r) || !r.Done || session.Room != null) return false;
         if (AtCapacity(now)) return Full(session, MessageType.JoinRandomFailed);
         for (var i = 0; i < _roomList.Count; i++)
         {
-            if (!_roomList[i].CanJoin(session.AppVersion)) continue;
+            if (!_roomList[i].CanJoin(session.AppVersion, max, expected)) continue;
             Join(session, _roomList[i], created: false);
             return true;
         }
@@ -27,23 +30,28 @@ public sealed partial class RelayCore
         var nameBytes = r.StringBytes();
         int max = r.Byte();
         var flags = r.Byte();
-        if (!ReadName(session, ref r) || !r.Done || !RoomFlags.IsValid(flags) || !Utf8Text.TryDecode(nameBytes, out var name)) return false;
+        var properties = new PropertyTable();
+        if (!PropertyCodec.Read(ref r, properties) || !ReadName(session, ref r) || !r.Done || !RoomFlags.IsValid(flags)
+            || !Utf8Text.TryDecode(nameBytes, out var name))
+            return false;
         if (session.Room != null)
             return Fail(session, MessageType.CreateRoomFailed, MatchError.NotAllowedNow, "Already in a room");
-        if (max > WireLimits.MaxPlayersPerRoom || nameBytes.Length > WireLimits.MaxRoomNameBytes)
+        if (max > PlayersPerRoom || nameBytes.Length > WireLimits.MaxRoomNameBytes)
             return Fail(session, MessageType.CreateRoomFailed, MatchError.BadArgument, "Room options out of range");
         if (_roomList.Count >= _options.MaxRooms || AtCapacity(now)) return Full(session, MessageType.CreateRoomFailed);
         if (name.Length == 0)
             do name = $"room-{++_roomCounter}"; while (_roomsByName.ContainsKey(name));
         else if (_roomsByName.ContainsKey(name))
             return Fail(session, MessageType.CreateRoomFailed, MatchError.RoomNameTaken, "A room of that name exists");
-        var room = new RelayRoom(name, session.AppVersion, max == 0 ? WireLimits.MaxPlayersPerRoom : max,
-            (flags & RoomFlags.Open) != 0, (flags & RoomFlags.Visible) != 0, _options.FirstPlayerNumber);
+        var room = new RelayRoom(name, session.AppVersion, max == 0 ? PlayersPerRoom : max,
+            (flags & RoomFlags.Open) != 0, (flags & RoomFlags.Visible) != 0, properties, _options.FirstPlayerNumber);
         _roomList.Add(room);
         _roomsByName[name] = room;
         Join(session, room, created: true);
         return true;
     }
+
+    private int PlayersPerRoom => Math.Clamp(_options.MaxPlayersPerRoom, 1, WireLimits.MaxPlayersPerRoom);
 
     private bool Full(RelaySession session, MessageType type)
     {
@@ -75,14 +83,38 @@ public sealed partial class RelayCore
         w.Put((byte)room.MaxPlayers);
         w.Put(RoomFlags.Pack(room.IsOpen, room.IsVisible));
         w.Put(room.HostNumber);
+        PropertyCodec.Write(w, room.Properties);
         w.Put((byte)room.Members.Count);
         for (var i = 0; i < room.Members.Count; i++) PutPlayer(w, room.Members[i]);
-        SendTo(session, w);
-        for (var i = 0; i < room.Objects.Count; i++) SendTo(session, PutObject(room.Objects[i]));
+        SendTo(session, w.Span, judged: false);
+        SendRoomObjects(session, room);
 
         PutPlayer(_out.Begin(MessageType.PlayerEntered), session);
         room.Members.Add(session);
         SendToOthers(session, _out.Span);
+    }
+
+    /// <summary>
+    /// The room's objects for a newcomer, in creation order, in a few large messages: however many
+    /// the room holds, the relay's own sending never makes the newcomer look slow.
+    /// </summary>
+    private void SendRoomObjects(RelaySession session, RelayRoom room)
+    {
+        var w = _out;
+        var count = 0;
+        for (var i = 0; i <= room.Objects.Count; i++)
+        {
+            if (count > 0 && (i == room.Objects.Count || w.Length + ObjectBytes(room.Objects[i]) > WireLimits.RoomObjectsBytes))
+            {
+                w.PatchUInt16(1, (ushort)count);
+                SendTo(session, w.Span, judged: false);
+                count = 0;
+            }
+            if (i == room.Objects.Count) return;
+            if (count == 0) w.Begin(MessageType.RoomObjects).Put((ushort)0);
+            PutObjectBody(w, room.Objects[i]);
+            count++;
+        }
     }
 
     private void LeaveRoom(RelaySession session)

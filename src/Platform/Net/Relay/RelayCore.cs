@@ -54,33 +54,48 @@ public sealed partial class RelayCore
     /// <summary>Joins and room creations answered "server full" because the relay was at its capacity.</summary>
     public long JoinsRefusedAtCapacity { get; private set; }
 
-    /// <summary>Whether a connection may be taken: a well-formed greeting, room for another client, and for another from its address.</summary>
-    public bool CanAccept(ReadOnlySpan<byte> hello, IPAddress address, out string appVersion)
+    /// <summary>
+    /// Whether a connection may be taken, and if not why: a well-formed greeting of this protocol,
+    /// room for another player, and for another connection from its address, which has not opened
+    /// too many of late. A connection let in must be added (<see cref="Add"/>) at once.
+    /// </summary>
+    internal ConnectRefusal CanAccept(ReadOnlySpan<byte> hello, IPAddress address, double now, out string appVersion)
     {
         appVersion = string.Empty;
-        if (_sessions.Count >= _options.MaxClients || hello.Length > 8 + WireLimits.MaxAppVersionBytes) return false;
-        if (_addresses.TryGetValue(address, out var known) && known.Connections >= _options.MaxConnectionsPerAddress) return false;
         var r = new PacketReader(hello);
         var magic = r.UInt32();
         var protocol = r.Byte();
         var version = r.StringBytes();
-        if (!r.Done || magic != WireLimits.HelloMagic || protocol != WireLimits.ProtocolVersion || version.Length > WireLimits.MaxAppVersionBytes) return false;
-        return Utf8Text.TryDecode(version, out appVersion);
+        if (!r.Done || magic != WireLimits.HelloMagic || protocol != WireLimits.ProtocolVersion || version.Length > WireLimits.MaxAppVersionBytes
+            || !Utf8Text.TryDecode(version, out appVersion))
+            return ConnectRefusal.BadGreeting;
+        if (_sessions.Count >= _options.MaxClients) return ConnectRefusal.Full;
+        var record = AddressRecord(address, now);
+        if (record.Connections >= _options.MaxConnectionsPerAddress
+            || !record.Openings.TryTake(1, _options.ConnectionsPerSecondPerAddress, _options.MaxConnectionsPerAddress, now))
+            return ConnectRefusal.AddressLimit;
+        return ConnectRefusal.None;
     }
 
     /// <summary>A client was accepted (after <see cref="CanAccept"/>); it is told it may now join or create a room.</summary>
     public void Add(int clientId, IPAddress address, string appVersion, double now)
+    {
+        var record = AddressRecord(address, now);
+        record.Connections++;
+        var session = new RelaySession(clientId, appVersion, record, now, _options);
+        _sessions[clientId] = session;
+        SendTo(session, _out.Begin(MessageType.Welcome));
+        DropPending(now);
+    }
+
+    private RelayAddress AddressRecord(IPAddress address, double now)
     {
         if (!_addresses.TryGetValue(address, out var record))
         {
             record = new RelayAddress(address, now, _options);
             _addresses[address] = record;
         }
-        record.Connections++;
-        var session = new RelaySession(clientId, appVersion, record, now);
-        _sessions[clientId] = session;
-        SendTo(session, _out.Begin(MessageType.Welcome));
-        DropPending(now);
+        return record;
     }
 
     /// <summary>A client is gone (left, dropped or timed out): it leaves its room, whose others are told.</summary>
@@ -95,12 +110,17 @@ public sealed partial class RelayCore
     {
         _arrivals.Count(now);
         if (!_sessions.TryGetValue(clientId, out var session) || session.Kicked) return;
-        var address = session.Address;
-        if (message.Length == 0 || message.Length > (stream ? WireLimits.MaxStreamBytes : WireLimits.MaxMessageBytes)
-            || !address.Messages.TryTake(1, _options.MessagesPerSecond, _options.MessageBurst, now)
-            || !address.Bytes.TryTake(message.Length, _options.BytesPerSecond, _options.ByteBurst, now))
+        if (message.Length == 0 || message.Length > (stream ? WireLimits.MaxStreamBytes : WireLimits.MaxMessageBytes))
         {
             Refuse(session, now);
+            DropPending(now);
+            return;
+        }
+        if (!WithinAllowance(session, message.Length, now))
+        {
+            session.RateDrops++;
+            Refuse(session, now);
+            TellRateDrops(session, now);
             DropPending(now);
             return;
         }
@@ -124,17 +144,46 @@ public sealed partial class RelayCore
         DropPending(now);
     }
 
-    /// <summary>Closes connections that never joined a room in time and forgets idle addresses; call it now and then (every second or so).</summary>
+    /// <summary>
+    /// Closes connections that never joined a room in time, tells clients of the messages dropped
+    /// for their rate since they were last told, and forgets idle addresses; call it now and then
+    /// (every second or so).
+    /// </summary>
     public void Tick(double now)
     {
         var deadline = now - _options.JoinTimeoutMs / 1000.0;
         foreach (var session in _sessions.Values)
+        {
             if (!session.HasJoined && session.ConnectedAt <= deadline) Drop(session);
+            TellRateDrops(session, now);
+        }
         DropPending(now);
         foreach (var (ip, record) in _addresses)
             if (record.Connections == 0 && now - record.LastUsed >= _forgetAfter) _forgetting.Add(ip);
         foreach (var ip in _forgetting) _addresses.Remove(ip);
         _forgetting.Clear();
+    }
+
+    /// <summary>A connection's own allowance, and its address's: the connection's times the connections it holds.</summary>
+    private bool WithinAllowance(RelaySession session, int bytes, double now)
+    {
+        var address = session.Address;
+        var n = Math.Max(1, address.Connections);
+        return session.Messages.TryTake(1, _options.MessagesPerSecond, _options.MessageBurst, now)
+            && session.Bytes.TryTake(bytes, _options.BytesPerSecond, _options.ByteBurst, now)
+            && address.Messages.TryTake(1, (double)_options.MessagesPerSecond * n, (double)_options.MessageBurst * n, now)
+            && address.Bytes.TryTake(bytes, (double)_options.BytesPerSecond * n, (double)_options.ByteBurst * n, now);
+    }
+
+    /// <summary>A client whose messages were dropped for its rate is told how many so far, once a second at most.</summary>
+    private void TellRateDrops(RelaySession session, double now)
+    {
+        if (session.RateDrops == session.RateDropsTold || now - session.RateDropsToldAt < 1.0) return;
+        session.RateDropsTold = session.RateDrops;
+        session.RateDropsToldAt = now;
+        var w = _out.Begin(MessageType.RateLimited);
+        w.Put(session.RateDrops);
+        SendTo(session, w);
     }
 
     private void Refuse(RelaySession session, double now)
@@ -180,11 +229,12 @@ public sealed partial class RelayCore
 
     private void SendTo(RelaySession session, PacketWriter message, bool stream = false) => SendTo(session, message.Span, stream);
 
-    private void SendTo(RelaySession session, ReadOnlySpan<byte> message, bool stream = false)
+    /// <param name="judged">Whether a long queue here drops the client; not for what the relay itself chose to send it (a join's snapshot of the room).</param>
+    private void SendTo(RelaySession session, ReadOnlySpan<byte> message, bool stream = false, bool judged = true)
     {
         if (session.Kicked) return;
         MessagesSent++;
-        if (_output.Send(session.ClientId, message, stream)) return;
+        if (_output.Send(session.ClientId, message, stream) || !judged) return;
         // Its queue of unacknowledged messages is too long: it is not keeping up, and would grow without end.
         SlowClientsDropped++;
         Drop(session);

@@ -77,6 +77,17 @@ public sealed class RelayServer : IRelayOutput, IDisposable
         get { lock (_gate) return _core.JoinsRefusedAtCapacity; }
     }
 
+    /// <summary>Connections the network library holds, the closed ones it still keeps for a while included.</summary>
+    internal int LibraryConnectionCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var s in _sockets) count += s.Manager.GetPeersCount(ConnectionState.Any | ConnectionState.Disconnected);
+            return count;
+        }
+    }
+
     /// <summary>Datagrams the network library threw away as malformed (counted for the whole process).</summary>
     public static long BadDatagrams => NetLibraryLog.Shared.BadDatagrams;
 
@@ -111,19 +122,24 @@ public sealed class RelayServer : IRelayOutput, IDisposable
     internal void OnConnectionRequest(RelaySocket socket, ConnectionRequest request)
     {
         var address = request.RemoteEndPoint.Address;
+        var now = Now;
         NetPeer[]? closing;
         lock (_gate)
         {
-            if (!_core.CanAccept(request.Data.GetRemainingBytesSpan(), address, out var appVersion))
+            var refusal = _core.CanAccept(request.Data.GetRemainingBytesSpan(), address, now, out var appVersion);
+            if (refusal != ConnectRefusal.None)
             {
-                request.Reject();
+                // Refused outright, with the reason: the library then keeps nothing of it (a plain
+                // refusal keeps a connection object a while, and a loop of them piles up memory).
+                Span<byte> reason = [(byte)refusal];
+                request.RejectForce(reason);
                 return;
             }
             var peer = request.Accept();
             var id = ClientId(socket, peer);
             if (id >= _peers.Length) Array.Resize(ref _peers, Math.Max(_peers.Length * 2, id + 1));
             _peers[id] = peer;
-            _core.Add(id, address, appVersion, Now);
+            _core.Add(id, address, appVersion, now);
             closing = TakeClosing();
         }
         Close(closing);

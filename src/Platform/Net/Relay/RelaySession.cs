@@ -3,13 +3,15 @@ namespace Platform.Net.Relay;
 /// <summary>One connected client as the relay knows it.</summary>
 internal sealed class RelaySession
 {
-    public RelaySession(int clientId, string appVersion, RelayAddress address, double now)
+    public RelaySession(int clientId, string appVersion, RelayAddress address, double now, RelayOptions options)
     {
         ClientId = clientId;
         AppVersion = appVersion;
         Address = address;
         ConnectedAt = now;
         DropWindowStart = now;
+        Messages = new TokenBucket(options.MessageBurst, now);
+        Bytes = new TokenBucket(options.ByteBurst, now);
     }
 
     public int ClientId { get; }
@@ -39,6 +41,18 @@ internal sealed class RelaySession
     public double DropWindowStart { get; set; }
 
     public int DropsInWindow { get; set; }
+
+    /// <summary>The connection's own allowance, beside its address's.</summary>
+    public TokenBucket Messages;
+
+    public TokenBucket Bytes;
+
+    /// <summary>Messages dropped for coming faster than the allowance, and how many of them the client was last told of, when.</summary>
+    public int RateDrops { get; set; }
+
+    public int RateDropsTold { get; set; }
+
+    public double RateDropsToldAt { get; set; } = double.NegativeInfinity;
 
     /// <summary>The relay decided to drop the client; nothing it sends counts any more.</summary>
     public bool Kicked { get; set; }
