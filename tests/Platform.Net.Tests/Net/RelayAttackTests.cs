@@ -13,7 +13,7 @@ namespace Platform.Net.Tests.Net;
 /// for other machines).
 /// </summary>
 [Collection(RelayCollection.Name)]
-public sealed class RelayAttackTests : IDisposable
+public sealed class RelayAttackTests(LibraryLog libraryLog) : LoopbackRelayTests(libraryLog)
 {
     private const byte SetRoomFlags = 3;
     private const byte Joined = 103;
@@ -21,35 +21,13 @@ public sealed class RelayAttackTests : IDisposable
 
     private static readonly IPAddress AttackerAddress = IPAddress.Parse("127.0.0.2");
 
-    private readonly LibraryLog _libraryLog;
-    private RelayOnLoopback? _loopback;
-
-    public RelayAttackTests(LibraryLog libraryLog)
-    {
-        _libraryLog = libraryLog;
-        _libraryLog.Errors.Clear();
-    }
-
-    public void Dispose()
-    {
-        _loopback?.Dispose();
-        Assert.Empty(_libraryLog.Errors);
-    }
-
-    private RelayOnLoopback Relay(RelayOptions? options = null) => _loopback = new RelayOnLoopback(options);
-
     [Fact]
     public void Only_declared_remote_calls_run_from_the_network_and_the_sender_refuses_the_rest()
     {
         var relay = Relay();
-        var a = relay.Host(2);
-        using var attacker = new RawClient(relay.Port, from: AttackerAddress);
-        relay.WaitFor(() => attacker.Connected);
-        attacker.Send(WireMessages.JoinRandom());
-        relay.WaitFor(() => a.Events.Has("entered 2"));
-        var victim = a.Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity);
-        var view = victim.GetComponent<NetworkView>()!;
-        relay.WaitFor(() => attacker.HasReceived(Spawned));
+        var (a, attacker, view) = relay.HostWithAttacker(AttackerAddress);
+        using var _ = attacker;
+        var victim = view.SceneObject;
 
         attacker.SendCall(view.ViewId, "OnDestroy");
         attacker.SendCall(view.ViewId, "SetSecret", 1234);

@@ -35,4 +35,18 @@ public static class WireMessages
         var version = Encoding.UTF8.GetBytes(appVersion);
         return [.. BitConverter.GetBytes(magic), protocol, (byte)version.Length, .. version];
     }
+
+    /// <summary>A "Cube" made by the player numbered <paramref name="viewId"/> / 1000.</summary>
+    public static byte[] Spawn(int viewId)
+    {
+        var m = new List<byte> { 6 };
+        m.AddRange(BitConverter.GetBytes(viewId));
+        m.Add(4);
+        m.AddRange("Cube"u8.ToArray());
+        foreach (var f in new[] { 0f, 0f, 0f, 0f, 0f, 0f, 1f }) m.AddRange(BitConverter.GetBytes(f));
+        return m.ToArray();
+    }
+
+    /// <summary>The player number a Joined message gives (after its created flag and the room's name).</summary>
+    public static int JoinedPlayerNumber(byte[] joined) => BitConverter.ToInt32(joined, 3 + joined[2]);
 }
