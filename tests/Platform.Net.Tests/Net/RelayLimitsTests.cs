@@ -29,14 +29,16 @@ public sealed class RelayLimitsTests
         var meter = new RateMeter();
         for (var i = 0; i < 10; i++) meter.Count(i / 10.0);
         var seen = new List<int> { meter.PerSecond(0.99), meter.PerSecond(1.0) };
+        // A count after the window's second begins the next window.
         for (var i = 0; i < 3; i++) meter.Count(1.5);
         seen.Add(meter.PerSecond(1.99));
-        seen.Add(meter.PerSecond(2.0));
-        // Four in the window from 2.0, then nothing for more than a second: they are an old burst, not a rate.
-        for (var i = 0; i < 4; i++) meter.Count(2.5);
-        seen.Add(meter.PerSecond(4.5));
+        seen.Add(meter.PerSecond(2.5));
+        // More than a second of silence: the three are an old burst, not a rate, when read and when counting on.
+        seen.Add(meter.PerSecond(4.0));
+        meter.Count(4.0);
+        seen.Add(meter.PerSecond(4.1));
 
-        Assert.Equal(new[] { 10, 10, 10, 3, 0 }, seen);
+        Assert.Equal(new[] { 10, 10, 10, 3, 0, 1 }, seen);
     }
 
     public static TheoryData<string, byte[], bool> Greetings => new()

@@ -190,6 +190,51 @@ public sealed class RelayServiceTests(LibraryLog libraryLog) : LoopbackRelayTest
         relay.WaitFor(() => relay.Relay.LibraryConnectionCount == 0 && relay.Relay.ClientCount == 0);
     }
 
+    [Fact]
+    public void Two_busy_rooms_served_at_once_each_keep_their_order_and_every_call_behind_its_objects_creation()
+    {
+        const int frames = 200, callsPerFrame = 5;
+        var relay = Relay(new RelayOptions
+        {
+            Sockets = 4, MessagesPerSecond = 1 << 20, MessageBurst = 1 << 20, BytesPerSecond = 1 << 26, ByteBurst = 1 << 26,
+            MaxObjectsPerPlayer = frames + 1, MaxObjectsPerRoom = 2 * frames, MaxPendingReliable = 1 << 16,
+        });
+        var rooms = Enumerable.Range(0, 2).Select(_ => (Sender: relay.Match(), Receiver: relay.Match())).ToArray();
+        var steady = rooms.Select(r => r.Sender.Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!).ToArray();
+        relay.WaitFor(() => rooms.All(r => r.Receiver.World.AllComponents.OfType<Probe>().Count() == 1));
+
+        // Each frame every sender makes a new object and calls on it at once, and calls on its first object a few times.
+        var made = rooms.Select(_ => new List<int>()).ToArray();
+        for (var frame = 0; frame < frames; frame++)
+        {
+            for (var i = 0; i < rooms.Length; i++)
+            {
+                var view = rooms[i].Sender.Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!;
+                view.RPC("RPC_Hit", RpcTarget.Others, frame);
+                made[i].Add(view.ViewId);
+                for (var k = 0; k < callsPerFrame; k++) steady[i].RPC("RPC_Hit", RpcTarget.Others, frame * callsPerFrame + k);
+            }
+            foreach (var (sender, receiver) in rooms)
+            {
+                sender.World.Tick(RelayOnLoopback.Frame);
+                receiver.World.Tick(RelayOnLoopback.Frame);
+            }
+        }
+
+        relay.WaitFor(() => rooms.All(r => CopyOf(r.Receiver, steady[Array.IndexOf(rooms, r)].ViewId)?.Calls.Count == frames * callsPerFrame),
+            () => string.Join("; ", rooms.Select((r, i) => $"{CopyOf(r.Receiver, steady[i].ViewId)?.Calls.Count} calls, {r.Receiver.World.AllComponents.OfType<Probe>().Count()} objects, {string.Join(",", r.Receiver.Events.Lines)}, {string.Join(",", r.Sender.Events.Lines)}")) + $", dropped {relay.Relay.MessagesDropped}, slow {relay.Relay.SlowClientsDropped}");
+        for (var i = 0; i < rooms.Length; i++)
+        {
+            var receiver = rooms[i].Receiver;
+            Assert.Equal(Enumerable.Range(0, frames * callsPerFrame).Select(n => $"Hit {n}"), CopyOf(receiver, steady[i].ViewId)!.Calls);
+            Assert.Equal(Enumerable.Range(0, frames).Select(n => $"Hit {n}"), made[i].Select(id => Assert.Single(CopyOf(receiver, id)!.Calls)));
+        }
+        Assert.Equal(0, relay.Relay.MessagesDropped);
+    }
+
+    private static Probe? CopyOf(Device d, int viewId) =>
+        d.World.AllComponents.OfType<Probe>().FirstOrDefault(p => p.GetComponent<NetworkView>()!.ViewId == viewId);
+
     private static long ManagedMemory()
     {
         GC.Collect();

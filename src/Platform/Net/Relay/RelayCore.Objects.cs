@@ -2,17 +2,17 @@ using Platform.Net.Protocol;
 
 namespace Platform.Net.Relay;
 
+/// <remarks>A room's objects, calls and streams: every method here runs under the room's lock.</remarks>
 public sealed partial class RelayCore
 {
-    private bool Spawn(RelaySession session, ref PacketReader r)
+    private bool Spawn(RelaySession session, RelayRoom room, ref PacketReader r)
     {
         var viewId = r.Int32();
         var asset = r.StringBytes();
         var position = r.Vector3();
         var rotation = r.Quaternion();
-        var room = session.Room;
         // A player creates objects only in its own range of view numbers.
-        if (!r.Done || room == null || viewId / WireLimits.ViewsPerPlayer != session.PlayerNumber || viewId % WireLimits.ViewsPerPlayer == 0
+        if (!r.Done || viewId / WireLimits.ViewsPerPlayer != session.PlayerNumber || viewId % WireLimits.ViewsPerPlayer == 0
             || asset.Length == 0 || asset.Length > WireLimits.MaxRoomNameBytes || room.ObjectsById.ContainsKey(viewId)
             || session.ObjectCount >= _options.MaxObjectsPerPlayer || room.Objects.Count >= _options.MaxObjectsPerRoom
             || !Utf8Text.TryDecode(asset, out var name))
@@ -21,13 +21,13 @@ public sealed partial class RelayCore
         room.Objects.Add(o);
         room.ObjectsById[viewId] = o;
         session.ObjectCount++;
-        SendToOthers(session, PutObject(o).Span);
+        SendToOthers(session, room, PutObject(o).Span);
         return true;
     }
 
     private PacketWriter PutObject(RelayObject o)
     {
-        var w = _out.Begin(MessageType.Spawned);
+        var w = Out.Begin(MessageType.Spawned);
         PutObjectBody(w, o);
         return w;
     }
@@ -44,30 +44,28 @@ public sealed partial class RelayCore
     /// <summary>An object's size in a message: owner, number, asset name, position and rotation.</summary>
     private static int ObjectBytes(RelayObject o) => 4 + 4 + 1 + o.AssetBytes + 12 + 16;
 
-    private bool Rpc(RelaySession session, ref PacketReader r, ReadOnlySpan<byte> message)
+    private bool Rpc(RelaySession session, RelayRoom room, ref PacketReader r, ReadOnlySpan<byte> message)
     {
         var viewId = r.Int32();
         var method = r.StringBytes();
         int argc = r.Byte();
         r.Bytes(argc * 4);
-        var room = session.Room;
         // Any player may call on any object of its room (a hit is reported on the other's fighter),
         // but only on objects that exist there.
-        if (!r.Done || room == null || method.Length == 0 || argc > WireLimits.MaxRpcArgs
+        if (!r.Done || method.Length == 0 || argc > WireLimits.MaxRpcArgs
             || !(IsSceneView(viewId) || room.ObjectsById.ContainsKey(viewId)) || !Utf8Text.IsValid(method))
             return false;
-        var w = _out.Begin(MessageType.RpcCall);
+        var w = Out.Begin(MessageType.RpcCall);
         w.Put(session.PlayerNumber);
         w.Put(message[1..]);
-        SendToOthers(session, w.Span);
+        SendToOthers(session, room, w.Span);
         return true;
     }
 
-    private bool Stream(RelaySession session, ref PacketReader r, ReadOnlySpan<byte> message)
+    private bool Stream(RelaySession session, RelayRoom room, ref PacketReader r, ReadOnlySpan<byte> message)
     {
-        var room = session.Room;
         int count = r.Byte();
-        if (room == null || count == 0 || count > WireLimits.MaxViewsPerStream) return false;
+        if (count == 0 || count > WireLimits.MaxViewsPerStream) return false;
         var owned = 0;
         for (var i = 0; i < count; i++)
         {
@@ -80,7 +78,7 @@ public sealed partial class RelayCore
             if (owner >= 0) owned++;
         }
         if (!r.Done || owned == 0) return false;
-        var w = _out.Begin(MessageType.StreamData);
+        var w = Out.Begin(MessageType.StreamData);
         w.Put(session.PlayerNumber);
         if (owned == count)
         {
@@ -100,7 +98,7 @@ public sealed partial class RelayCore
                 if (OwnerOf(room, viewId) >= 0) w.Put(message.Slice(2 + start, views.Position - start));
             }
         }
-        SendToOthers(session, w.Span, stream: true);
+        SendToOthers(session, room, w.Span, stream: true);
         return true;
     }
 

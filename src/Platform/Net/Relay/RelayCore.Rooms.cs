@@ -2,6 +2,7 @@ using Platform.Net.Protocol;
 
 namespace Platform.Net.Relay;
 
+/// <remarks>Matchmaking, under the lobby's lock: the list of rooms, who is in which, and a room's flags, which a random join reads.</remarks>
 public sealed partial class RelayCore
 {
     private readonly List<RelayRoom> _roomList = new();
@@ -55,13 +56,13 @@ public sealed partial class RelayCore
 
     private bool Full(RelaySession session, MessageType type)
     {
-        JoinsRefusedAtCapacity++;
+        Interlocked.Increment(ref _counters.Mine.RefusedAtCapacity);
         return Fail(session, type, MatchError.ServerFull, "The server is full");
     }
 
     private bool Fail(RelaySession session, MessageType type, MatchError code, string message)
     {
-        var w = _out.Begin(type);
+        var w = Out.Begin(type);
         w.Put((short)code);
         w.Put(message);
         SendTo(session, w);
@@ -70,13 +71,18 @@ public sealed partial class RelayCore
 
     private void Join(RelaySession session, RelayRoom room, bool created)
     {
+        lock (room) JoinLocked(session, room, created);
+    }
+
+    private void JoinLocked(RelaySession session, RelayRoom room, bool created)
+    {
         session.Room = room;
         session.HasJoined = true;
         session.PlayerNumber = room.TakePlayerNumber();
         session.ObjectCount = 0;
         if (created) room.Host = session;
 
-        var w = _out.Begin(MessageType.Joined);
+        var w = Out.Begin(MessageType.Joined);
         w.Put(created);
         w.Put(room.Name);
         w.Put(session.PlayerNumber);
@@ -89,9 +95,9 @@ public sealed partial class RelayCore
         SendTo(session, w.Span, judged: false);
         SendRoomObjects(session, room);
 
-        PutPlayer(_out.Begin(MessageType.PlayerEntered), session);
+        PutPlayer(Out.Begin(MessageType.PlayerEntered), session);
         room.Members.Add(session);
-        SendToOthers(session, _out.Span);
+        SendToOthers(session, room, Out.Span);
     }
 
     /// <summary>
@@ -100,7 +106,7 @@ public sealed partial class RelayCore
     /// </summary>
     private void SendRoomObjects(RelaySession session, RelayRoom room)
     {
-        var w = _out;
+        var w = Out;
         var count = 0;
         for (var i = 0; i <= room.Objects.Count; i++)
         {
@@ -117,10 +123,21 @@ public sealed partial class RelayCore
         }
     }
 
+    /// <summary>The caller holds the lobby's lock.</summary>
     private void LeaveRoom(RelaySession session)
     {
         var room = session.Room;
         if (room == null) return;
+        lock (room) LeaveLocked(session, room);
+        if (room.Members.Count == 0)
+        {
+            _roomList.Remove(room);
+            _roomsByName.Remove(room.Name);
+        }
+    }
+
+    private void LeaveLocked(RelaySession session, RelayRoom room)
+    {
         room.Members.Remove(session);
         session.Room = null;
         for (var i = room.Objects.Count - 1; i >= 0; i--)
@@ -129,18 +146,13 @@ public sealed partial class RelayCore
             room.ObjectsById.Remove(room.Objects[i].ViewId);
             room.Objects.RemoveAt(i);
         }
-        if (room.Members.Count == 0)
-        {
-            _roomList.Remove(room);
-            _roomsByName.Remove(room.Name);
-            return;
-        }
+        if (room.Members.Count == 0) return;
         // The host's role passes to the member present longest.
         if (room.Host == session) room.Host = room.Members[0];
-        var w = _out.Begin(MessageType.PlayerLeft);
+        var w = Out.Begin(MessageType.PlayerLeft);
         w.Put(session.PlayerNumber);
         w.Put(room.HostNumber);
-        for (var i = 0; i < room.Members.Count; i++) SendTo(room.Members[i], w);
+        SendToOthers(session, room, w.Span);
     }
 
     /// <summary>Only the host opens, closes, shows or hides its room.</summary>
@@ -148,21 +160,26 @@ public sealed partial class RelayCore
     {
         var flags = r.Byte();
         var room = session.Room;
-        if (!r.Done || !RoomFlags.IsValid(flags) || room == null || room.Host != session) return false;
-        room.IsOpen = (flags & RoomFlags.Open) != 0;
-        room.IsVisible = (flags & RoomFlags.Visible) != 0;
-        SendToOthers(session, _out.Begin(MessageType.RoomFlags).PutThen(flags).Span);
+        if (!r.Done || !RoomFlags.IsValid(flags) || room == null) return false;
+        lock (room)
+        {
+            if (room.Host != session) return false;
+            room.IsOpen = (flags & RoomFlags.Open) != 0;
+            room.IsVisible = (flags & RoomFlags.Visible) != 0;
+            SendToOthers(session, room, Out.Begin(MessageType.RoomFlags).PutThen(flags).Span);
+        }
         return true;
     }
 
-    private bool SetDisplayName(RelaySession session, ref PacketReader r)
+    /// <summary>The caller holds the room's lock, when there is a room.</summary>
+    private bool SetDisplayName(RelaySession session, RelayRoom? room, ref PacketReader r)
     {
         if (!ReadName(session, ref r) || !r.Done) return false;
-        if (session.Room == null) return true;
-        var w = _out.Begin(MessageType.DisplayName);
+        if (room == null) return true;
+        var w = Out.Begin(MessageType.DisplayName);
         w.Put(session.PlayerNumber);
         w.Put(session.DisplayName);
-        SendToOthers(session, w.Span);
+        SendToOthers(session, room, w.Span);
         return true;
     }
 
@@ -175,7 +192,8 @@ public sealed partial class RelayCore
         return true;
     }
 
-    private bool SetProperties(RelaySession session, ref PacketReader r)
+    /// <summary>The caller holds the room's lock, when there is a room.</summary>
+    private bool SetProperties(RelaySession session, RelayRoom? room, ref PacketReader r)
     {
         var changed = new PropertyTable();
         if (!PropertyCodec.Read(ref r, changed) || !r.Done) return false;
@@ -191,15 +209,15 @@ public sealed partial class RelayCore
         session.Properties.Clear();
         foreach (var (k, v) in merged) session.Properties[k] = v;
         session.PropertyBytes = size;
-        if (session.Room == null) return true;
-        var w = _out.Begin(MessageType.Properties);
+        if (room == null) return true;
+        var w = Out.Begin(MessageType.Properties);
         w.Put(session.PlayerNumber);
         PropertyCodec.Write(w, changed);
-        SendToOthers(session, w.Span);
+        SendToOthers(session, room, w.Span);
         return true;
     }
 
-    private int EncodedSize(PropertyTable table)
+    private static int EncodedSize(PropertyTable table)
     {
         var w = new PacketWriter(64);
         PropertyCodec.Write(w, table);

@@ -48,12 +48,17 @@ internal sealed class RelaySession
     public TokenBucket Bytes;
 
     /// <summary>Messages dropped for coming faster than the allowance, and how many of them the client was last told of, when.</summary>
-    public int RateDrops { get; set; }
+    public int RateDrops;
 
     public int RateDropsTold { get; set; }
 
     public double RateDropsToldAt { get; set; } = double.NegativeInfinity;
 
     /// <summary>The relay decided to drop the client; nothing it sends counts any more.</summary>
-    public bool Kicked { get; set; }
+    public bool Kicked => Volatile.Read(ref _kicked) != 0;
+
+    private int _kicked;
+
+    /// <summary>Marks the client dropped; true for the one caller that did it first.</summary>
+    public bool TryKick() => Interlocked.Exchange(ref _kicked, 1) == 0;
 }
