@@ -30,8 +30,11 @@ internal static class WireLimits
     /// <summary>The largest stream update: sequenced messages are not split, so one must fit a packet at the smallest MTU.</summary>
     public const int MaxStreamBytes = 1000;
 
-    /// <summary>The largest message a client accepts from the relay (a join carries every player and its properties).</summary>
-    public const int MaxRelayMessageBytes = 32 * 1024;
+    /// <summary>
+    /// The largest message a client accepts from the relay: a join carries every player of the
+    /// room with its name and properties (64 players of about 1.1 KB each at most).
+    /// </summary>
+    public const int MaxRelayMessageBytes = 96 * 1024;
 
     /// <summary>A newcomer gets the room's objects in messages of about this size.</summary>
     public const int RoomObjectsBytes = 16 * 1024;

@@ -2,7 +2,7 @@ using Platform.Net.Protocol;
 
 namespace Platform.Net.Relay;
 
-/// <remarks>A room's objects, calls and streams: every method here runs under the room's lock.</remarks>
+/// <remarks>A room's objects, calls and streams: every method here runs under the room's lock, and forwards what it built once the lock is released.</remarks>
 public sealed partial class RelayCore
 {
     private bool Spawn(RelaySession session, RelayRoom room, ref PacketReader r)
@@ -21,7 +21,8 @@ public sealed partial class RelayCore
         room.Objects.Add(o);
         room.ObjectsById[viewId] = o;
         session.ObjectCount++;
-        SendToOthers(session, room, PutObject(o).Span);
+        PutObject(o);
+        Forward(session, room);
         return true;
     }
 
@@ -58,7 +59,7 @@ public sealed partial class RelayCore
         var w = Out.Begin(MessageType.RpcCall);
         w.Put(session.PlayerNumber);
         w.Put(message[1..]);
-        SendToOthers(session, room, w.Span);
+        Forward(session, room);
         return true;
     }
 
@@ -98,7 +99,7 @@ public sealed partial class RelayCore
                 if (OwnerOf(room, viewId) >= 0) w.Put(message.Slice(2 + start, views.Position - start));
             }
         }
-        SendToOthers(session, room, w.Span, stream: true);
+        Forward(session, room, stream: true);
         return true;
     }
 

@@ -179,7 +179,7 @@ public sealed partial class RelayCore
         var w = Out.Begin(MessageType.DisplayName);
         w.Put(session.PlayerNumber);
         w.Put(session.DisplayName);
-        SendToOthers(session, room, w.Span);
+        Forward(session, room);
         return true;
     }
 
@@ -213,7 +213,7 @@ public sealed partial class RelayCore
         var w = Out.Begin(MessageType.Properties);
         w.Put(session.PlayerNumber);
         PropertyCodec.Write(w, changed);
-        SendToOthers(session, room, w.Span);
+        Forward(session, room);
         return true;
     }
 

@@ -28,6 +28,12 @@ public sealed partial class RelayCore
     [ThreadStatic]
     private static List<RelaySession>? t_dropping;
 
+    [ThreadStatic]
+    private static List<RelaySession>? t_forwardTo;
+
+    [ThreadStatic]
+    private static bool t_forwardStream;
+
     private readonly IRelayOutput _output;
     private readonly RelayOptions _options;
     private readonly ConcurrentDictionary<int, RelaySession> _sessions = new();
@@ -195,9 +201,12 @@ public sealed partial class RelayCore
     {
         var room = session.Room;
         if (room == null) return type is MessageType.SetDisplayName or MessageType.SetProperties && InRoom(session, null, type, ref r, message);
+        bool ok;
         lock (room)
             // Dropped by another room's thread meanwhile: it is leaving, and sends nothing more.
-            return session.Room == room && InRoom(session, room, type, ref r, message);
+            ok = session.Room == room && InRoom(session, room, type, ref r, message);
+        SendForwarded();
+        return ok;
     }
 
     private bool InRoom(RelaySession session, RelayRoom? room, MessageType type, ref PacketReader r, ReadOnlySpan<byte> message) => type switch
@@ -329,7 +338,32 @@ public sealed partial class RelayCore
         Drop(session);
     }
 
-    /// <summary>To every other member of the sender's room; the caller holds the room's lock.</summary>
+    /// <summary>
+    /// The message this thread built (in <see cref="Out"/>) goes to every other member of the
+    /// sender's room, once the room's lock is released: the lock is held only to decide. The
+    /// room's order holds all the same, as every message a client sends comes from one thread in
+    /// turn, and one that follows another's (a call on an object another created) is sent only
+    /// once the first has reached its sender.
+    /// </summary>
+    private static void Forward(RelaySession sender, RelayRoom room, bool stream = false)
+    {
+        var to = t_forwardTo ??= new List<RelaySession>();
+        var members = room.Members;
+        for (var i = 0; i < members.Count; i++)
+            if (members[i] != sender) to.Add(members[i]);
+        t_forwardStream = stream;
+    }
+
+    private void SendForwarded()
+    {
+        var to = t_forwardTo;
+        if (to == null || to.Count == 0) return;
+        var message = Out.Span;
+        for (var i = 0; i < to.Count; i++) SendTo(to[i], message, t_forwardStream);
+        to.Clear();
+    }
+
+    /// <summary>To every other member of the sender's room, at once; the caller holds the room's lock.</summary>
     private void SendToOthers(RelaySession sender, RelayRoom room, ReadOnlySpan<byte> message, bool stream = false)
     {
         var members = room.Members;
