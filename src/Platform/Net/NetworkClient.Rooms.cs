@@ -22,7 +22,7 @@ public sealed partial class NetworkClient
             _world.Log.Error($"Random join not asked for: {problem}.");
             return false;
         }
-        _pendingOptions = options;
+        _pendingOptions = options?.Copy();
         _state = ConnectionStage.Joining;
         _pendingJoin = PendingJoin.Random;
         return true;
@@ -56,7 +56,7 @@ public sealed partial class NetworkClient
             return false;
         }
         _pendingRoomName = Utf8Limit.Truncate(roomName ?? string.Empty, WireLimits.MaxRoomNameBytes);
-        _pendingOptions = options;
+        _pendingOptions = options.Copy();
         _state = ConnectionStage.Joining;
         _pendingJoin = PendingJoin.Create;
         return true;
@@ -79,7 +79,17 @@ public sealed partial class NetworkClient
         w.Put(WireName(LocalPlayer.DisplayName));
         _pendingJoin = PendingJoin.None;
         _pendingOptions = null;
-        Send(w);
+        if (w.Length <= WireLimits.MaxMessageBytes)
+        {
+            Send(w);
+            return;
+        }
+        // The relay would refuse it unanswered: the answer is given here.
+        _state = ConnectionStage.ReadyToJoin;
+        const string tooLarge = "The room's options do not fit one message.";
+        _world.Log.Error(tooLarge);
+        if (random) RaiseJoinRandomFailed(MatchError.BadArgument, tooLarge);
+        else RaiseCreateRoomFailed(MatchError.BadArgument, tooLarge);
     }
 
     private static readonly PropertyTable NoProperties = new();

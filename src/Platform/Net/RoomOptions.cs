@@ -23,4 +23,14 @@ public sealed class RoomOptions
     /// that names some finds only rooms holding each of them with the same value.
     /// </summary>
     public PropertyTable? Properties { get; set; }
+
+    /// <summary>A copy as the options are now, for a request that leaves later.</summary>
+    internal RoomOptions Copy()
+    {
+        var copy = new RoomOptions { MaxPlayers = MaxPlayers, IsOpen = IsOpen, IsVisible = IsVisible };
+        if (Properties == null) return copy;
+        copy.Properties = new PropertyTable();
+        foreach (var (key, value) in Properties) copy.Properties[key] = value;
+        return copy;
+    }
 }

@@ -108,6 +108,22 @@ public sealed class RelayRulesTests
         Assert.Equal(1, _d[1].Net.CurrentRoom!.PlayerCount);
     }
 
+    [Fact]
+    public void Room_options_too_large_for_one_message_are_answered_on_the_device_not_left_waiting()
+    {
+        var big = new PropertyTable();
+        for (var i = 0; i < 16; i++) big[$"key{i}"] = new string('x', 200);
+        _d[0].Net.ConnectToRelay();
+        _d.Step();
+
+        _d[0].Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2, Properties = big });
+        _d.Step();
+
+        Assert.Equal("create failed BadArgument", _d[0].Events.Lines[^1]);
+        Assert.Equal(ConnectionStage.ReadyToJoin, _d[0].Net.State);
+        Assert.Equal(0, Relay.RoomCount);
+    }
+
     [Theory]
     [InlineData(200, 0, false)]
     [InlineData(201, 0, true)]
