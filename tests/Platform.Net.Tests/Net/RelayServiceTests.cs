@@ -21,7 +21,8 @@ public sealed class RelayServiceTests(LibraryLog libraryLog) : LoopbackRelayTest
     {
         const int members = 16, objects = 64;
         var relay = Relay(new RelayOptions { MaxPlayersPerRoom = members + 1, DisconnectTimeoutMs = 5000 });
-        var clients = Enumerable.Range(0, members).Select(_ => new RawClient(relay.Port, from: Machine)).ToList();
+        // A machine each: what is measured is the newcomer's welcome, not what one address may send at once.
+        var clients = Enumerable.Range(0, members).Select(i => new RawClient(relay.Port, from: IPAddress.Parse($"127.0.1.{i + 1}"))).ToList();
         try
         {
             relay.WaitFor(() => clients.All(c => c.Connected));

@@ -12,8 +12,8 @@ internal sealed class RelayAddress
     public RelayAddress(IPAddress address, double now, RelayOptions options)
     {
         Address = address;
-        Messages = new TokenBucket(0, now);
-        Bytes = new TokenBucket(0, now);
+        Messages = new TokenBucket(options.MessageBurst, now);
+        Bytes = new TokenBucket(options.ByteBurst, now);
         Openings = new TokenBucket(options.MaxConnectionsPerAddress, now);
         LastUsed = now;
     }
@@ -21,9 +21,6 @@ internal sealed class RelayAddress
     public IPAddress Address { get; }
 
     public int Connections { get; set; }
-
-    /// <summary>The most connections the address has held at once since the relay began to keep it.</summary>
-    public int Peak { get; set; }
 
     /// <summary>When the last connection of the address ended (or began).</summary>
     public double LastUsed { get; set; }

@@ -2,7 +2,10 @@ using Platform.Net.Protocol;
 
 namespace Platform.Net.Relay;
 
-/// <remarks>A room's objects, calls and streams: every method here runs under the room's lock, and forwards what it built once the lock is released.</remarks>
+/// <remarks>
+/// A room's objects, calls and streams. A creation runs under the room's lock; calls and streams
+/// only read the room and run without it. Each forwards what it built once no lock is held.
+/// </remarks>
 public sealed partial class RelayCore
 {
     private bool Spawn(RelaySession session, RelayRoom room, ref PacketReader r)

@@ -96,7 +96,7 @@ public sealed partial class RelayCore
         SendRoomObjects(session, room);
 
         PutPlayer(Out.Begin(MessageType.PlayerEntered), session);
-        room.Members.Add(session);
+        room.AddMember(session);
         SendToOthers(session, room, Out.Span);
     }
 
@@ -138,12 +138,12 @@ public sealed partial class RelayCore
 
     private void LeaveLocked(RelaySession session, RelayRoom room)
     {
-        room.Members.Remove(session);
+        room.RemoveMember(session);
         session.Room = null;
         for (var i = room.Objects.Count - 1; i >= 0; i--)
         {
             if (room.Objects[i].Owner != session.PlayerNumber) continue;
-            room.ObjectsById.Remove(room.Objects[i].ViewId);
+            room.ObjectsById.TryRemove(room.Objects[i].ViewId, out _);
             room.Objects.RemoveAt(i);
         }
         if (room.Members.Count == 0) return;

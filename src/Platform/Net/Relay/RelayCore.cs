@@ -105,14 +105,6 @@ public sealed partial class RelayCore
                 && record.Openings.TryTake(1, _options.ConnectionsPerSecondPerAddress, _options.MaxConnectionsPerAddress, now))
             {
                 record.Connections++;
-                // Each connection beyond the most the address has held brings its burst along; a
-                // connection replacing one that closed brings nothing, so reconnecting gains nothing.
-                if (record.Connections > record.Peak)
-                {
-                    record.Messages.Grant((record.Connections - record.Peak) * (double)_options.MessageBurst);
-                    record.Bytes.Grant((record.Connections - record.Peak) * (double)_options.ByteBurst);
-                    record.Peak = record.Connections;
-                }
                 return ConnectRefusal.None;
             }
         }
@@ -202,9 +194,18 @@ public sealed partial class RelayCore
         var room = session.Room;
         if (room == null) return type is MessageType.SetDisplayName or MessageType.SetProperties && InRoom(session, null, type, ref r, message);
         bool ok;
-        lock (room)
-            // Dropped by another room's thread meanwhile: it is leaving, and sends nothing more.
-            ok = session.Room == room && InRoom(session, room, type, ref r, message);
+        // Calls and streams change nothing of the room: they read who is present and which objects
+        // exist without its lock. What changes the room takes it.
+        if (type is MessageType.Rpc or MessageType.Stream)
+        {
+            ok = InRoom(session, room, type, ref r, message);
+        }
+        else
+        {
+            lock (room)
+                // Dropped by another room's thread meanwhile: it is leaving, and sends nothing more.
+                ok = session.Room == room && InRoom(session, room, type, ref r, message);
+        }
         SendForwarded();
         return ok;
     }
@@ -340,7 +341,7 @@ public sealed partial class RelayCore
 
     /// <summary>
     /// The message this thread built (in <see cref="Out"/>) goes to every other member of the
-    /// sender's room, once the room's lock is released: the lock is held only to decide. The
+    /// sender's room once any lock of the room is released: the lock is held only to decide. The
     /// room's order holds all the same, as every message a client sends comes from one thread in
     /// turn, and one that follows another's (a call on an object another created) is sent only
     /// once the first has reached its sender.
@@ -348,8 +349,8 @@ public sealed partial class RelayCore
     private static void Forward(RelaySession sender, RelayRoom room, bool stream = false)
     {
         var to = t_forwardTo ??= new List<RelaySession>();
-        var members = room.Members;
-        for (var i = 0; i < members.Count; i++)
+        var members = room.Present;
+        for (var i = 0; i < members.Length; i++)
             if (members[i] != sender) to.Add(members[i]);
         t_forwardStream = stream;
     }

@@ -1,8 +1,13 @@
+using System.Collections.Concurrent;
 using Platform.Net.Protocol;
 
 namespace Platform.Net.Relay;
 
-/// <summary>A room on the relay: its members in the order they joined, its host and its networked objects in creation order.</summary>
+/// <summary>
+/// A room on the relay: its members in the order they joined, its host and its networked objects
+/// in creation order. Changed under its lock; what calls and streams read (who is present, which
+/// objects exist, who is host) can be read without it.
+/// </summary>
 internal sealed class RelayRoom
 {
     public RelayRoom(string name, string appVersion, int maxPlayers, bool isOpen, bool isVisible, PropertyTable properties, int firstPlayerNumber)
@@ -31,6 +36,23 @@ internal sealed class RelayRoom
 
     public List<RelaySession> Members { get; } = new();
 
+    /// <summary>The members as an array replaced whole at each join and departure, for readers that hold no lock.</summary>
+    public RelaySession[] Present => Volatile.Read(ref _present);
+
+    private RelaySession[] _present = [];
+
+    public void AddMember(RelaySession session)
+    {
+        Members.Add(session);
+        Volatile.Write(ref _present, [.. Members]);
+    }
+
+    public void RemoveMember(RelaySession session)
+    {
+        Members.Remove(session);
+        Volatile.Write(ref _present, [.. Members]);
+    }
+
     /// <summary>The member that may open, close, show or hide the room and owns its scene objects: the creator, then the longest present.</summary>
     public RelaySession? Host { get; set; }
 
@@ -38,7 +60,7 @@ internal sealed class RelayRoom
 
     public List<RelayObject> Objects { get; } = new();
 
-    public Dictionary<int, RelayObject> ObjectsById { get; } = new();
+    public ConcurrentDictionary<int, RelayObject> ObjectsById { get; } = new();
 
     /// <summary>Whether a random join asking for <paramref name="maxPlayers"/> (0: any) and <paramref name="expected"/> may land here.</summary>
     public bool CanJoin(string appVersion, int maxPlayers, PropertyTable expected)

@@ -12,9 +12,6 @@ internal struct TokenBucket
         _last = now;
     }
 
-    /// <summary>Adds <paramref name="tokens"/> at once (they still count against the burst at the next take).</summary>
-    public void Grant(double tokens) => _tokens += tokens;
-
     public bool TryTake(double cost, double rate, double burst, double now)
     {
         if (now > _last)
