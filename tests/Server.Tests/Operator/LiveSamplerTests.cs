@@ -1,4 +1,5 @@
 using Platform.Backend.Service.Moderation;
+using Platform.Net.Directory;
 using Server.Operator.Live;
 
 namespace Server.Tests.Operator;
@@ -23,7 +24,7 @@ public sealed class LiveSamplerTests
         var a = new Node("a");
         var b = new Node("b");
         var requests = new RequestMeter();
-        var sampler = new LiveSampler([a, b], requests, Healthy, Interval);
+        var sampler = new LiveSampler(new FixedRelayNodes([a, b]), requests, Healthy, Interval);
         a.Now = new RelayNodeReading(Players: 4, Rooms: 2, MessagesSent: 1000, MessagesRefused: 10, SlowClientsDropped: 1, JoinsRefusedFull: 0, BadDatagrams: 3);
         await sampler.SampleAsync(Start);
         Assert.Empty(sampler.Since(0));
@@ -50,7 +51,7 @@ public sealed class LiveSamplerTests
     public async Task An_hour_of_samples_is_kept_and_read_from_a_time_on()
     {
         var node = new Node("a");
-        var sampler = new LiveSampler([node], null, null, Interval);
+        var sampler = new LiveSampler(new FixedRelayNodes([node]), null, null, Interval);
         var samples = (int)(TimeSpan.FromHours(1) / Interval);
         for (var i = 0; i <= samples + 10; i++)
         {
@@ -69,7 +70,7 @@ public sealed class LiveSamplerTests
     [Fact]
     public async Task A_storage_that_does_not_answer_leaves_its_round_trip_out_and_no_request_has_no_percentile()
     {
-        var sampler = new LiveSampler([], new RequestMeter(), () => Task.FromResult(new StorageHealth("db", false, 2000, "no answer within 2 s", true, true, 0.5, null)), Interval);
+        var sampler = new LiveSampler(new FixedRelayNodes([]), new RequestMeter(), () => Task.FromResult(new StorageHealth("db", false, 2000, "no answer within 2 s", true, true, 0.5, null)), Interval);
         await sampler.SampleAsync(Start);
         await sampler.SampleAsync(Start + Interval);
         var sample = Assert.Single(sampler.Since(0));

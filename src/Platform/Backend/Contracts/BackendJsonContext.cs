@@ -16,4 +16,6 @@ namespace Platform.Backend.Contracts;
 [JsonSerializable(typeof(UserDataResponse))]
 [JsonSerializable(typeof(UpdateUserDataRequest))]
 [JsonSerializable(typeof(ErrorResponse))]
+[JsonSerializable(typeof(PlacementRequest))]
+[JsonSerializable(typeof(PlacementResponse))]
 public sealed partial class BackendJsonContext : JsonSerializerContext;

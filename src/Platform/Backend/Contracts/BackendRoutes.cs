@@ -36,6 +36,13 @@ public static class BackendRoutes
     /// <summary>PUT <see cref="UpdateUserDataRequest"/> for the signed-in player.</summary>
     public const string OwnData = "/v1/players/me/data";
 
+    /// <summary>
+    /// POST <see cref="PlacementRequest"/>, answers <see cref="PlacementResponse"/>: where the
+    /// signed-in player plays its next battle (a relay node of the room directory, and the room
+    /// claimed for it there). 503 when a directory is configured and no relay node is up.
+    /// </summary>
+    public const string Placement = "/v1/placement";
+
     /// <summary>The scheme of the Authorization header that carries the session ticket.</summary>
     public const string TicketScheme = "Bearer";
 

@@ -36,6 +36,7 @@ internal static class BackendEndpoints
         signedIn.MapGet(BackendRoutes.Leaderboard, GetLeaderboard);
         signedIn.MapPut(BackendRoutes.OwnData, UpdateUserData);
         signedIn.MapGet(BackendRoutes.PlayerData, GetUserData);
+        PlacementEndpoint.Map(signedIn);
     }
 
     /// <summary>Whether a request is a health or readiness probe.</summary>
