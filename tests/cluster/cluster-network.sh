@@ -1,7 +1,7 @@
 # A small cluster's hosts on this machine: each a network namespace of its own, joined by veth
 # pairs to one bridge, which sits in a namespace of its own too, so nothing changes outside them.
-# The addresses are of the range kept for benchmarking (198.18.0.0/15); nothing beyond these
-# namespaces answers there, and they have no route elsewhere. Source it; every name starts with
+# The addresses are of the range kept for benchmarking (198.18.0.0/15), one subnet 198.18.0.0/16;
+# nothing beyond these namespaces answers there, and they have no route elsewhere. Source it; every name starts with
 # the run's own prefix, so runs side by side never meet.
 
 # Host names and the last byte of their addresses.
@@ -28,10 +28,20 @@ cluster_network_up() {
     ip netns add "$prefix-$host"
     ip link add eth0 netns "$prefix-$host" type veth peer name "$host" netns "$prefix-switch"
     ip -n "$prefix-switch" link set "$host" master br0 up
-    ip -n "$prefix-$host" addr add "$cluster_subnet.${entry##*:}/24" dev eth0
+    ip -n "$prefix-$host" addr add "$cluster_subnet.${entry##*:}/16" dev eth0
     ip -n "$prefix-$host" link set eth0 up
     ip -n "$prefix-$host" link set lo up
   done
+}
+
+# Gives HOST COUNT more addresses, for players that stand for machines of their own: the i-th
+# (from 0) is 198.18.(100 + i / 250).(1 + i % 250).
+cluster_add_addresses() {
+  local prefix=$1 host=$2 count=$3 i batch
+  batch=$(mktemp)
+  for ((i = 0; i < count; i++)); do echo "addr add 198.18.$((100 + i / 250)).$((1 + i % 250))/16 dev eth0"; done >"$batch"
+  ip -n "$prefix-$host" -batch "$batch"
+  rm -f "$batch"
 }
 
 # Removes every namespace of the prefix (their interfaces go with them); safe to call twice.

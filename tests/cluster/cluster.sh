@@ -35,8 +35,8 @@ cluster_start() {
   cluster_network_up "$cluster_prefix"
   start_backend_services "$(cluster_address store)" "$cluster_prefix-store"
   export DIRECTORY_REDIS="$ARENA_TEST_REDIS" DIRECTORY_PREFIX="cluster$$:"
-  OPERATOR_TOKEN=$(head -c 24 /dev/urandom | od -An -tx1 | tr -d ' \n')
-  export OPERATOR_TOKEN
+  local token
+  token=$(head -c 24 /dev/urandom | od -An -tx1 | tr -d ' \n')
   local dotnet=${DOTNET_HOST_PATH:-$(command -v dotnet)} n address
   # The relay nodes listen on every address and name their own to the directory; the
   # directory's password travels in the environment.
@@ -49,12 +49,13 @@ cluster_start() {
   cluster_backends=()
   for n in 1 2; do
     address=$(cluster_address backend$n)
-    BACKEND_POSTGRES="$ARENA_TEST_POSTGRES" BACKEND_REDIS="$ARENA_TEST_REDIS" BACKEND_REDIS_PREFIX="$DIRECTORY_PREFIX" \
+    BACKEND_POSTGRES="$ARENA_TEST_POSTGRES" BACKEND_REDIS="$ARENA_TEST_REDIS" BACKEND_REDIS_PREFIX="$DIRECTORY_PREFIX" OPERATOR_TOKEN="$token" \
       cluster_on backend$n "$dotnet" "$bin/ArenaFighters.Server.dll" --no-relay --backend-address "$address" --backend-port 7778 \
       --rate-limit 0 --operator-address "$address" --operator-port 7779
     cluster_backends+=(--backend "http://$address:7778/")
   done
   cluster_operator="http://$(cluster_address backend1):7779/"
+  export OPERATOR_TOKEN="$token"
   for n in 1 2 3; do cluster_wait_for_line relay$n "^Relay node .* in the room directory"; done
   for n in 1 2; do cluster_wait_for_line backend$n "^Operator's page on"; done
 }
