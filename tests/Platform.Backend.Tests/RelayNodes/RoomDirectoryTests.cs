@@ -59,7 +59,7 @@ public sealed class RoomDirectoryTests : IAsyncDisposable
     [SkippableFact]
     public async Task A_node_whose_heartbeats_lapse_is_out_with_its_rooms_and_comes_back_afresh()
     {
-        var directory = await _fixture.OpenAsync(lapse: TimeSpan.FromSeconds(1));
+        var directory = await _fixture.OpenAsync(lapse: TimeSpan.FromSeconds(2));
         await RenewAsync(directory, Node(1), "kept");
         await RenewAsync(directory, Node(2), "lost", "lost too");
         var clock = Stopwatch.StartNew();
@@ -70,8 +70,11 @@ public sealed class RoomDirectoryTests : IAsyncDisposable
             await Task.Delay(100);
         }
         Assert.DoesNotContain(await _fixture.KeysAsync(), k => k.Contains(Node(2).Id));
-        // Nobody is sent there any more: the waiting room of node 1, then new rooms on node 1.
+        // Nobody is sent there any more: the waiting room of node 1, then new rooms on node 1 (renewed
+        // just before, so a slow machine never lets it lapse too).
+        await RenewAsync(directory, Node(1), "kept");
         Assert.Equal(new RelayPlacement("10.0.0.1", 7777, "kept"), await directory.PlaceAsync("1.0"));
+        await RenewAsync(directory, Node(1));
         Assert.Equal(new RelayPlacement("10.0.0.1", 7777, null), await directory.PlaceAsync("1.0"));
 
         Assert.True(await RenewAsync(directory, Node(2), "new"));
@@ -81,14 +84,15 @@ public sealed class RoomDirectoryTests : IAsyncDisposable
     [SkippableFact]
     public async Task A_claimed_room_stays_off_the_list_while_its_joiner_connects_and_returns_when_the_joiner_never_comes()
     {
-        var directory = await _fixture.OpenAsync(hold: TimeSpan.FromSeconds(1));
+        var hold = TimeSpan.FromSeconds(3);
+        var directory = await _fixture.OpenAsync(hold: hold);
         await RenewAsync(directory, Node(1), "waiting");
+        var clock = Stopwatch.StartNew();
         Assert.Equal("waiting", (await directory.PlaceAsync("1.0"))!.Room);
         // The node's next heartbeat still reports the room waiting (the joiner is on its way): not listed again yet.
         await RenewAsync(directory, Node(1), "waiting");
         Assert.Null((await directory.PlaceAsync("1.0"))!.Room);
 
-        var clock = Stopwatch.StartNew();
         while (true)
         {
             Assert.True(clock.Elapsed < Deadline, "the room never came back");
@@ -96,7 +100,7 @@ public sealed class RoomDirectoryTests : IAsyncDisposable
             if ((await directory.PlaceAsync("1.0"))!.Room == "waiting") break;
             await Task.Delay(100);
         }
-        Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(0.5), "listed again before the hold was over");
+        Assert.True(clock.Elapsed >= hold - TimeSpan.FromSeconds(0.1), $"listed again {clock.Elapsed.TotalSeconds:F1} s after the claim, before its hold was over");
     }
 
     public ValueTask DisposeAsync() => _fixture.DisposeAsync();
