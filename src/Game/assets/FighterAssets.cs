@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.data;
 using Game.fighter;
+using Game.presentation.fight;
 using Platform.Engine.Animation;
 using Platform.Engine.Audio;
 using Platform.Engine.Core;
@@ -138,6 +139,12 @@ public static class FighterAssets
         animator = body.AddComponent<Animator>();
         if (events) body.AddComponent<FightersAnimationEvent>();
         skin = body.AddComponent<FighterSkin>();
+        if (events)
+        {
+            // What blows do to the drawn figure: hit-stops and slow motion of its pose, its flash.
+            body.AddComponent<PoseRetimer>();
+            body.AddComponent<FigureLook>();
+        }
 
         var bones = BuildSkeleton(world, body.Transform, d.Plan);
         var parts = BaseParts(d.Plan);
