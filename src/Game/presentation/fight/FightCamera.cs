@@ -87,6 +87,9 @@ public sealed class FightCamera : Component
         m_FocusBack = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : -Vector3.UnitZ;
     }
 
+    /// <summary>Whether a shake is running.</summary>
+    public bool IsShaking => Time.Time - m_ShakeStart < SHAKE_TIME;
+
     /// <summary>Whether the knock-out shot is on.</summary>
     public bool IsFocused => m_Fallen != null && Time.Time < m_FocusUntil;
 
