@@ -12,7 +12,7 @@ namespace Game.presentation.fight;
 /// <remarks>
 /// Works on the body's own material instances (every fighter builds its own), taking their
 /// colours as they are when a change starts and putting them back when it ends. Nothing here
-/// allocates once the first change has sized its buffers.
+/// allocates after creation.
 /// </remarks>
 public sealed class FigureLook : Component
 {
@@ -24,8 +24,9 @@ public sealed class FigureLook : Component
 
     private FighterSkin? m_Skin;
     private Material[]? m_Changed;
-    private Color[] m_BaseColor = Array.Empty<Color>();
-    private Color[] m_BaseEmission = Array.Empty<Color>();
+    // Room for a body's materials, made with the component so that a change allocates nothing.
+    private Color[] m_BaseColor = new Color[8];
+    private Color[] m_BaseEmission = new Color[8];
     private double m_FlashStart = double.MinValue;
     private float m_FlashStrength;
     private bool m_SeeThrough;
