@@ -86,7 +86,8 @@ public sealed class DesktopHost
         var input = new InputBridge();
         var painter = new TextPainter(atlas);
         var textEntry = new TextEntryOverlay(atlas, painter);
-        var ui = new UiPainter(painter);
+        using var portraits = new PortraitStudio(renderer, world.Log);
+        var ui = new UiPainter(painter, portraits.Sprites);
         world.Ui.TextMeasurer = new AtlasTextMeasurer(atlas);
         world.Scenes.LoadSceneNow(scene);
 

@@ -73,10 +73,16 @@ public sealed class SceneRenderer : IDisposable
     public void Render(World world, int width, int height, float scale, IWorldOverlay? overlay)
     {
         EnsureTarget(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+        Render(world, _target, overlay);
+    }
+
+    /// <summary>Draws the world through its main camera into <paramref name="target"/> (upside down, as OpenGL textures are).</summary>
+    public void Render(World world, RenderTexture2D target, IWorldOverlay? overlay)
+    {
         var camera = Camera.FindMain(world);
         if (camera == null)
         {
-            Raylib.BeginTextureMode(_target);
+            Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             Raylib.EndTextureMode();
             return;
@@ -95,10 +101,10 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var view = ViewMatrices.CameraView(camera);
-        var projection = ViewMatrices.CameraProjection(camera, (float)_target.Texture.Width / _target.Texture.Height);
+        var projection = ViewMatrices.CameraProjection(camera, (float)target.Texture.Width / target.Texture.Height);
         ViewProjection = view * projection;
 
-        Raylib.BeginTextureMode(_target);
+        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(ColorConversion.ToRaylib(camera.BackgroundColor));
         Rlgl.SetMatrixProjection(ViewMatrices.ToRaylib(projection));
         Rlgl.SetMatrixModelView(ViewMatrices.ToRaylib(view));

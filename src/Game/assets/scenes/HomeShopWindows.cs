@@ -50,7 +50,7 @@ public static class HomeShopWindows
 
             var emblem = UiKit.Rect(world, card, "Emblem", UiKit.TopCentre, new Vector2(0f, -34f), new Vector2(170f, 170f));
             UiKit.Image(emblem, EmblemColors[i], ImageShape.Circle);
-            UiKit.Label(world, emblem, "Tag", FighterRoster.ShortTag((FITERS_TYPE)i), 56f, Color.White);
+            UiKit.Portrait(world, emblem, (FITERS_TYPE)i, -12f);
             w.m_NameText[i] = UiKit.Text(UiKit.Rect(world, card, "Name", UiKit.TopCentre, new Vector2(0f, -222f), new Vector2(300f, 64f)),
                 string.Empty, 40f, TextAnchor.MiddleCenter, HomeStyle.Ink);
             w.m_NameText[i].BestFit = true;
