@@ -88,6 +88,32 @@ public sealed class BlowEffectsTests
         Assert.True(frames > 60 * 5, "the fight lasted a few seconds");
     }
 
+    [Theory]
+    [InlineData(SEED + 2)]
+    [InlineData(SEED + 3)]
+    public void A_whole_fight_with_its_blows_shown_allocates_nothing_from_its_start_to_the_fall(int seed)
+    {
+        var d = AutoplayBattle(seed);
+        // As in the game without --log: the diagnostic lines of hits and guards are made only for a log that is on.
+        d.Host.World.Log.Enabled = false;
+        Assert.True(d.Host.RunUntil(() => d.Manager.m_BattleExec, 60f));
+        d.Host.Frames(1);
+        var shown = Effects(d);
+
+        // Every frame up to the fall; the fall's own frame starts the battle's end (banner, result), which is no longer the fight.
+        var frames = 0;
+        var allocated = 0L;
+        while (d.Manager.m_BattleExec && frames++ < 60 * 120)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            d.Host.Frames(1);
+            if (d.Manager.m_BattleExec) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(shown.Struck > 3 && shown.m_Numbers.Shown > 3 && shown.KnockOuts == 1, $"{shown.Struck} blows shown in {frames} frames");
+        Assert.Equal(0, allocated);
+    }
+
     public static TheoryData<float, float> Sides => new()
     {
         { 0f, 12f }, { 0f, 2.2f }, { 0f, -2.2f }, { 0f, -14f }, { 9f, 0f }, { -9f, 0f }, { 20f, 20f }, { -25f, -25f }, { 3f, -20f },

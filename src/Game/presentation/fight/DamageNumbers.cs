@@ -20,7 +20,8 @@ public sealed class DamageNumbers : Component
     private const float POP_SCALE = 1.7f;
     private const int LARGEST = 999;
 
-    private static readonly string[] s_Texts = MakeTexts();
+    // Made when the first scene with numbers starts, not at the first blow.
+    private static string[]? s_Texts;
 
     /// <summary>Each number's rectangle, its text and the text's shadow.</summary>
     public RectTransform[] m_Roots = Array.Empty<RectTransform>();
@@ -43,6 +44,7 @@ public sealed class DamageNumbers : Component
 
     protected override void Start()
     {
+        s_Texts ??= MakeTexts();
         m_At = new Vector3[m_Labels.Length];
         m_Start = new double[m_Labels.Length];
         m_Color = new Color[m_Labels.Length];
@@ -56,7 +58,7 @@ public sealed class DamageNumbers : Component
         if (m_Labels.Length == 0) return;
         var i = m_Next;
         m_Next = (m_Next + 1) % m_Labels.Length;
-        var text = s_Texts[Math.Clamp(damage, 0, LARGEST)];
+        var text = s_Texts![Math.Clamp(damage, 0, LARGEST)];
         m_Labels[i].Content = text;
         m_Shadows[i].Content = text;
         m_Color[i] = big ? new Color(1f, 0.45f, 0.15f) : new Color(1f, 0.93f, 0.45f);

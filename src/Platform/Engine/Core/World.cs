@@ -296,6 +296,7 @@ public sealed class World
 
     internal void RegisterComponent(Component c)
     {
+        MethodCache.Prepare(c.GetType());
         _components.Add(c);
         if (_constructDepth > 0) _awakeQueue.Add(c);
         else WakeIfActive(c);
