@@ -12,10 +12,15 @@ using EngineColor = Platform.Engine.Mathematics.Color;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Renders each fighter's portrait once, when the window opens: the figure alone in a small
+/// Renders each fighter's portrait once, when the window opens: the fighter alone in a small
 /// world of its own, in its stance, head and shoulders lit from the front, on a clear ground.
 /// The UI shows them as sprites by <see cref="FighterPortraits.SpriteName"/>.
 /// </summary>
+/// <remarks>
+/// Each sitter is the whole fighter asset, as a battle makes it, so the code that makes and runs
+/// fighters is compiled here at start-up rather than at the first fighter of the first battle,
+/// where it would hold up a frame.
+/// </remarks>
 public sealed class PortraitStudio : IDisposable
 {
     public const int Size = 256;
@@ -54,7 +59,8 @@ public sealed class PortraitStudio : IDisposable
     {
         var world = new World(new WorldOptions { Preferences = new MemoryPreferences(), LogEnabled = false });
         var height = FighterDesigns.Get(type).Plan.Height;
-        FighterAssets.BuildFigure(world, type);
+        FighterAssets.Register(world.Assets);
+        world.Spawn(FighterRoster.AssetName(type), Vector3.Zero, Quaternion.Identity);
 
         var sun = world.CreateObject("Sun");
         sun.Transform.Rotation = MathX.Euler(28f, 200f, 0f);
