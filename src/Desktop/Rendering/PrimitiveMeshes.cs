@@ -14,7 +14,7 @@ public static class PrimitiveMeshes
     private const int Slices = 20;
     private const int SphereRings = 12;
     private const int CapRings = 6;
-    private const int BeadSlices = 10;
+    private const int BeadSlices = 12;
     private const int BeadRings = 6;
 
     /// <summary>The trunk's outline from the neck down to the seat, as (radius, height): rounded shoulders, a taper to the waist.</summary>
