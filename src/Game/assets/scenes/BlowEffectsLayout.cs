@@ -16,6 +16,7 @@ namespace Game.assets.scenes;
 public static class BlowEffectsLayout
 {
     private const int NUMBER_LABELS = 6;
+    private const float NUMBER_SIZE = 112f;
 
     public static BlowEffects Build(World world, FightCamera camera)
     {
@@ -65,9 +66,9 @@ public static class BlowEffectsLayout
             var rt = UiKit.Rect(world, canvas.Transform, "Number" + i, UiKit.BottomLeft, Vector2.Zero, new Vector2(260f, 120f), UiKit.Centre);
             numbers.m_Roots[i] = rt;
             // The shadow comes first, so the number paints over it.
-            var shadow = UiKit.Rect(world, rt, "Shadow", UiKit.Centre, new Vector2(5f, -5f), new Vector2(260f, 120f));
-            numbers.m_Shadows[i] = UiKit.Text(shadow, string.Empty, 92f, TextAnchor.MiddleCenter, Color.Black);
-            numbers.m_Labels[i] = UiKit.Label(world, rt, "Text", string.Empty, 92f, Color.White);
+            var shadow = UiKit.Rect(world, rt, "Shadow", UiKit.Centre, new Vector2(6f, -6f), new Vector2(260f, 120f));
+            numbers.m_Shadows[i] = UiKit.Text(shadow, string.Empty, NUMBER_SIZE, TextAnchor.MiddleCenter, Color.Black);
+            numbers.m_Labels[i] = UiKit.Label(world, rt, "Text", string.Empty, NUMBER_SIZE, Color.White);
             numbers.m_Shadows[i].RichText = false;
             numbers.m_Labels[i].RichText = false;
         }

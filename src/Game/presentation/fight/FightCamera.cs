@@ -30,6 +30,9 @@ public sealed class FightCamera : Component
     /// <summary>Share of the view's half-width the fighters are kept within.</summary>
     private const float FRAME_SHARE = 0.8f;
 
+    /// <summary>How much higher the camera goes when a close opponent stands on the line ahead, behind the own figure.</summary>
+    private const float RISE_OVER = 2.5f;
+
     private const float POSITION_RATE = 5f;
     private const float LOOK_RATE = 8f;
     private const float SHAKE_TIME = 0.3f;
@@ -146,7 +149,9 @@ public sealed class FightCamera : Component
         var centre = across * 0.5f;
         var spread = MathF.Abs(across) * 0.5f + BODY_MARGIN;
         var distance = MathF.Max(m_Distance, spread / HalfWidthTan());
-        var height = m_Height + (distance - m_Distance) * 0.35f;
+        // A close opponent straight ahead stands behind the own figure: look down over its shoulder.
+        var inLine = MathX.Clamp01(1f - MathF.Abs(across) / 3f) * MathX.Clamp01(along / 1.5f) * MathX.Clamp01((12f - along) / 6f);
+        var height = m_Height + (distance - m_Distance) * 0.35f + RISE_OVER * inLine;
         var rear = MathF.Min(0f, along);
         goal = p + right * (centre + m_Shoulder) + forward * (rear - distance) + Vector3.UnitY * height;
         look = p + right * centre + forward * Math.Clamp(along * 0.4f, -6f, 6f) - Vector3.UnitY * m_LookDrop;
