@@ -26,11 +26,11 @@ public static class BlowEffectsLayout
         effects.m_Sparks = Effect(world, go.Transform, "Sparks", new Color(1f, 0.92f, 0.55f), new Color(1f, 0.35f, 0.05f, 0f),
             120, 0.24f, 0.16f, spread: 65f, gravity: 0.6f);
         effects.m_Flare = Effect(world, go.Transform, "Flare", new Color(1f, 1f, 0.9f, 0.95f), new Color(1f, 0.7f, 0.3f, 0f),
-            4, 0.11f, 1.4f, spread: 0f, gravity: 0f, endSize: 1.6f);
+            4, 0.16f, 1.4f, spread: 0f, gravity: 0f, endSize: 1.6f);
         effects.m_GuardSparks = Effect(world, go.Transform, "GuardSparks", new Color(0.75f, 0.9f, 1f), new Color(0.3f, 0.5f, 1f, 0f),
             60, 0.22f, 0.14f, spread: 80f, gravity: 0.3f);
         effects.m_BreakShards = Effect(world, go.Transform, "BreakShards", new Color(0.9f, 0.95f, 1f), new Color(0.4f, 0.55f, 0.9f, 0f),
-            140, 0.55f, 0.26f, spread: 180f, gravity: 1.2f);
+            180, 0.7f, 0.48f, spread: 180f, gravity: 1.2f);
         effects.m_Numbers = Numbers(world, go, camera);
         return effects;
     }

@@ -70,9 +70,10 @@ public sealed class BlowEffects : Component, IBlowFeedback
     public void PUB_GuardBreak(FightersController victim)
     {
         GuardBreaks++;
+        Log.Info("Guard break");
         Stop(victim, BREAK_STOP);
         m_Camera.PUB_Shake(0.22f);
-        Burst(m_BreakShards, victim, 46, 9f);
+        Burst(m_BreakShards, victim, 60, 9f);
         Burst(m_Flare, victim, 1, 0f, 2.6f);
         Look(victim)?.PUB_Flash(0.7f);
     }

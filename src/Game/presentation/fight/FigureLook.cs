@@ -17,7 +17,7 @@ namespace Game.presentation.fight;
 public sealed class FigureLook : Component
 {
     public const float FLASH_TIME = 0.14f;
-    public const float SEE_THROUGH_ALPHA = 0.35f;
+    public const float SEE_THROUGH_ALPHA = 0.4f;
 
     /// <summary>How fast the body fades out of and back into view, in alpha per second.</summary>
     private const float FADE_RATE = 6f;
