@@ -86,6 +86,18 @@ public sealed class BlowEffectsTests
             Assert.True(!hidden || look.IsSeeThrough, $"frame {frames}: the own figure hides the opponent");
         }
         Assert.True(frames > 60 * 5, "the fight lasted a few seconds");
+
+        // The fall: the camera turns to the fallen fighter and keeps it in view, from inside the walls, past the banner.
+        var fallen = d.Player.m_GameOver ? d.Player : d.Opponent;
+        Assert.True(fallen.m_GameOver, "the fight ended with a fall");
+        for (var i = 0; i < 90; i++)
+        {
+            d.Host.Frames(1);
+            Assert.True(d.Manager.m_Cam.IsFocused);
+            Assert.True(OnScreen(camera, fallen.Transform.Position + Vector3.UnitY * 0.4f, screen.Width, screen.Height), $"frame {i} after the fall");
+            var at = camera.Transform.Position;
+            Assert.True(MathF.Abs(at.X) < WalledArena.HALF_SIZE && MathF.Abs(at.Z) < WalledArena.HALF_SIZE, $"the camera at {at} is outside the walls");
+        }
     }
 
     [Theory]
@@ -143,6 +155,32 @@ public sealed class BlowEffectsTests
         Assert.InRange(Vector3.Dot(Vector3.Normalize(forward), Vector3.UnitZ), 0.98f, 1f);
         var hidden = FightCamera.Blocks(player, view.Transform.Position, FightCamera.Chest(bot), margin: 0f);
         Assert.True(!hidden || player.m_plBodyTra.SceneObject.GetComponent<FigureLook>()!.IsSeeThrough);
+    }
+
+    [Fact]
+    public void A_fall_in_a_corner_is_shot_from_inside_the_walls_with_the_fallen_fighter_in_view()
+    {
+        var arena = new Arena();
+        var (player, bot) = arena.BotBattle(FITERS_TYPE.EDO_FIELD_01, FITERS_TYPE.SCOTCH_03);
+        var camera = WalledArena.FightCamera(arena.World, new Vector3(0f, 5f, -10f), Platform.Engine.Mathematics.Color.Black);
+        var aim = player.Transform.FindDeep("CameraAim")!;
+        camera.Target = aim;
+        // The player looks out of the corner toward the middle, so the camera behind it stands beyond the walls.
+        aim.Rotation = Platform.Engine.Mathematics.MathX.LookRotation(new Vector3(-1f, 0f, -1f));
+        var corner = WalledArena.HALF_SIZE - 0.8f;
+        Arena.Place(player, new Vector3(corner, 0f, corner), Vector3.Zero);
+        Arena.Place(bot, new Vector3(corner - 3f, 0f, corner - 3f), Vector3.Zero);
+        arena.Seconds(0.5f);
+        // The camera follows from behind the aim, out past the corner's walls, when the fall comes.
+        camera.PUB_Focus(player, BlowEffects.KNOCK_OUT_SHOT_TIME);
+        arena.Seconds(1.5f);
+
+        var view = camera.SceneObject.GetComponent<Camera>()!;
+        var at = view.Transform.Position;
+        Assert.True(MathF.Abs(at.X) < WalledArena.HALF_SIZE && MathF.Abs(at.Z) < WalledArena.HALF_SIZE, $"the camera at {at} is outside the walls");
+        Assert.True(at.Y > WalledArena.WALL_HEIGHT, "the camera looks down over the walls' height");
+        var screen = arena.World.Screen;
+        Assert.True(OnScreen(view, player.Transform.Position + Vector3.UnitY * 0.4f, screen.Width, screen.Height));
     }
 
     private static BlowEffects Effects(BattleDevice d) => d.Host.World.FindObjectOfType<BlowEffects>()!;

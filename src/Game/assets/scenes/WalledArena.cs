@@ -80,7 +80,9 @@ public static class WalledArena
         camera.FieldOfView = 55f;
         camera.FogStart = 45f;
         camera.FogEnd = 160f;
-        return cameraObject.AddComponent<FightCamera>();
+        var fight = cameraObject.AddComponent<FightCamera>();
+        fight.m_ArenaHalf = HALF_SIZE - 1.5f;
+        return fight;
     }
 
     /// <summary>A thin ring on the floor at <paramref name="at"/>, in the floor's pattern inside.</summary>

@@ -24,6 +24,9 @@ public sealed class FightCamera : Component
     public float m_Shoulder = 1.3f;
     public float m_LookDrop = 1f;
 
+    /// <summary>Half the side of the square the knock-out shot keeps within (inside the arena's walls); 0 for none.</summary>
+    public float m_ArenaHalf;
+
     /// <summary>Half the width kept round each fighter when both are framed.</summary>
     private const float BODY_MARGIN = 1.6f;
 
@@ -36,8 +39,8 @@ public sealed class FightCamera : Component
     private const float POSITION_RATE = 5f;
     private const float LOOK_RATE = 8f;
     private const float SHAKE_TIME = 0.3f;
-    private const float FOCUS_DISTANCE = 6.5f;
-    private const float FOCUS_HEIGHT = 2.8f;
+    private const float FOCUS_DISTANCE = 6f;
+    private const float FOCUS_HEIGHT = 4.2f;
     private const float FOCUS_TURN = 14f;
 
     private Transform? m_Target;
@@ -162,7 +165,13 @@ public sealed class FightCamera : Component
         var at = m_Fallen!.Transform.Position;
         var turn = MathX.AngleAxis((float)(Time.Time - m_FocusStart) * FOCUS_TURN, Vector3.UnitY);
         goal = at + Vector3.Transform(m_FocusBack, turn) * FOCUS_DISTANCE + Vector3.UnitY * FOCUS_HEIGHT;
-        look = at + Vector3.UnitY * 0.8f;
+        // A fall by a wall is seen from inside the arena, over the fallen fighter, not through the wall.
+        if (m_ArenaHalf > 0f)
+        {
+            goal.X = Math.Clamp(goal.X, -m_ArenaHalf, m_ArenaHalf);
+            goal.Z = Math.Clamp(goal.Z, -m_ArenaHalf, m_ArenaHalf);
+        }
+        look = at + Vector3.UnitY * 0.5f;
     }
 
     private Vector3 ShakeOffset()
