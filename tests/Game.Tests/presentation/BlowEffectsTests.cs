@@ -94,7 +94,9 @@ public sealed class BlowEffectsTests
         {
             d.Host.Frames(1);
             Assert.True(d.Manager.m_Cam.IsFocused);
-            Assert.True(OnScreen(camera, fallen.Transform.Position + Vector3.UnitY * 0.4f, screen.Width, screen.Height), $"frame {i} after the fall");
+            var lying = fallen.Transform.Position + Vector3.UnitY * 0.4f;
+            Assert.True(OnScreen(camera, lying, screen.Width, screen.Height), $"frame {i} after the fall");
+            Assert.False(FightCamera.Blocks(fallen.Enemy!, camera.Transform.Position, lying, margin: 0f), $"frame {i}: the winner hides the fallen");
             var at = camera.Transform.Position;
             Assert.True(MathF.Abs(at.X) < WalledArena.HALF_SIZE && MathF.Abs(at.Z) < WalledArena.HALF_SIZE, $"the camera at {at} is outside the walls");
         }

@@ -82,15 +82,21 @@ public sealed class FightCamera : Component
         m_ShakeStrength = strength;
     }
 
-    /// <summary>Turns to <paramref name="fallen"/> and circles it slowly for <paramref name="seconds"/>.</summary>
+    /// <summary>
+    /// Turns to <paramref name="fallen"/> and circles it slowly for <paramref name="seconds"/>: from
+    /// its far side from the winner and a little across, on the side toward the arena's middle, so
+    /// the fallen fighter lies in front with the winner standing beyond it.
+    /// </summary>
     public void PUB_Focus(FightersController fallen, float seconds)
     {
         m_Fallen = fallen;
         m_FocusStart = Time.Time;
         m_FocusUntil = Time.Time + seconds;
-        var back = Transform.Position - fallen.Transform.Position;
-        back.Y = 0f;
-        m_FocusBack = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : -Vector3.UnitZ;
+        var at = fallen.Transform.Position;
+        var away = fallen.m_Enemy != null ? Flat(at - fallen.m_Enemy.Transform.Position, Vector3.UnitZ) : Flat(Transform.Position - at, -Vector3.UnitZ);
+        var side = new Vector3(away.Z, 0f, -away.X);
+        if (Vector3.Dot(side, -at) < 0f) side = -side;
+        m_FocusBack = Vector3.Normalize(side * 0.8f + away * 0.6f);
     }
 
     /// <summary>Whether a shake is running.</summary>
