@@ -92,24 +92,20 @@ public sealed partial class RelayCore
         if (!r.Done || magic != WireLimits.HelloMagic || protocol != WireLimits.ProtocolVersion || version.Length > WireLimits.MaxAppVersionBytes
             || !Utf8Text.TryDecode(version, out appVersion))
             return ConnectRefusal.BadGreeting;
-        // Its place is taken here, so relay threads letting clients in at once never pass a limit.
-        if (Interlocked.Increment(ref _clientCount) > _options.MaxClients)
-        {
-            Interlocked.Decrement(ref _clientCount);
-            return ConnectRefusal.Full;
-        }
+        // Its places are taken here, so relay threads letting clients in at once never pass a limit;
+        // its address's first, so a connection its address refuses never holds one of the relay's.
         var record = AddressRecord(address, now);
         lock (record)
         {
-            if (record.Connections < _options.MaxConnectionsPerAddress
-                && record.Openings.TryTake(1, _options.ConnectionsPerSecondPerAddress, _options.MaxConnectionsPerAddress, now))
-            {
-                record.Connections++;
-                return ConnectRefusal.None;
-            }
+            if (record.Connections >= _options.MaxConnectionsPerAddress
+                || !record.Openings.TryTake(1, _options.ConnectionsPerSecondPerAddress, _options.MaxConnectionsPerAddress, now))
+                return ConnectRefusal.AddressLimit;
+            record.Connections++;
         }
+        if (Interlocked.Increment(ref _clientCount) <= _options.MaxClients) return ConnectRefusal.None;
         Interlocked.Decrement(ref _clientCount);
-        return ConnectRefusal.AddressLimit;
+        lock (record) record.Connections--;
+        return ConnectRefusal.Full;
     }
 
     /// <summary>A client was let in (by <see cref="CanAccept"/>, which holds its place); it is told it may now join or create a room.</summary>
