@@ -10,10 +10,8 @@ public sealed class DirectoryRelayNodes(RoomDirectory directory) : IRelayNodes
 {
     public async Task<IReadOnlyList<IRelayNode>> ListAsync()
     {
-        var nodes = await directory.NodesAsync();
-        var list = new IRelayNode[nodes.Count];
-        for (var i = 0; i < list.Length; i++) list[i] = new Reported(nodes[i]);
-        return list;
+        // By name: the directory keeps them in the order of their heartbeats, which changes every second.
+        return [.. (await directory.NodesAsync()).OrderBy(n => n.Id, StringComparer.Ordinal).Select(n => (IRelayNode)new Reported(n))];
     }
 
     private sealed class Reported(DirectoryNode node) : IRelayNode
