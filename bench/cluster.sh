@@ -22,5 +22,5 @@ done
 cluster_add_addresses "$cluster_prefix" players $((players + newcomers))
 # One socket a player: room for them all.
 ulimit -n "$(ulimit -Hn)"
-ip netns exec "$cluster_prefix-players" "${DOTNET_HOST_PATH:-dotnet}" bench/Net.Bench/bin/Release/net10.0/Net.Bench.dll cluster \
+cluster_run players "${DOTNET_HOST_PATH:-dotnet}" bench/Net.Bench/bin/Release/net10.0/Net.Bench.dll cluster \
   "${cluster_backends[@]}" "${cluster_nodes[@]}" "$@"

@@ -8,5 +8,5 @@ set -euo pipefail
 source "$(dirname "$0")/cluster.sh"
 cluster_start "$1" --relay-sockets 1
 # The players share one address, as behind a router: the backends take them without a rate limit.
-ip netns exec "$cluster_prefix-players" "${DOTNET_HOST_PATH:-dotnet}" "$(cd "$1" && pwd)/ClusterPlayers.dll" \
+cluster_run players "${DOTNET_HOST_PATH:-dotnet}" "$(cd "$1" && pwd)/ClusterPlayers.dll" \
   "${cluster_backends[@]}" "${cluster_nodes[@]}" --operator "$cluster_operator"

@@ -66,6 +66,18 @@ cluster_on() {
   shift
   ip netns exec "$cluster_prefix-$host" "$@" >"$cluster_work/$host.log" 2>&1 &
   cluster_pids+=($!)
+  # Not a job of this shell: a node the players kill on purpose is no news.
+  disown $!
+}
+
+# cluster_run HOST COMMAND...: runs COMMAND on HOST in the foreground, its output this script's,
+# and answers its exit code; a signal to this script ends it at once, and cleans up.
+cluster_run() {
+  local host=$1
+  shift
+  ip netns exec "$cluster_prefix-$host" "$@" &
+  cluster_pids+=($!)
+  wait $!
 }
 
 # Waits, at most a generous minute, for a line matching REGEX in HOST's log.
@@ -82,7 +94,10 @@ cluster_stop() {
   local code=$? p log
   trap - EXIT INT TERM
   for p in "${cluster_pids[@]}"; do kill -9 "$p" 2>/dev/null || true; done
-  for p in "${cluster_pids[@]}"; do wait "$p" 2>/dev/null || true; done
+  for p in "${cluster_pids[@]}"; do
+    local tries=0
+    while kill -0 "$p" 2>/dev/null && [ $tries -lt 100 ]; do sleep 0.05; tries=$((tries + 1)); done
+  done
   # The databases stop before their namespace goes.
   stop_backend_services
   cluster_network_down "$cluster_prefix"
