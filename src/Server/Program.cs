@@ -50,7 +50,7 @@ if (settings.Backend)
     }
     Console.WriteLine($"Backend listening on {settings.BackendAddress}:{backend.Port} (HTTP), data in {BackendServer.DescribeStorage(options)}"
         + (options.RedisConfiguration != null ? ", leaderboards in Redis" : "")
-        + $"; at most {options.MaxConnections} connections, {options.MaxConnectionsPerAddress} from one address.");
+        + $"; at most {options.MaxConnections} connections, {options.MaxConnectionsPerAddress} from one address; relay key {settings.RelayKeySource}.");
 }
 
 // Ctrl+C and SIGTERM end the loop below instead of the process: the relay says goodbye to its

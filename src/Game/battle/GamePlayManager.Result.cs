@@ -74,12 +74,10 @@ public partial class GamePlayManager : IBattleReferee
     public void ResultWindowOn()
     {
         if (m_Error) return;
-        if (m_win && !m_draw && !m_retaia && !m_time_up)
+        if (BattleResultRule.TryGetEnd(m_Decided, out var end))
         {
-            m_cont_win = Prefs.GetBool(SaveKeys.Win, false);
             var own = m_PlyerHP[(int)m_id];
-            m_no_damege = BattleResultRule.IsNoDamege(own.Value, own.MaxValue);
-            m_speed = BattleResultRule.IsSpeedWin(m_BattleTimer);
+            (m_cont_win, m_no_damege, m_speed) = BattleResultRule.BonusesOf(end, Prefs.GetBool(SaveKeys.Win, false), own.Value, own.MaxValue, m_BattleTimer);
         }
         m_ResultWind.PUB_Open(m_win, m_cont_win, m_no_damege, m_speed, m_draw, m_time_up);
         Prefs.SetBool(SaveKeys.Win, m_win);

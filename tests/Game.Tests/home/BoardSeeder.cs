@@ -16,7 +16,7 @@ public static class BoardSeeder
         var world = new World();
         using var client = new BackendClient(world, new BackendSettings { Address = backend.Address, Timeout = HangGuard });
         var id = Ask<LoginResult>(world, client, (ok, fail) => client.LoginWithCustomId(Guid.NewGuid().ToString("N"), true, ok, fail)).PlayerId;
-        Ask<object>(world, client, (ok, fail) => client.UpdatePlayerStatistics([new StatisticValue("RateRanking", rate)], () => ok(client), fail));
+        Ask<object>(world, client, (ok, fail) => client.UpdatePlayerStatistics([new StatisticValue("RateRanking", rate)], _ => ok(client), fail));
         if (name != null)
             Ask<object>(world, client, (ok, fail) =>
                 client.UpdateUserData(new Dictionary<string, string> { ["Name"] = name }, UserDataPermission.Public, () => ok(client), fail));

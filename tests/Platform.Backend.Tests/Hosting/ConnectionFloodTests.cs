@@ -45,7 +45,7 @@ public sealed class ConnectionFloodTests
 
             using var other = new Device(new Uri($"http://127.0.0.1:{port}/"));
             other.SignUp("from-another-address");
-            other.Ok((ok, fail) => other.Backend.UpdatePlayerStatistics([new StatisticValue("RateRanking", 5)], ok, fail));
+            other.Ok<UpdateStatisticsResponse>((ok, fail) => other.Backend.UpdatePlayerStatistics([new StatisticValue("RateRanking", 5)], ok, fail));
             Assert.Equal(5, other.Ok<LeaderboardResponse>((ok, fail) => other.Backend.GetLeaderboard("RateRanking", 0, 15, ok, fail)).Entries.Single().Value);
             Assert.True(server.IsRunning);
         }

@@ -119,7 +119,7 @@ public sealed class MalformedRequestTests
 
     private static void SetRateAndName(Device device, int rate, string name)
     {
-        device.Ok((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue("RateRanking", rate)], ok, fail));
+        device.Ok<UpdateStatisticsResponse>((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue("RateRanking", rate)], ok, fail));
         device.Ok((ok, fail) => device.Backend.UpdateUserData(new Dictionary<string, string> { ["Name"] = name }, UserDataPermission.Public, ok, fail));
     }
 }

@@ -89,7 +89,7 @@ public sealed class BoardRecoveryTests
     {
         var device = backend.NewDevice();
         var id = device.SignUp(label);
-        device.Ok((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue(Rate, rate)], ok, fail));
+        device.Ok<UpdateStatisticsResponse>((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue(Rate, rate)], ok, fail));
         return id;
     }
 
