@@ -59,6 +59,9 @@ public sealed class ForgeryTests
             Assert.Equal(HttpStatusCode.Unauthorized, await Relay.ReportAsync(s.Backend.Server.Address, RelayKey.Generate(), Relay.Win(s.ForgerId, s.VictimId))),
         ["a room report with no signature"] = async s =>
             Assert.Equal(HttpStatusCode.Unauthorized, await Relay.SendAsync(s.Backend.Server.Address, Relay.Body(Relay.Win(s.ForgerId, s.VictimId)), key: null)),
+        ["a room report whose signature is no signature"] = async s =>
+            Assert.Equal(HttpStatusCode.Unauthorized,
+                await Relay.SendAsync(s.Backend.Server.Address, Relay.Body(Relay.Win(s.ForgerId, s.VictimId)), key: null, signature: "!!!not*base64")),
         ["a relay's report changed after it was signed"] = async s =>
         {
             var signed = Relay.Body(Relay.Win(s.VictimId, s.ForgerId));

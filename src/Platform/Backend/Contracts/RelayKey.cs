@@ -1,3 +1,4 @@
+using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -51,11 +52,19 @@ public sealed class RelayKey
     /// <summary>The HMAC-SHA256 of <paramref name="data"/> under <paramref name="key"/>.</summary>
     internal static byte[] Sign(byte[] key, ReadOnlySpan<byte> data) => HMACSHA256.HashData(key, data);
 
-    /// <summary>Whether <paramref name="signature"/> is the signature of <paramref name="data"/>, in a time that does not tell how much of it is.</summary>
-    internal static bool Signs(byte[] key, ReadOnlySpan<byte> data, ReadOnlySpan<byte> signature)
+    /// <summary>
+    /// Whether <paramref name="signature"/>, base64url text from outside, is the signature of
+    /// <paramref name="data"/>, in a time that does not tell how much of it is. Text that is no
+    /// signature at all is simply not one.
+    /// </summary>
+    internal static bool Signs(byte[] key, ReadOnlySpan<byte> data, ReadOnlySpan<char> signature)
     {
+        Span<byte> given = stackalloc byte[HMACSHA256.HashSizeInBytes];
+        if (!Base64Url.IsValid(signature, out var length) || length != given.Length
+            || !Base64Url.TryDecodeFromChars(signature, given, out _))
+            return false;
         Span<byte> expected = stackalloc byte[HMACSHA256.HashSizeInBytes];
         HMACSHA256.HashData(key, data, expected);
-        return CryptographicOperations.FixedTimeEquals(expected, signature);
+        return CryptographicOperations.FixedTimeEquals(expected, given);
     }
 }

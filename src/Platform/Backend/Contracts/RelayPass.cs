@@ -37,9 +37,8 @@ public static class RelayPass
         var id = pass[..first];
         if (!IsPlayerId(id) || !long.TryParse(pass.AsSpan(first + 1, last - first - 1), NumberStyles.None, CultureInfo.InvariantCulture, out var expiry))
             return RelayPassStatus.Malformed;
-        Span<byte> signature = stackalloc byte[64];
-        if (!Base64Url.TryDecodeFromChars(pass.AsSpan(last + 1), signature, out var length)) return RelayPassStatus.Malformed;
-        if (!RelayKey.Signs(key.PassKey, Encoding.ASCII.GetBytes(pass, 0, last), signature[..length])) return RelayPassStatus.Forged;
+        if (!Base64Url.IsValid(pass.AsSpan(last + 1))) return RelayPassStatus.Malformed;
+        if (!RelayKey.Signs(key.PassKey, Encoding.ASCII.GetBytes(pass, 0, last), pass.AsSpan(last + 1))) return RelayPassStatus.Forged;
         if (expiry <= now.ToUnixTimeSeconds()) return RelayPassStatus.Expired;
         playerId = id;
         return RelayPassStatus.Valid;

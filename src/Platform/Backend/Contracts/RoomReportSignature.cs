@@ -12,10 +12,6 @@ public static class RoomReportSignature
     public static string Sign(RelayKey key, ReadOnlySpan<byte> body) => Base64Url.EncodeToString(RelayKey.Sign(key.ReportKey, body));
 
     /// <summary>Whether <paramref name="signature"/> is the relay's signature of <paramref name="body"/>.</summary>
-    public static bool IsValid(RelayKey key, ReadOnlySpan<byte> body, string? signature)
-    {
-        if (signature is not { Length: > 0 and <= 64 }) return false;
-        Span<byte> bytes = stackalloc byte[64];
-        return Base64Url.TryDecodeFromChars(signature, bytes, out var length) && RelayKey.Signs(key.ReportKey, body, bytes[..length]);
-    }
+    public static bool IsValid(RelayKey key, ReadOnlySpan<byte> body, string? signature) =>
+        signature != null && RelayKey.Signs(key.ReportKey, body, signature);
 }
