@@ -1,6 +1,6 @@
 namespace Platform.Backend.Contracts;
 
-/// <summary>The backend's HTTP routes. Every route but the login, health and readiness needs a session ticket.</summary>
+/// <summary>The backend's HTTP routes. Every route but the login, health, readiness and the relay's room reports needs a session ticket.</summary>
 public static class BackendRoutes
 {
     /// <summary>The port a backend listens on when none is configured.</summary>
