@@ -98,8 +98,8 @@ internal static class LedgerEndpoints
         var battle = new LedgerBattle(LedgerBattle.RecordBattleId(verdict.BattleKey!), LedgerSource.BattleRecord, [(player, claim.Result)], verdict.Facts);
         var outcome = await store.RecordBattleAsync(battle, ledger.RateStatistic, ledger.Rule, options.Time.GetUtcNow().ToUnixTimeMilliseconds(), ct);
         await index.SetAsync(outcome.Rates);
-        return Results.Json(new BattleRecordResponse(outcome.Status == LedgerWriteStatus.Counted, outcome.Rates[0].Value),
-            BackendJsonContext.Default.BattleRecordResponse);
+        var rate = outcome.Rates.Count > 0 ? outcome.Rates[0].Value : 0;
+        return Results.Json(new BattleRecordResponse(outcome.Status == LedgerWriteStatus.Counted, rate), BackendJsonContext.Default.BattleRecordResponse);
     }
 
     /// <summary>Why a report cannot stand, or null when it can.</summary>

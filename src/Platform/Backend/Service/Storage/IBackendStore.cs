@@ -58,7 +58,7 @@ internal interface IBackendStore : IAsyncDisposable
     /// <summary>
     /// Puts a battle in the ledger and works out each of its players' new rate with
     /// <paramref name="rule"/>, in one transaction; a battle whose id the ledger holds changes
-    /// nothing. Answers the players' rates held once committed.
+    /// nothing. Answers the players' rates held once committed (of a battle counted before, those the players hold).
     /// </summary>
     Task<LedgerOutcome> RecordBattleAsync(LedgerBattle battle, string rateStatistic, IRateRule rule, long now, CancellationToken ct);
 

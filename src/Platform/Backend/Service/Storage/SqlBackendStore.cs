@@ -131,7 +131,7 @@ internal abstract class SqlBackendStore : IBackendStore
         {
             var players = new List<string>(battle.Players.Count);
             foreach (var (id, _) in battle.Players) players.Add(id);
-            // In one order for every battle, so that two battles locking the same players never wait for each other.
+            // In one order for every battle, so that two battles of the same players never each hold one and wait for the other.
             players.Sort(StringComparer.Ordinal);
             await LockPlayersAsync(w, players);
             foreach (var id in players)
@@ -148,7 +148,8 @@ internal abstract class SqlBackendStore : IBackendStore
             if (inserted == 0)
             {
                 foreach (var (id, _) in battle.Players)
-                    rates.Add(await HeldValueAsync(w, id, rateStatistic) ?? new StoredValue(id, rateStatistic, 0, 0));
+                    if (await HeldValueAsync(w, id, rateStatistic) is { } held)
+                        rates.Add(held);
                 return new LedgerOutcome(LedgerWriteStatus.AlreadyCounted, rates);
             }
 
