@@ -3,6 +3,7 @@ using Desktop.Measurement;
 using Desktop.Showcase;
 using Game;
 using Game.battle;
+using Game.battle.record;
 using Game.home;
 using Game.presentation;
 using Platform.Ads;
@@ -29,6 +30,7 @@ if (options.ShowHelp)
     Console.WriteLine(HostOptions.Usage);
     return 0;
 }
+if (options.Replay != null) return ReplayHosting.Run(options, ReplayFolder());
 // With no server configured the game hosts the relay itself on loopback, so two windows on one
 // machine can meet; a second window finds the first one's relay on the port and uses it. The relay
 // and the backend hosted here share a key made for this process.
@@ -70,6 +72,9 @@ BackendServer? HostBackend()
     }
 }
 
+// The profile's last battle records, beside its saves.
+string ReplayFolder() => Path.Combine(Path.GetDirectoryName(PreferencesLocation.ForProfile(options.Profile))!, "replays");
+
 int Run() => new DesktopHost(options, world =>
 {
     world.Services.Set<INetworkService>(new NetworkClient(world, network));
@@ -80,6 +85,7 @@ int Run() => new DesktopHost(options, world =>
     new SimulatedAdService(world);
     world.Services.Set(new AdSettings { TestMode = !options.ShowAds });
     world.Services.Set(options.ToGameSettings());
+    world.Services.Set(new BattleRecordShelf(ReplayFolder()));
     GameScenes.Register(world);
     ShowcaseScene.Register(world);
     if (options.Measure > 0) FrameMeter.Attach(world, options.Measure, options.Uncapped);

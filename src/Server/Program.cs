@@ -3,6 +3,8 @@ using Platform.Backend.Service;
 using Platform.Engine.Logging;
 using Platform.Net.Relay;
 using Server;
+using Server.Operator;
+using Server.Operator.Live;
 
 if (args is ["title-data", .. var command])
     return await TitleDataCommand.RunAsync(command, Environment.GetEnvironmentVariable, Console.Out, Console.Error);
@@ -10,9 +12,11 @@ if (args is ["sessions", .. var sessions])
     return await SessionsCommand.RunAsync(sessions, Environment.GetEnvironmentVariable, Console.Out, Console.Error);
 
 ServerSettings settings;
+OperatorTokens? operatorTokens;
 try
 {
     settings = ServerSettings.From(args, Environment.GetEnvironmentVariable);
+    operatorTokens = OperatorTokens.Load(settings.OperatorToken, settings.OperatorTokenFile);
 }
 catch (ArgumentException e)
 {
@@ -53,6 +57,25 @@ if (settings.Backend)
         + $"; at most {options.MaxConnections} connections, {options.MaxConnectionsPerAddress} from one address; relay key {settings.RelayKeySource}.");
 }
 
+OperatorPage? page = null;
+if (operatorTokens == null) Console.WriteLine("The operator's page is off: set OPERATOR_TOKEN or --operator-token-file to open it.");
+else
+{
+    try
+    {
+        page = await OperatorPage.StartAsync(settings.ToOperatorPageOptions(operatorTokens, [new LocalRelayNode(relay)], backend?.Moderation));
+    }
+    catch (Exception e)
+    {
+        Console.Error.WriteLine($"The operator's page cannot start on {settings.OperatorAddress}:{settings.OperatorPort}: {e.Message}");
+        relay.Stop();
+        if (backend != null) await backend.StopAsync();
+        return 1;
+    }
+    Console.WriteLine($"Operator's page on {page.Address} for {string.Join(", ", operatorTokens.Names)}"
+        + (System.Net.IPAddress.IsLoopback(settings.OperatorAddress) ? "." : "; it speaks plain HTTP: across a network, put a TLS proxy in front of it."));
+}
+
 // Ctrl+C and SIGTERM end the loop below instead of the process: the relay says goodbye to its
 // clients, and the backend answers the requests it has taken and commits their writes.
 using var stop = new ManualResetEventSlim();
@@ -61,6 +84,7 @@ using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Requ
 while (!stop.Wait(TimeSpan.FromSeconds(30)))
     Console.WriteLine($"clients {relay.ClientCount}, rooms {relay.RoomCount}, sent {relay.MessagesSent}, dropped {relay.MessagesDropped}, "
         + $"slow clients dropped {relay.SlowClientsDropped}, joins refused at capacity {relay.JoinsRefusedAtCapacity}, bad datagrams {RelayServer.BadDatagrams}");
+if (page != null) await page.StopAsync();
 relay.Stop();
 Console.WriteLine("Relay stopped.");
 if (backend != null)

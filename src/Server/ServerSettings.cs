@@ -6,9 +6,12 @@ using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Console;
 using Platform.Backend.Contracts;
 using Platform.Backend.Service;
+using Platform.Backend.Service.Moderation;
 using Platform.Net;
 using Platform.Net.Relay;
 using Server.Ledger;
+using Server.Operator;
+using Server.Operator.Live;
 
 namespace Server;
 
@@ -52,7 +55,15 @@ public sealed class ServerSettings
                                 relay its room reports (env RELAY_KEY_FILE; default: one made in memory, which
                                 serves when this process runs both; relays and backends that run apart need
                                 the same key)
+          --operator-address A  address the operator's page listens on (env OPERATOR_ADDRESS; default 127.0.0.1)
+          --operator-port N     HTTP port of the operator's page (env OPERATOR_PORT; default 7779; 0 picks a free one)
+          --operator-token-file FILE
+                                the operators' tokens, one a line: NAME TOKEN, or a TOKEN alone for "operator"
+                                (env OPERATOR_TOKEN_FILE)
           --help                show this text
+
+        The operator's page runs when a token is set (OPERATOR_TOKEN or a token file); each token has
+        at least 16 characters.
 
         From the environment only, as they may hold passwords:
           BACKEND_POSTGRES      a PostgreSQL connection string: the data live there instead of the SQLite file
@@ -60,9 +71,13 @@ public sealed class ServerSettings
                                 shared by every backend process that names it
           BACKEND_REDIS_PREFIX  starts every Redis key of the boards (default arena:), so deployments can share one Redis
           RELAY_KEY             the relay key itself (base64), in place of --relay-key-file
+          OPERATOR_TOKEN        the token of the operator's page, for an operator named "operator"
         """;
 
     private const int DefaultRateLimit = 30;
+
+    /// <summary>The operator's page listens next to the backend's default port.</summary>
+    private const int DefaultOperatorPort = BackendRoutes.DefaultPort + 1;
 
     public IPAddress RelayAddress { get; private init; } = IPAddress.Any;
 
@@ -109,6 +124,16 @@ public sealed class ServerSettings
 
     /// <summary>Where <see cref="RelayKey"/> came from, for the log (never the key).</summary>
     public string RelayKeySource { get; private init; } = "made in memory";
+    /// <summary>Where the operator's page listens: loopback unless told otherwise.</summary>
+    public IPAddress OperatorAddress { get; private init; } = IPAddress.Loopback;
+
+    public int OperatorPort { get; private init; } = DefaultOperatorPort;
+
+    /// <summary>A file of operators' tokens, one a line.</summary>
+    public string? OperatorTokenFile { get; private init; }
+
+    /// <summary>The token of the operator named "operator", from <c>OPERATOR_TOKEN</c>.</summary>
+    public string? OperatorToken { get; private init; }
 
     /// <summary><c>--help</c> was given.</summary>
     public bool ShowHelp { get; private init; }
@@ -116,9 +141,11 @@ public sealed class ServerSettings
     /// <summary>
     /// Reads <c>--relay-address A</c>, <c>--relay-port N</c>, <c>--relay-sockets N</c>, <c>--relay-capacity N</c>, <c>--backend-address A</c>,
     /// <c>--backend-port N</c>, <c>--database FILE</c>, <c>--rate-limit N</c>, <c>--trusted-proxy A,B</c>, <c>--statistics A,B</c>,
+    /// <c>--operator-address A</c>, <c>--operator-port N</c>, <c>--operator-token-file FILE</c>,
     /// <c>--no-backend</c> and <c>--help</c>, else <c>RELAY_ADDRESS</c>, <c>RELAY_PORT</c>, <c>RELAY_SOCKETS</c>, <c>RELAY_CAPACITY</c>,
     /// <c>BACKEND_ADDRESS</c>, <c>BACKEND_PORT</c>, <c>BACKEND_DATABASE</c>, <c>BACKEND_RATE_LIMIT</c>,
-    /// <c>BACKEND_TRUSTED_PROXY</c>, <c>BACKEND_STATISTICS</c>; and <c>BACKEND_POSTGRES</c> and <c>BACKEND_REDIS</c>.
+    /// <c>BACKEND_TRUSTED_PROXY</c>, <c>BACKEND_STATISTICS</c>, <c>OPERATOR_ADDRESS</c>, <c>OPERATOR_PORT</c>, <c>OPERATOR_TOKEN_FILE</c>; and
+    /// <c>BACKEND_POSTGRES</c>, <c>BACKEND_REDIS</c>, <c>BACKEND_REDIS_PREFIX</c> and <c>OPERATOR_TOKEN</c>.
     /// </summary>
     /// <exception cref="ArgumentException">A value is malformed; the message says which.</exception>
     public static ServerSettings From(string[] args, Func<string, string?> environment)
@@ -129,6 +156,8 @@ public sealed class ServerSettings
         string? database = environment("BACKEND_DATABASE"), rateLimit = environment("BACKEND_RATE_LIMIT");
         string? trustedProxies = environment("BACKEND_TRUSTED_PROXY"), statistics = environment("BACKEND_STATISTICS");
         string? relayKeyFile = environment("RELAY_KEY_FILE");
+        string? operatorAddress = environment("OPERATOR_ADDRESS"), operatorPort = environment("OPERATOR_PORT");
+        string? operatorTokenFile = environment("OPERATOR_TOKEN_FILE");
         bool backend = true, help = false;
         for (var i = 0; i < args.Length; i++)
         {
@@ -154,6 +183,9 @@ public sealed class ServerSettings
                 case "--trusted-proxy": trustedProxies = value; break;
                 case "--statistics": statistics = value; break;
                 case "--relay-key-file": relayKeyFile = value; break;
+                case "--operator-address": operatorAddress = value; break;
+                case "--operator-port": operatorPort = value; break;
+                case "--operator-token-file": operatorTokenFile = value; break;
                 default: throw new ArgumentException($"Unknown option: {flag}");
             }
         }
@@ -176,6 +208,10 @@ public sealed class ServerSettings
             RateLimit = rateLimit == null ? DefaultRateLimit : Count(rateLimit, 0, 1_000_000, "a request count per second"),
             TrustedProxies = trustedProxies is { Length: > 0 } ? [.. trustedProxies.Split(',', StringSplitOptions.TrimEntries).Select(Address)] : [],
             Statistics = statistics is { Length: > 0 } ? [.. statistics.Split(',', StringSplitOptions.TrimEntries).Select(StatisticName)] : [],
+            OperatorAddress = operatorAddress == null ? IPAddress.Loopback : Address(operatorAddress),
+            OperatorPort = operatorPort == null ? DefaultOperatorPort : Port(operatorPort),
+            OperatorTokenFile = operatorTokenFile is { Length: > 0 } ? operatorTokenFile : null,
+            OperatorToken = environment("OPERATOR_TOKEN") is { Length: > 0 } token ? token : null,
             ShowHelp = help,
         };
     }
@@ -199,13 +235,27 @@ public sealed class ServerSettings
         MaxConnections = DescriptorBudget.BackendConnections(DescriptorBudget.ProcessLimit(), Postgres, Redis),
         RateLimit = RateLimit,
         TrustedProxies = TrustedProxies,
-        Logging = log => log.AddJsonConsole().Services.Configure<ConsoleLoggerOptions>(console =>
-        {
-            // One thread writes the lines: when it falls behind, lines are dropped (and counted in the
-            // log) rather than requests made to wait for it.
-            console.QueueFullMode = ConsoleLoggerQueueFullMode.DropWrite;
-            console.MaxQueueLength = 100_000;
-        }),
+        Logging = ConsoleLog,
+    };
+
+    /// <summary>The server's log: JSON on the console, one object a line.</summary>
+    public static void ConsoleLog(ILoggingBuilder log) => log.AddJsonConsole().Services.Configure<ConsoleLoggerOptions>(console =>
+    {
+        // One thread writes the lines: when it falls behind, lines are dropped (and counted in the
+        // log) rather than requests made to wait for it.
+        console.QueueFullMode = ConsoleLoggerQueueFullMode.DropWrite;
+        console.MaxQueueLength = 100_000;
+    });
+
+    /// <summary>The operator's page's options, for these relay nodes and this process's backend (null when it runs none).</summary>
+    public OperatorPageOptions ToOperatorPageOptions(OperatorTokens tokens, IReadOnlyList<IRelayNode> relays, BackendModeration? backend) => new()
+    {
+        Address = OperatorAddress,
+        Port = OperatorPort,
+        Tokens = tokens,
+        Relays = relays,
+        Backend = backend,
+        Logging = ConsoleLog,
     };
 
     private static int DefaultSockets => RelayOptions.SocketsForThisMachine;

@@ -45,7 +45,9 @@ public partial class GamePlayManager
 
         m_player.PUB_SetUp(m_Vit, m_Run, m_Skil1, m_Skil2, m_JoyDirectLight, m_JoyCon, m_PlyerHP[(int)id], this, m_ChPrmMng);
         m_player.PUB_BtnSetUp(m_AttackBtnBody, m_VItBtnBody, m_RollBtnBody, m_Skil1BtnBody, m_Skil2BtnBody);
-        FighterButtons.Bind(m_player, m_AttackBtn, m_Skil1Btn, m_Skil2Btn, m_RunBtn, m_GardBtn);
+        // Through the recorder, which notes every press before the fighter takes it.
+        var buttons = m_Recorder != null ? m_Recorder.PUB_Track(m_player, m_JoyCon) : m_player;
+        FighterButtons.Bind(buttons, m_AttackBtn, m_Skil1Btn, m_Skil2Btn, m_RunBtn, m_GardBtn);
 
         m_MatchingOk = true;
         m_LoadText.Content = m_LoadMes[1, m_lang];

@@ -1,5 +1,8 @@
+using Game.battle.record;
+using Game.battle.record.format;
 using Game.data;
 using Game.fighter;
+using Platform.Backend.Contracts;
 using Platform.Engine.Tweens;
 
 namespace Game.battle;
@@ -18,12 +21,16 @@ public partial class GamePlayManager : IBattleReferee
     /// <summary>The battle's result: NUM until its first end, which stands.</summary>
     private BUTTLE_RESULT m_Decided = BUTTLE_RESULT.NUM;
 
+    /// <summary>How the battle ended, as it stood at its first end; null until then.</summary>
+    public BattleOutcome? Outcome { get; private set; }
+
     /// <summary>Ends the battle with a result; the first end of a battle is the only one.</summary>
     public void PUB_GameEnd(BUTTLE_RESULT rst)
     {
         Log.Info("呼ばれた2");
         if (m_Error || !BattleJudge.Stands(m_Decided, rst) || !BattleResultRule.TryGetEnd(rst, out var end)) return;
         m_Decided = rst;
+        Outcome = new BattleOutcome(rst, Hp(EN_PLAYER_ID.PLAYER_1), Hp(EN_PLAYER_ID.PLAYER_2), m_BattleTimer);
         m_GameEnd = true;
         m_BattleExec = false;
         ShowHud(false);
@@ -46,6 +53,8 @@ public partial class GamePlayManager : IBattleReferee
         m_SEaudio.PlayOneShot(m_BattleEndSE);
         CallAfter(nameof(ResultView), 1f);
     }
+
+    private int Hp(EN_PLAYER_ID side) => (int)MathF.Round(m_PlyerHP[(int)side].Value);
 
     /// <summary>
     /// Nothing drives a fighter after the end. The keys, the pad and the autoplay stop working the
@@ -71,6 +80,19 @@ public partial class GamePlayManager : IBattleReferee
         CallAfter(nameof(ResultWindowOn), 1.5f);
     }
 
+    /// <summary>
+    /// A battle against the bot proves itself: its record goes to the backend, which replays it and
+    /// counts the battle for the rate only when the replay ends the same way. The device keeps the
+    /// record until the backend has taken or refused it.
+    /// </summary>
+    private void SendBotRecord()
+    {
+        if (!m_Bot || m_Recorder?.Record is not { } record) return;
+        var end = record.End;
+        BattleRecordOutbox.Of(World).PUB_Keep(
+            new BattleRecordRequest((BattleResult)end.Result, end.Player1Hp, end.Player2Hp, end.SecondsLeft, BattleRecordFile.Write(record)));
+    }
+
     public void ResultWindowOn()
     {
         if (m_Error) return;
@@ -80,6 +102,7 @@ public partial class GamePlayManager : IBattleReferee
             (m_cont_win, m_no_damege, m_speed) = BattleResultRule.BonusesOf(end, Prefs.GetBool(SaveKeys.Win, false), own.Value, own.MaxValue, m_BattleTimer);
         }
         m_ResultWind.PUB_Open(m_win, m_cont_win, m_no_damege, m_speed, m_draw, m_time_up);
+        SendBotRecord();
         Prefs.SetBool(SaveKeys.Win, m_win);
         var counter = BattleResultRule.CounterKey(m_Decided);
         Prefs.SetInt(counter, Prefs.GetInt(counter, 0) + 1);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Game.battle.record;
 using Game.battle.windows;
 using Game.data;
 using Game.fighter;
@@ -92,6 +93,9 @@ public partial class GamePlayManager : Component
     public SoundClip m_FightSE = null!;
     public SoundClip m_BattleEndSE = null!;
     public DesktopControls m_Controls = null!;
+
+    /// <summary>Records the battle; none while a record is played back.</summary>
+    public BattleRecorder? m_Recorder;
 
     /// <summary>The local fighter once it is made.</summary>
     public FightersController? Player => m_player;

@@ -18,7 +18,7 @@ namespace Game.fighter;
 /// Set-up flags tell the roles apart; every action of the fighter reaches its copies as a named
 /// remote call through the object's network view.
 /// </summary>
-public sealed partial class FightersController : Component
+public sealed partial class FightersController : Component, IFighterButtons
 {
     public const float VIT_INTERVAL = 5.0f;
     public const float RUN_INTERVAL = 5.0f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Engine.Core;
+using Platform.Net.Recording;
 
 namespace Platform.Net;
 
@@ -69,6 +70,9 @@ public interface INetworkService
 
     /// <summary>Resolve each view's remote-call receivers once and keep them.</summary>
     bool UseRpcReceiverCache { get; set; }
+
+    /// <summary>Sees every event the connection delivers, for a recording of what this device saw; none when unset.</summary>
+    ITrafficTap? Tap { get; set; }
 
     /// <summary>Adds a listener that is not a component (a component gets the events by implementing the interfaces).</summary>
     void AddCallbackTarget(object target);

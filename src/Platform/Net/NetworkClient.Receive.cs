@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Net.Protocol;
+using Platform.Net.Recording;
 using Platform.Net.Transport;
 
 namespace Platform.Net;
@@ -8,6 +9,7 @@ public sealed partial class NetworkClient
 {
     void ITransportListener.OnTransportMessage(ReadOnlySpan<byte> message)
     {
+        Tap?.OnTraffic(TrafficKind.Message, message, ConnectionEndReason.None);
         var r = new PacketReader(message);
         var type = (MessageType)r.Byte();
         var ok = type switch

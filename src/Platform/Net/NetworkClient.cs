@@ -1,5 +1,6 @@
 using Platform.Engine.Core;
 using Platform.Net.Protocol;
+using Platform.Net.Recording;
 using Platform.Net.Transport;
 
 namespace Platform.Net;
@@ -50,7 +51,16 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
         world.FramePumps.Add(Pump);
     }
 
+    /// <summary>
+    /// A client whose connection plays back a recording: the events <paramref name="feed"/> hands
+    /// it arrive where a relay's would, and what it sends goes nowhere.
+    /// </summary>
+    public static NetworkClient Playback(World world, ITrafficFeed feed) =>
+        new(world, new NetworkSettings(), _ => new PlaybackTransport(feed));
+
     public NetworkSettings Settings { get; }
+
+    public ITrafficTap? Tap { get; set; }
 
     public string AppVersion { get; set; } = string.Empty;
 
@@ -112,6 +122,9 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
 
     public bool ConnectToRelay()
     {
+        // Each connection numbers this player's objects afresh, so a device's numbers in a room
+        // follow from that room's history alone (what a recording of a battle can replay).
+        if (_state == ConnectionStage.Disconnected) _nextViewNumber = 0;
         if (_offline)
         {
             _state = ConnectionStage.ReadyToJoin;
@@ -214,11 +227,13 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
 
     void ITransportListener.OnTransportConnected()
     {
+        Tap?.OnTraffic(TrafficKind.Connected, default, ConnectionEndReason.None);
         // The relay's welcome follows; only then is the client ready.
     }
 
     void ITransportListener.OnTransportDisconnected(ConnectionEndReason cause)
     {
+        Tap?.OnTraffic(TrafficKind.Disconnected, default, cause);
         CloseTransport();
         LeaveRoomLocally();
         _state = ConnectionStage.Disconnected;

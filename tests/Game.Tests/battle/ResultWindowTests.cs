@@ -177,10 +177,11 @@ public sealed class ResultWindowTests
         Assert.Equal((rankUp ? 300f : 30f, (float)expAfter), (d.Result.m_RankBar.MaxValue, d.Result.m_RankBar.Value));
     }
 
-    // The gold draw comes first at opening (0 for a draw), then the experience draw.
+    // The battle's draws start from a seed, the world source's first draw (the scene's record keeps
+    // it); at opening the gold draw comes first (0 for a draw), then the experience draw.
     private static int FirstGain(int seed)
     {
-        var random = new Random(seed);
+        var random = new Random(new Random(seed).Next());
         random.Next(0, 1);
         return random.Next(10, 30);
     }

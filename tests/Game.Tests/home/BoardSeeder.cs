@@ -23,7 +23,16 @@ public static class BoardSeeder
         return id;
     }
 
-    private static T Ask<T>(World world, BackendClient client, Action<Action<T>, Action<BackendError>> request) where T : class
+    /// <summary>Asks the backend through <paramref name="client"/>, running the world's frames until the answer comes.</summary>
+    public static T Ask<T>(World world, BackendClient client, Action<Action<T>, Action<BackendError>> request) where T : class
+    {
+        var (value, error) = Answer(world, client, request);
+        Assert.True(error == null, $"refused: {error}");
+        return value!;
+    }
+
+    /// <summary>The answer or the refusal of a request, as <see cref="Ask{T}"/> waits for it.</summary>
+    public static (T? Value, BackendError? Error) Answer<T>(World world, BackendClient client, Action<Action<T>, Action<BackendError>> request) where T : class
     {
         T? value = null;
         BackendError? error = null;
@@ -34,7 +43,6 @@ public static class BoardSeeder
             Assert.True(client.WaitForAnswer(HangGuard - guard.Elapsed), "No backend answer.");
             world.Tick(1f / 60);
         }
-        Assert.True(error == null, $"refused: {error}");
-        return value!;
+        return (value, error);
     }
 }

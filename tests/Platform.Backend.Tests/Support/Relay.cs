@@ -9,8 +9,11 @@ namespace Platform.Backend.Tests.Support;
 /// <summary>The relay's side of the backend as the tests play it: room reports, signed as the relay signs them.</summary>
 public static class Relay
 {
+    /// <summary>The winner's full hit points in the reports made here.</summary>
+    public const int FullHp = 100;
+
     public static RoomReport Win(string winner, string loser, int winnerHp = 50, int fightSeconds = 100) =>
-        new(Guid.NewGuid().ToString("N"), [new(winner, BattleResult.Win), new(loser, BattleResult.Lose)], winnerHp, FakeReplay.FullHp, fightSeconds);
+        new(Guid.NewGuid().ToString("N"), [new(winner, BattleResult.Win), new(loser, BattleResult.Lose)], winnerHp, FullHp, fightSeconds);
 
     public static byte[] Body(RoomReport report) => Encoding.UTF8.GetBytes(JsonSerializer.Serialize(report, BackendJsonContext.Default.RoomReport));
 

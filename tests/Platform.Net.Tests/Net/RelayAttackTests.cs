@@ -153,6 +153,9 @@ public sealed class RelayAttackTests : IDisposable
         var victim = relay.Host(16);
         var view = victim.Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!;
         var call = RawClient.CallMessage(view.ViewId, "RPC_Ping");
+        // An honest player who sees the object knows the relay has it, so no call below can beat its creation.
+        var honest = relay.Join(from: "127.0.0.3");
+        relay.WaitFor(() => CopyOf(honest, view.ViewId) != null);
         const int cycles = 8;
         const int callsPerCycle = burst - 1; // with the join, each cycle alone stays inside a fresh allowance
         var clock = Stopwatch.StartNew();
@@ -172,9 +175,7 @@ public sealed class RelayAttackTests : IDisposable
         var allowed = burst + perSecond * (elapsed + 1);
         var sent = cycles * (callsPerCycle + 1);
         relay.WaitFor(() => relay.Relay.MessagesDropped >= sent - allowed, () => $"{relay.Relay.MessagesDropped} of {sent} refused, {allowed} allowed");
-        // A call from an honest player sent after the loop arrives after everything the relay passed on.
-        var honest = relay.Join(from: "127.0.0.3");
-        relay.WaitFor(() => CopyOf(honest, view.ViewId) != null);
+        // A call from the honest player sent after the loop arrives after everything the relay passed on.
         CopyOf(honest, view.ViewId)!.GetComponent<NetworkView>()!.RPC("RPC_Hit", RpcTarget.Others, 1);
         var calls = victim.World.FindObjectOfType<Probe>()!.Calls;
         relay.WaitFor(() => calls.Contains("Hit 1"));

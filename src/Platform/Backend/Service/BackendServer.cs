@@ -17,6 +17,7 @@ using Platform.Backend.Contracts;
 using Platform.Backend.Service.Http;
 using Platform.Backend.Service.Leaderboards;
 using Platform.Backend.Service.Ledger;
+using Platform.Backend.Service.Moderation;
 using Platform.Backend.Service.Sessions;
 using Platform.Backend.Service.Storage;
 
@@ -41,9 +42,10 @@ public sealed class BackendServer : IAsyncDisposable
     private bool _stopped;
 
     private BackendServer(WebApplication app, IBackendStore store, ILeaderboardIndex index, Readiness readiness, SessionPurge purge,
-        IPAddress address, int port)
+        BackendModeration moderation, IPAddress address, int port)
     {
         _app = app;
+        Moderation = moderation;
         _store = store;
         _index = index;
         _readiness = readiness;
@@ -59,6 +61,9 @@ public sealed class BackendServer : IAsyncDisposable
 
     /// <summary>Where clients on this machine reach it.</summary>
     public Uri Address { get; }
+
+    /// <summary>The operators' moderation of this backend's boards, names and title data.</summary>
+    public BackendModeration Moderation { get; }
 
     /// <summary>Names where the data live, for the log: the SQLite file, or PostgreSQL's host and database (never its credentials).</summary>
     public static string DescribeStorage(BackendOptions options) => BackendStores.Describe(options);
@@ -90,9 +95,11 @@ public sealed class BackendServer : IAsyncDisposable
             // Only the declared boards: rows of other names (stored before they were refused) are left where they are.
             foreach (var name in options.Statistics)
                 await index.SyncAsync(name, store.ReadStatisticAsync(name, ct), ct);
+            var moderation = new BackendModeration(store, index, options);
+            await moderation.RestoreHiddenAsync(ct);
             readiness.MarkStarted();
             purge.StartPeriodic();
-            return new BackendServer(app, store, index, readiness, purge, options.ListenAddress, port);
+            return new BackendServer(app, store, index, readiness, purge, moderation, options.ListenAddress, port);
         }
         catch
         {

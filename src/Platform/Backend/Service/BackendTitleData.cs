@@ -19,9 +19,7 @@ public static class BackendTitleData
     /// <exception cref="ArgumentException">The key or the value is outside <see cref="BackendLimits"/>.</exception>
     public static async Task SetAsync(BackendOptions options, string key, string value, CancellationToken ct = default)
     {
-        CheckKey(key);
-        if (value.Length > BackendLimits.MaxTitleDataValueLength || !BackendLimits.IsStorableText(value))
-            throw new ArgumentException($"A title-data value has at most {BackendLimits.MaxTitleDataValueLength} characters, with no NUL and no half of a character.");
+        Check(key, value);
         await using var store = await BackendStores.OpenInitializedAsync(options, ct);
         await store.SetTitleDataAsync(new Dictionary<string, string> { [key] = value }, ct);
     }
@@ -32,6 +30,14 @@ public static class BackendTitleData
         CheckKey(key);
         await using var store = await BackendStores.OpenInitializedAsync(options, ct);
         return await store.RemoveTitleDataAsync(key, ct);
+    }
+
+    /// <exception cref="ArgumentException">The key or the value is outside <see cref="BackendLimits"/>.</exception>
+    internal static void Check(string key, string value)
+    {
+        CheckKey(key);
+        if (value.Length > BackendLimits.MaxTitleDataValueLength || !BackendLimits.IsStorableText(value))
+            throw new ArgumentException($"A title-data value has at most {BackendLimits.MaxTitleDataValueLength} characters, with no NUL and no half of a character.");
     }
 
     private static void CheckKey(string key)

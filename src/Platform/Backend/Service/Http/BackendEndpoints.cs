@@ -13,7 +13,8 @@ namespace Platform.Backend.Service.Http;
 /// The backend's routes. Each checks what it is sent against <see cref="BackendLimits"/>; all
 /// but the login and the relay's room reports act for the player whose session ticket the request
 /// carries, who writes only its own statistics and data and reads only the public data of others.
-/// The rate, when the backend keeps a ledger, is the ledger's: a player's post of it sets nothing.
+/// The boards are read as game clients see them, without the players an operator hid. The rate,
+/// when the backend keeps a ledger, is the ledger's: a player's post of it sets nothing.
 /// </summary>
 internal static class BackendEndpoints
 {
@@ -120,14 +121,14 @@ internal static class BackendEndpoints
     {
         if (CheckBoard(statistic, max, options) is { } refused) return refused;
         if (start is not >= 0) return Invalid("The start position is 0 or more.");
-        return Board(start.Value, await index.RangeAsync(statistic!, start.Value, max!.Value));
+        return Board(start.Value, await index.VisibleRangeAsync(statistic!, start.Value, max!.Value));
     }
 
     private static async Task<IResult> GetLeaderboardAroundPlayer([FromQuery] string? statistic, [FromQuery] int? max, HttpContext http,
         ILeaderboardIndex index, BackendOptions options)
     {
         if (CheckBoard(statistic, max, options) is { } refused) return refused;
-        var around = await index.AroundAsync(statistic!, SignedInPlayer.Of(http), max!.Value);
+        var around = await index.VisibleAroundAsync(statistic!, SignedInPlayer.Of(http), max!.Value);
         return around is { } a ? Board((int)a.Start, a.Entries) : Board(0, []);
     }
 

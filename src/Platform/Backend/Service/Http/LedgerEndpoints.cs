@@ -95,7 +95,7 @@ internal static class LedgerEndpoints
             return BackendResults.Error(BackendErrorCode.RecordRefused, "The record does not replay to its claim: " + verdict.Refusal);
         }
         if (!IsBattleId(verdict.BattleKey)) throw new InvalidOperationException("The record verifier named the battle with no battle key.");
-        var battle = new LedgerBattle(LedgerBattle.RecordBattleId(verdict.BattleKey!), LedgerSource.BattleRecord, [(player, claim.Result)], verdict.Facts);
+        var battle = new LedgerBattle(LedgerBattle.RecordBattleId(player, verdict.BattleKey!), LedgerSource.BattleRecord, [(player, claim.Result)], verdict.Facts);
         var outcome = await store.RecordBattleAsync(battle, ledger.RateStatistic, ledger.Rule, options.Time.GetUtcNow().ToUnixTimeMilliseconds(), ct);
         await index.SetAsync(outcome.Rates);
         var rate = outcome.Rates.Count > 0 ? outcome.Rates[0].Value : 0;

@@ -5,7 +5,7 @@ namespace Platform.Backend.Service.Leaderboards;
 /// higher values first, equal values in ordinal order of the player id. It takes only values
 /// the store has committed, each over an older version of it only.
 /// </summary>
-internal interface ILeaderboardIndex : IAsyncDisposable
+internal interface ILeaderboardIndex : IVisibleBoards, IAsyncDisposable
 {
     /// <summary>Sets each value on its board unless the board holds the same or a newer version of it.</summary>
     Task SetAsync(IReadOnlyList<StoredValue> values);

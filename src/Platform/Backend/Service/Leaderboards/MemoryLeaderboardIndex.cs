@@ -6,7 +6,7 @@ namespace Platform.Backend.Service.Leaderboards;
 /// The boards in this process's memory: the default, for one backend process. Reads of the
 /// boards go on side by side; a change waits for the reads under way and goes before new ones.
 /// </summary>
-internal sealed class MemoryLeaderboardIndex : ILeaderboardIndex
+internal sealed partial class MemoryLeaderboardIndex : ILeaderboardIndex
 {
     private readonly Dictionary<string, Board> _boards = new(StringComparer.Ordinal);
     private readonly ReaderWriterLockSlim _gate = new();

@@ -9,7 +9,7 @@ namespace Platform.Backend.Service.Leaderboards;
 /// scores by member bytes) is the board's order: higher values first, ties by player id. Beside
 /// each board a hash keeps the version of every member's value, set with it in one script.
 /// </summary>
-internal sealed class RedisLeaderboardIndex : ILeaderboardIndex
+internal sealed partial class RedisLeaderboardIndex : ILeaderboardIndex
 {
     /// <summary>Values one script sets at start-up: small enough that other processes' requests wait little behind it.</summary>
     private const int SyncBatch = 2_000;
@@ -92,10 +92,7 @@ internal sealed class RedisLeaderboardIndex : ILeaderboardIndex
         var answer = await _db.ScriptEvaluateAsync(AroundScript, [Key(statistic)], [playerId, count]);
         if (answer.IsNull) return null;
         var parts = (RedisResult[])answer!;
-        var flat = (RedisResult[])parts[1]!;
-        var entries = new List<RankedPlayer>(flat.Length / 2);
-        for (var i = 0; i + 1 < flat.Length; i += 2) entries.Add(new RankedPlayer((string)flat[i]!, (int)-(double)flat[i + 1]));
-        return ((long)parts[0], entries);
+        return ((long)parts[0], Entries((RedisResult[])parts[1]!));
     }
 
     public async Task<List<RankedPlayer>> RangeAsync(string statistic, long start, int count)

@@ -8,6 +8,6 @@ internal sealed record LedgerBattle(string BattleId, LedgerSource Source, IReadO
     /// <summary>A room's battle, named by the relay.</summary>
     public static string RoomBattleId(string relayBattleId) => "room:" + relayBattleId;
 
-    /// <summary>A bot battle, named by its verifier.</summary>
-    public static string RecordBattleId(string battleKey) => "bot:" + battleKey;
+    /// <summary>A bot battle of a player, named by its verifier among that player's bot battles.</summary>
+    public static string RecordBattleId(string playerId, string battleKey) => "bot:" + playerId + ":" + battleKey;
 }

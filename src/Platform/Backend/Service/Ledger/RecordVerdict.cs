@@ -11,8 +11,9 @@ public sealed record RecordVerdict
     }
 
     /// <summary>
-    /// Names the battle in the ledger: made from what the replay depends on (not from an id the
-    /// device drew), so the same battle sent again under another id is still counted once.
+    /// Names the battle among its player's bot battles: made from what decides the battle (its
+    /// random source's seed, say), not from an id the device drew, so the same battle sent again
+    /// under another id is still counted once.
     /// </summary>
     public string? BattleKey { get; }
 

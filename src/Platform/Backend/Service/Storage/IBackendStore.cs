@@ -1,6 +1,7 @@
 using Platform.Backend.Contracts;
 using Platform.Backend.Service.Leaderboards;
 using Platform.Backend.Service.Ledger;
+using Platform.Backend.Service.Moderation;
 using Platform.Backend.Service.Sessions;
 
 namespace Platform.Backend.Service.Storage;
@@ -10,7 +11,7 @@ namespace Platform.Backend.Service.Storage;
 /// data. Every write is one transaction, so a refused or failed request leaves it as it was.
 /// </summary>
 /// <remarks>Times are Unix milliseconds. Safe to use from many requests at once.</remarks>
-internal interface IBackendStore : IAsyncDisposable
+internal interface IBackendStore : IModerationStore, IAsyncDisposable
 {
     /// <summary>Creates the tables that are missing.</summary>
     Task InitializeAsync(CancellationToken ct);

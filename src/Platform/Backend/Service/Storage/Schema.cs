@@ -56,7 +56,29 @@ internal static class Schema
         """
         ALTER TABLE statistics ADD COLUMN version BIGINT NOT NULL DEFAULT 0;
         """,
-        // 4: the ledger: every battle the server accepted, once (its id is unique for good), with the
+        // 4: moderation. The players an operator hid from the boards, the names an operator reset
+        // (with the name before, for the undo), and every change an operator made: who, when, what.
+        """
+        CREATE TABLE hidden_players (
+            player_id TEXT PRIMARY KEY REFERENCES players (id),
+            hidden_by TEXT NOT NULL,
+            hidden_at BIGINT NOT NULL);
+        CREATE TABLE name_resets (
+            player_id TEXT PRIMARY KEY REFERENCES players (id),
+            previous_name TEXT NOT NULL,
+            reset_to TEXT NOT NULL,
+            reset_by TEXT NOT NULL,
+            reset_at BIGINT NOT NULL);
+        CREATE TABLE operator_actions (
+            id TEXT PRIMARY KEY,
+            done_at BIGINT NOT NULL,
+            operator_name TEXT NOT NULL,
+            action TEXT NOT NULL,
+            player_id TEXT,
+            detail TEXT NOT NULL);
+        CREATE INDEX operator_actions_time ON operator_actions (done_at);
+        """,
+        // 5: the ledger: every battle the server accepted, once (its id is unique for good), with the
         // facts its bonuses depend on, and for each of its players the n-th battle of that player with
         // its result and the rate before and after it. A player's rate before its first battle here
         // is the value stored before the ledger existed.

@@ -11,7 +11,7 @@ namespace Platform.Backend.Service.Storage;
 /// The store over a SQL database. The statements are plain SQL that SQLite and PostgreSQL both
 /// run as written; the two stores differ only in how they connect and run a write.
 /// </summary>
-internal abstract class SqlBackendStore : IBackendStore
+internal abstract partial class SqlBackendStore : IBackendStore
 {
     /// <summary>An open connection from the pool, for reads.</summary>
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
