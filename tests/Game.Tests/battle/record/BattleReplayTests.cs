@@ -76,7 +76,7 @@ public sealed class BattleReplayTests
         }
     }
 
-    public static TheoryData<string> Changes => new() { "an attack taken out", "the seed", "WIN claimed for the end", "a hit point more", "a second more" };
+    public static TheoryData<string> Changes => new() { "the attacks taken out", "the seed", "WIN claimed for the end", "a hit point more", "a second more" };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -85,7 +85,7 @@ public sealed class BattleReplayTests
         var record = RecordedBattles.BotBattle;
         var changed = change switch
         {
-            "an attack taken out" => RecordedBattles.Copy(record, frames: RecordedBattles.WithoutFirstAttack(record)),
+            "the attacks taken out" => RecordedBattles.Copy(record, frames: RecordedBattles.WithoutAttacks(record)),
             "the seed" => RecordedBattles.Copy(record, seed: record.Seed + 1),
             "WIN claimed for the end" => RecordedBattles.Copy(record, end: record.End with { Result = record.End.Result == BUTTLE_RESULT.WIN ? BUTTLE_RESULT.LOSE : BUTTLE_RESULT.WIN }),
             "a hit point more" => RecordedBattles.Copy(record, end: record.End with { Player2Hp = record.End.Player2Hp + 1 }),

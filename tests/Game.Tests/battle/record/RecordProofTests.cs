@@ -38,11 +38,12 @@ public sealed class RecordProofTests : IAsyncLifetime
     [Fact]
     public void An_honest_bot_battle_counts_by_the_result_window_s_rule_once_whatever_id_or_name_it_is_sent_under()
     {
-        var record = RecordedBattles.BotBattle;
+        var record = RecordedBattles.WonBotBattle;
         var end = record.End;
         var full = new CharcterParametarManager().PUB_GetCharPrm(record.Fighter, record.Level - 1).HP;
         var priced = BattleResultRule.RateAfter(0, end.Result, false, end.Player1Hp, full, end.SecondsLeft);
-        Assert.True(priced > 0, $"The recorded battle ended {end}: a win is needed here.");
+        // A speed win, hit: 5 and 5.
+        Assert.Equal((BUTTLE_RESULT.WIN, 10), (end.Result, priced));
 
         Assert.Equal(new BattleRecordResponse(true, priced), Submit(record).Value);
         Assert.Equal(new BattleRecordResponse(false, priced), Submit(record).Value);
@@ -51,17 +52,17 @@ public sealed class RecordProofTests : IAsyncLifetime
     }
 
     public static TheoryData<string> Forgeries =>
-        ["an attack taken out, the win still claimed", "a win claimed for a recorded loss", "a hit point more on the bar", "a claim that is not the record's end",
+        ["the attacks taken out, the end still claimed", "a win claimed for a recorded loss", "a hit point more on the bar", "a claim that is not the record's end",
          "a damaged file"];
 
     [Theory]
     [MemberData(nameof(Forgeries))]
     public void A_record_that_does_not_replay_to_its_claim_is_refused_and_counts_for_nothing(string forgery)
     {
-        var win = RecordedBattles.BotBattle;
+        var win = RecordedBattles.WonBotBattle;
         var (bytes, claim) = forgery switch
         {
-            "an attack taken out, the win still claimed" => File(RecordedBattles.Copy(win, frames: RecordedBattles.WithoutFirstAttack(win))),
+            "the attacks taken out, the end still claimed" => File(RecordedBattles.Copy(win, frames: RecordedBattles.WithoutAttacks(win))),
             "a win claimed for a recorded loss" => Loss(),
             "a hit point more on the bar" => File(RecordedBattles.Copy(win, end: win.End with { Player1Hp = win.End.Player1Hp + 1 })),
             "a claim that is not the record's end" => (BattleRecordFile.Write(win), win.End with { SecondsLeft = win.End.SecondsLeft - 1 }),
@@ -76,7 +77,7 @@ public sealed class RecordProofTests : IAsyncLifetime
     /// <summary>A battle the player lost, its record rewritten to end in the player's win with the bot's bar empty.</summary>
     private static (byte[], BattleOutcome) Loss()
     {
-        var loss = RecordedBattles.Idle();
+        var loss = RecordedBattles.BotBattle;
         Assert.Equal(BUTTLE_RESULT.LOSE, loss.End.Result);
         var claimed = loss.End with { Result = BUTTLE_RESULT.WIN, Player1Hp = loss.End.Player2Hp, Player2Hp = 0 };
         return File(RecordedBattles.Copy(loss, end: claimed));

@@ -95,6 +95,8 @@ public sealed class ReplayPlayer
     public void Step()
     {
         Paused = true;
+        // Time owed from before the pause is not played on after it.
+        m_Owed = 0;
         if (!AtEnd) Tick();
     }
 
