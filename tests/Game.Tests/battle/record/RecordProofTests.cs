@@ -5,6 +5,7 @@ using Game.data;
 using Game.Tests.home;
 using Platform.Backend.Client;
 using Platform.Backend.Contracts;
+using Platform.Backend.Service.Ledger;
 using Platform.Engine.Core;
 using Server.Ledger;
 
@@ -72,6 +73,23 @@ public sealed class RecordProofTests : IAsyncLifetime
         Assert.Null(answer);
         Assert.Equal((BackendErrorCode.RecordRefused, 422), (error!.Code, error.HttpStatus));
         Assert.Equal(0, HeldRate());
+    }
+
+    [Fact]
+    public void A_record_longer_than_a_bot_battle_lasts_is_refused_before_its_replay()
+    {
+        var win = RecordedBattles.WonBotBattle;
+        var frames = new RecordFrameWriter();
+        for (var i = 0; i <= ReplayRecordVerifier.MAX_SECONDS; i++) frames.Begin(1f);
+        frames.End();
+        var endless = new BattleRecord
+        {
+            Id = Guid.NewGuid(), Kind = win.Kind, Seed = win.Seed, ClockTime = win.ClockTime, ClockBacklog = win.ClockBacklog, Fighter = win.Fighter,
+            Level = win.Level, Name = win.Name, End = win.End, FrameCount = frames.FrameCount, Seconds = frames.Seconds, Frames = frames.Frames.ToArray(),
+        };
+        var verdict = new ReplayRecordVerifier().Verify(BattleRecordFile.Write(endless),
+            new(BattleResult.Win, win.End.Player1Hp, win.End.Player2Hp, win.End.SecondsLeft));
+        Assert.Equal($"it covers {ReplayRecordVerifier.MAX_SECONDS + 1:0} s in {frames.FrameCount} frames, more than a bot battle lasts", verdict.Refusal);
     }
 
     /// <summary>A battle the player lost, its record rewritten to end in the player's win with the bot's bar empty.</summary>
