@@ -32,8 +32,9 @@ if (options.ShowHelp)
 }
 if (options.Replay != null) return ReplayHosting.Run(options, ReplayFolder());
 // With no server configured the game hosts the relay itself on loopback, so two windows on one
-// machine can meet; a second window finds the first one's relay on the port and uses it. The relay
-// and the backend hosted here share a key made for this process.
+// machine can meet; a second window finds the first one's relay on the port and uses it. The
+// backend hosted here signs its relay passes with a key made for this process, the key the relay
+// hosted beside it checks them with.
 var relayKey = RelayKey.Generate();
 var network = new NetworkSettings { ServerAddress = options.ServerHost ?? "127.0.0.1", Port = options.RelayPort };
 var relay = options.ServerHost == null ? LoopbackRelay.StartOrUseExisting(options.RelayPort) : null;
