@@ -20,10 +20,10 @@ public sealed class ReplayRecordVerifier : IBattleRecordVerifier
     /// Seconds a bot battle's record covers at most: the wait for an opponent, the set-up and the
     /// whole clock, with room to spare. A longer one is refused before any of it is replayed.
     /// </summary>
-    public const double MAX_SECONDS = 600;
+    public const double MaxSeconds = 600;
 
-    /// <summary>Frames a record holds at most: <see cref="MAX_SECONDS"/> at 240 frames a second.</summary>
-    public const int MAX_FRAMES = (int)MAX_SECONDS * 240;
+    /// <summary>Frames a record holds at most: <see cref="MaxSeconds"/> at 240 frames a second.</summary>
+    public const int MaxFrames = (int)MaxSeconds * 240;
 
     private static readonly CharcterParametarManager Table = new();
 
@@ -39,7 +39,7 @@ public sealed class ReplayRecordVerifier : IBattleRecordVerifier
             return RecordVerdict.Refuse(e.Message);
         }
         if (record.Kind != BattleRecordKind.Bot) return RecordVerdict.Refuse("it is not the record of a battle against the bot");
-        if (record.Seconds > MAX_SECONDS || record.FrameCount > MAX_FRAMES)
+        if (record.Seconds > MaxSeconds || record.FrameCount > MaxFrames)
             return RecordVerdict.Refuse($"it covers {record.Seconds:0} s in {record.FrameCount} frames, more than a bot battle lasts");
         var claimed = new BattleOutcome((BUTTLE_RESULT)claim.Result, claim.Player1Hp, claim.Player2Hp, claim.SecondsLeft);
         if (record.End != claimed) return RecordVerdict.Refuse($"it records the end {record.End}, not the claim {claimed}");

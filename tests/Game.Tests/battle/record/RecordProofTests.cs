@@ -80,7 +80,7 @@ public sealed class RecordProofTests : IAsyncLifetime
     {
         var win = RecordedBattles.WonBotBattle;
         var frames = new RecordFrameWriter();
-        for (var i = 0; i <= ReplayRecordVerifier.MAX_SECONDS; i++) frames.Begin(1f);
+        for (var i = 0; i <= ReplayRecordVerifier.MaxSeconds; i++) frames.Begin(1f);
         frames.End();
         var endless = new BattleRecord
         {
@@ -89,7 +89,7 @@ public sealed class RecordProofTests : IAsyncLifetime
         };
         var verdict = new ReplayRecordVerifier().Verify(BattleRecordFile.Write(endless),
             new(BattleResult.Win, win.End.Player1Hp, win.End.Player2Hp, win.End.SecondsLeft));
-        Assert.Equal($"it covers {ReplayRecordVerifier.MAX_SECONDS + 1:0} s in {frames.FrameCount} frames, more than a bot battle lasts", verdict.Refusal);
+        Assert.Equal($"it covers {ReplayRecordVerifier.MaxSeconds + 1:0} s in {frames.FrameCount} frames, more than a bot battle lasts", verdict.Refusal);
     }
 
     /// <summary>A battle the player lost, its record rewritten to end in the player's win with the bot's bar empty.</summary>
