@@ -30,7 +30,7 @@ if (settings.ShowHelp)
     return 0;
 }
 
-using var relay = new RelayServer(new RelayOptions { Sockets = settings.RelaySockets, MaxMessagesPerSecond = settings.RelayCapacity }, new ConsoleLogSink());
+using var relay = new RelayServer(new RelayOptions { Sockets = settings.RelaySockets, MaxMessagesPerSecond = settings.RelayCapacity, MaxClients = settings.RelayMaxPlayers, MaxRooms = settings.RelayMaxPlayers }, new ConsoleLogSink());
 if (!relay.Start(settings.RelayAddress, settings.RelayPort))
 {
     Console.Error.WriteLine($"Cannot listen on {settings.RelayAddress}:{settings.RelayPort} (is the port taken?).");

@@ -40,6 +40,8 @@ public sealed class ServerSettings
           --relay-sockets N     sockets sharing the relay's port (env RELAY_SOCKETS; default one per four cores, at most 4)
           --relay-capacity N    messages a second from all players at which the relay answers newcomers "server full"
                                 (env RELAY_CAPACITY; default 150000, about 7500 players)
+          --relay-max-players N players connected at once; newcomers past it are told the server is full
+                                (env RELAY_MAX_PLAYERS; default 10000)
           --backend-address A   address the backend listens on (env BACKEND_ADDRESS; default 0.0.0.0)
           --backend-port N      HTTP port of the backend (env BACKEND_PORT; default 7778; 0 picks a free one)
           --no-backend          run the relay alone
@@ -88,6 +90,9 @@ public sealed class ServerSettings
 
     /// <summary>Messages a second from all clients at which the relay answers new players "server full".</summary>
     public int RelayCapacity { get; private init; } = new RelayOptions().MaxMessagesPerSecond;
+
+    /// <summary>Players the relay holds at once; newcomers past it are answered "full".</summary>
+    public int RelayMaxPlayers { get; private init; } = new RelayOptions().MaxClients;
 
     /// <summary>Whether the backend runs beside the relay.</summary>
     public bool Backend { get; private init; } = true;
@@ -139,19 +144,14 @@ public sealed class ServerSettings
     public bool ShowHelp { get; private init; }
 
     /// <summary>
-    /// Reads <c>--relay-address A</c>, <c>--relay-port N</c>, <c>--relay-sockets N</c>, <c>--relay-capacity N</c>, <c>--backend-address A</c>,
-    /// <c>--backend-port N</c>, <c>--database FILE</c>, <c>--rate-limit N</c>, <c>--trusted-proxy A,B</c>, <c>--statistics A,B</c>,
-    /// <c>--operator-address A</c>, <c>--operator-port N</c>, <c>--operator-token-file FILE</c>,
-    /// <c>--no-backend</c> and <c>--help</c>, else <c>RELAY_ADDRESS</c>, <c>RELAY_PORT</c>, <c>RELAY_SOCKETS</c>, <c>RELAY_CAPACITY</c>,
-    /// <c>BACKEND_ADDRESS</c>, <c>BACKEND_PORT</c>, <c>BACKEND_DATABASE</c>, <c>BACKEND_RATE_LIMIT</c>,
-    /// <c>BACKEND_TRUSTED_PROXY</c>, <c>BACKEND_STATISTICS</c>, <c>OPERATOR_ADDRESS</c>, <c>OPERATOR_PORT</c>, <c>OPERATOR_TOKEN_FILE</c>; and
-    /// <c>BACKEND_POSTGRES</c>, <c>BACKEND_REDIS</c>, <c>BACKEND_REDIS_PREFIX</c> and <c>OPERATOR_TOKEN</c>.
+    /// Reads the flags <see cref="Usage"/> lists, each else from the environment variable it names;
+    /// the secrets (<c>BACKEND_POSTGRES</c>, <c>BACKEND_REDIS</c>, <c>OPERATOR_TOKEN</c>) come from the environment only.
     /// </summary>
     /// <exception cref="ArgumentException">A value is malformed; the message says which.</exception>
     public static ServerSettings From(string[] args, Func<string, string?> environment)
     {
         string? relayAddress = environment("RELAY_ADDRESS"), relayPort = environment("RELAY_PORT"), relaySockets = environment("RELAY_SOCKETS");
-        string? relayCapacity = environment("RELAY_CAPACITY");
+        string? relayCapacity = environment("RELAY_CAPACITY"), relayMaxPlayers = environment("RELAY_MAX_PLAYERS");
         string? backendAddress = environment("BACKEND_ADDRESS"), backendPort = environment("BACKEND_PORT");
         string? database = environment("BACKEND_DATABASE"), rateLimit = environment("BACKEND_RATE_LIMIT");
         string? trustedProxies = environment("BACKEND_TRUSTED_PROXY"), statistics = environment("BACKEND_STATISTICS");
@@ -176,6 +176,7 @@ public sealed class ServerSettings
                 case "--relay-port": relayPort = value; break;
                 case "--relay-sockets": relaySockets = value; break;
                 case "--relay-capacity": relayCapacity = value; break;
+                case "--relay-max-players": relayMaxPlayers = value; break;
                 case "--backend-address": backendAddress = value; break;
                 case "--backend-port": backendPort = value; break;
                 case "--database": database = value; break;
@@ -198,6 +199,7 @@ public sealed class ServerSettings
             RelayPort = relayPort == null ? NetworkSettings.DefaultPort : Port(relayPort),
             RelaySockets = relaySockets == null ? DefaultSockets : Count(relaySockets, 1, 64, "a socket count"),
             RelayCapacity = relayCapacity == null ? new RelayOptions().MaxMessagesPerSecond : Count(relayCapacity, 1, int.MaxValue, "a capacity in messages a second"),
+            RelayMaxPlayers = relayMaxPlayers == null ? new RelayOptions().MaxClients : Count(relayMaxPlayers, 1, 1_000_000, "a number of players"),
             Backend = backend,
             BackendAddress = Address(backendAddress),
             BackendPort = backendPort == null ? BackendRoutes.DefaultPort : Port(backendPort),

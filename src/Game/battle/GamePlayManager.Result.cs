@@ -96,6 +96,21 @@ public partial class GamePlayManager : IBattleReferee
     public void ResultWindowOn()
     {
         if (m_Error) return;
+        // The result's many stores (rate, gold, rank, counters) reach the disk in one save, not one each.
+        Prefs.BeginWrites();
+        try
+        {
+            StoreResult();
+        }
+        finally
+        {
+            Prefs.EndWrites();
+        }
+        m_Net.Disconnect();
+    }
+
+    private void StoreResult()
+    {
         if (BattleResultRule.TryGetEnd(m_Decided, out var end))
         {
             var own = m_PlyerHP[(int)m_id];
@@ -106,6 +121,5 @@ public partial class GamePlayManager : IBattleReferee
         Prefs.SetBool(SaveKeys.Win, m_win);
         var counter = BattleResultRule.CounterKey(m_Decided);
         Prefs.SetInt(counter, Prefs.GetInt(counter, 0) + 1);
-        m_Net.Disconnect();
     }
 }

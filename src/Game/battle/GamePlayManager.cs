@@ -5,6 +5,7 @@ using Game.battle.windows;
 using Game.data;
 using Game.fighter;
 using Game.presentation;
+using Game.presentation.fight;
 using Platform.Engine.Audio;
 using Platform.Engine.Core;
 using Platform.Engine.Mathematics;
@@ -38,6 +39,8 @@ public partial class GamePlayManager : Component
     private readonly string[] m_Title = { "通信エラー", "Network error" };
     private readonly string[] m_Mes = { "インターネットに接続できません。\n通信環境をご確認ください。", "Cannot connect to the Internet.\nPlease check your communication environment." };
     private readonly string[] m_Btn = { "ホーム画面に戻る", "Return Home" };
+    private readonly string[] m_FullTitle = { "サーバー混雑", "Server full" };
+    private readonly string[] m_FullMes = { "サーバーが満員です。\nしばらくしてから再度お試しください。", "The server is full.\nPlease try again later." };
     private readonly string[] m_Fighters = { "FIghter01", "FIghter02", "FIghter03", "FIghter04", "FIghter05", "FIghter06" };
     private readonly string[] m_PlayerTag = { "Player01", "Player02" };
 
@@ -82,7 +85,7 @@ public partial class GamePlayManager : Component
     public SceneObject m_Skil2BtnBody = null!;
     public SceneObject[] m_JoyDirectLight = Array.Empty<SceneObject>();
     public Joystick m_JoyCon = null!;
-    public FollowCamera m_Cam = null!;
+    public FightCamera m_Cam = null!;
     public SceneObject m_Result = null!;
     public Image m_ResultImg = null!;
     public Text m_ResultText = null!;

@@ -37,8 +37,12 @@ public interface INetworkService
     /// <summary>Leaves the room and the relay; <see cref="IConnectionEvents.OnDisconnectedFromRelay"/> follows at the next frame.</summary>
     void Disconnect();
 
-    /// <summary>Joins any open, visible room with space and the same application version.</summary>
-    bool JoinRandomOpenRoom();
+    /// <summary>
+    /// Joins any open, visible room with space and the same application version, made with the
+    /// options asked for: as many players as <see cref="RoomOptions.MaxPlayers"/> (0 or no options:
+    /// any) and each of <see cref="RoomOptions.Properties"/> with the same value.
+    /// </summary>
+    bool JoinRandomOpenRoom(RoomOptions? options = null);
 
     /// <summary>Creates and joins a room; a null name lets the relay name it.</summary>
     bool CreateRoom(string? roomName, RoomOptions options);
@@ -61,6 +65,9 @@ public interface INetworkService
 
     /// <summary>The connection's round trip to the relay in milliseconds, as the transport measures it; 0 offline or until measured.</summary>
     int RoundTripMilliseconds { get; }
+
+    /// <summary>This connection's messages the relay dropped for coming faster than its allowance, as the relay last told (it tells once a second at most).</summary>
+    int MessagesDroppedForRate { get; }
 
     /// <summary>How many times per second queued messages are sent.</summary>
     int SendsPerSecond { get; set; }

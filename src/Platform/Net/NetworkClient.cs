@@ -34,6 +34,9 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
     private double _nextSend;
     private double _nextSerialize;
     private bool _pendingFlush;
+    private PendingJoin _pendingJoin;
+    private string _pendingRoomName = string.Empty;
+    private RoomOptions? _pendingOptions;
 
     /// <summary>A client that connects to the relay of <paramref name="settings"/> over UDP.</summary>
     public NetworkClient(World world, NetworkSettings? settings = null)
@@ -105,6 +108,8 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
 
     public int RoundTripMilliseconds => _transport?.RoundTripMilliseconds ?? 0;
 
+    public int MessagesDroppedForRate { get; private set; }
+
     public bool IsOffline
     {
         get => _offline;
@@ -137,6 +142,7 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
             return false;
         }
         _pendingDisconnect = ConnectionEndReason.None;
+        MessagesDroppedForRate = 0;
         _transport = _transportFactory(Settings);
         _state = ConnectionStage.Connecting;
         var hello = _writer;
@@ -176,6 +182,7 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
         if (_transport == null) return;
         _transport.Poll(this);
         if (_transport == null) return;
+        SendPendingJoin();
         var now = _world.Clock.Time;
         if (_room != null && now >= _nextSerialize)
         {
@@ -199,6 +206,7 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
 
     private void CloseTransport()
     {
+        _pendingJoin = PendingJoin.None;
         var t = _transport;
         _transport = null;
         t?.Close();

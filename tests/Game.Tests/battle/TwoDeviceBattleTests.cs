@@ -173,4 +173,28 @@ public sealed class TwoDeviceBattleTests
         Assert.Equal(EN_PLAYER_ID.PLAYER_1, c.Manager.m_id);
         Assert.Equal(2, _d.A.Net.CurrentRoom!.PlayerCount);
     }
+
+    [Fact]
+    public void The_creator_meets_the_joiner_by_its_name_in_the_entry_line_and_on_the_panel()
+    {
+        Assert.True(_d.RunUntil(() => A.m_MatchingOk, 5f));
+        Assert.True(_d.A.Logged("Bobが参加しました"));
+
+        Assert.True(_d.RunUntil(() => A.m_PlyerName[1].Content.Length > 0, 10f));
+        Assert.Equal(("Bob", "Alice"), (A.m_PlyerName[1].Content, B.m_PlyerName[0].Content));
+    }
+
+    [Fact]
+    public void Messages_the_relay_drops_for_coming_too_fast_are_counted_in_the_round_trip_corner_and_the_log()
+    {
+        // An allowance below the fighters' stream rate: the relay drops some, and says how many.
+        var d = new TwoBattleDevices(TwoBattleDevices.Profile("Alice", 2, 5), TwoBattleDevices.Profile("Bob", 4, 3),
+            relay: new Platform.Net.Relay.RelayOptions { MessagesPerSecond = 5, MessageBurst = 30 });
+        Assert.True(d.RunUntil(() => d.A.Net.MessagesDroppedForRate > 0, 30f));
+        d.Seconds(0.1f);
+
+        var corner = d.A.Host.World.FindObjectOfType<RoundTripLabel>()!.m_Text.Content;
+        Assert.Equal($"RTT 50 ms · 破棄 {d.A.Net.MessagesDroppedForRate}件", corner);
+        Assert.Contains(d.A.Host.LogLines.Lines, l => l.Message.StartsWith("The relay dropped messages of this device sent faster than it allows"));
+    }
 }
