@@ -8,10 +8,12 @@ using Game.home;
 using Game.presentation;
 using Platform.Ads;
 using Platform.Backend.Client;
+using Platform.Backend.Contracts;
 using Platform.Backend.Service;
 using Platform.Engine.Prefs;
 using Platform.Net;
 using Platform.Net.Relay;
+using Server.Ledger;
 
 HostOptions options;
 try
@@ -30,7 +32,10 @@ if (options.ShowHelp)
 }
 if (options.Replay != null) return ReplayHosting.Run(options, ReplayFolder());
 // With no server configured the game hosts the relay itself on loopback, so two windows on one
-// machine can meet; a second window finds the first one's relay on the port and uses it.
+// machine can meet; a second window finds the first one's relay on the port and uses it. The
+// backend hosted here signs its relay passes with a key made for this process, the key the relay
+// hosted beside it checks them with.
+var relayKey = RelayKey.Generate();
 var network = new NetworkSettings { ServerAddress = options.ServerHost ?? "127.0.0.1", Port = options.RelayPort };
 var relay = options.ServerHost == null ? LoopbackRelay.StartOrUseExisting(options.RelayPort) : null;
 if (options.Log)
@@ -57,7 +62,8 @@ BackendServer? HostBackend()
     var file = Path.Combine(PreferencesLocation.AppDirectory(), "backend", "backend.db");
     try
     {
-        return LoopbackBackend.StartOrUseExisting(file, options.BackendPort, [TitleManager.RATE_RANKING], TitleManager.NAME_RECORD);
+        return LoopbackBackend.StartOrUseExisting(file, options.BackendPort, [TitleManager.RATE_RANKING], TitleManager.NAME_RECORD,
+            GameLedger.Options(), relayKey);
     }
     catch (Exception e)
     {

@@ -92,7 +92,7 @@ if (settings.Backend)
     Console.WriteLine($"Backend listening on {settings.BackendAddress}:{backend.Port} (HTTP), data in {BackendServer.DescribeStorage(options)}"
         + (options.RedisConfiguration != null ? ", leaderboards in Redis" : "")
         + (directory != null ? ", players placed on the relay nodes of the room directory" : "")
-        + $"; at most {options.MaxConnections} connections, {options.MaxConnectionsPerAddress} from one address.");
+        + $"; at most {options.MaxConnections} connections, {options.MaxConnectionsPerAddress} from one address; relay key {settings.RelayKeySource}.");
 }
 
 if (operatorTokens == null) Console.WriteLine("The operator's page is off: set OPERATOR_TOKEN or --operator-token-file to open it.");
