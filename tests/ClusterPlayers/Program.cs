@@ -50,8 +50,8 @@ var last = 0.0;
 
 try
 {
-    // Twelve players, one every 0.6 s, on the two backends in turn.
-    Arrive(12);
+    // Twelve players, on the two backends in turn.
+    await Arrive(12);
     Until("every player meets another", () => players.All(p => p.Matched), () => string.Join(", ", players.Where(p => !p.Matched).Select(Describe)));
     CheckPairs(players);
     var perNode = players.GroupBy(p => p.Node!).ToDictionary(g => g.Key, g => g.Count());
@@ -88,7 +88,7 @@ try
 
     // Newcomers all go to the live nodes, and meet there.
     var before = players.Count;
-    Arrive(6);
+    await Arrive(6);
     var newcomers = players.Skip(before).ToList();
     Until("every newcomer meets another", () => newcomers.All(p => p.Matched), () => string.Join(", ", newcomers.Where(p => !p.Matched).Select(Describe)));
     Check($"no newcomer was sent to {lost}: {Join(newcomers.GroupBy(p => p.Node!).ToDictionary(g => g.Key, g => g.Count()))}", newcomers.All(p => p.Node != lost));
@@ -104,14 +104,26 @@ catch (CheckFailed e)
     return 1;
 }
 
-void Arrive(int count)
+// Players on the two backends in turn, each placed before the next asks where to play: a creator
+// waits in a room the directory lists, its joiner comes from the other backend and takes it. On a
+// loaded machine one sign-in can take a second, so arrivals paced by time alone could pair two
+// players of one backend.
+async Task Arrive(int count)
 {
     for (var i = 0; i < count; i++)
     {
-        players.Add(new ClusterPlayer(players.Count + 1, backends[players.Count % backends.Count]));
-        var due = clock.Elapsed + TimeSpan.FromSeconds(0.6);
-        while (clock.Elapsed < due) Frame();
+        var player = new ClusterPlayer(players.Count + 1, backends[players.Count % backends.Count]);
+        players.Add(player);
+        if (players.Count % 2 == 1)
+            await UntilAsync($"player {player.Number} waits in a listed room", async () => player.Net.CurrentRoom != null && await OpenRooms() > 0, report: false);
+        else Until($"player {player.Number} joins", () => player.Matched, () => Describe(player), report: false);
     }
+}
+
+async Task<long> OpenRooms()
+{
+    await using var redis = await ConnectionMultiplexer.ConnectAsync(Environment.GetEnvironmentVariable("DIRECTORY_REDIS")!);
+    return await redis.GetDatabase().SortedSetLengthAsync(Environment.GetEnvironmentVariable("DIRECTORY_PREFIX") + "dir:open:" + ClusterPlayer.Version);
 }
 
 void CheckPairs(List<ClusterPlayer> group)
@@ -122,7 +134,7 @@ void CheckPairs(List<ClusterPlayer> group)
     Check("each pair meets across the two backends", rooms.All(r => r.Select(p => p.BackendAddress).Distinct().Count() == 2));
 }
 
-void Until(string what, Func<bool> condition, Func<string>? describe = null)
+void Until(string what, Func<bool> condition, Func<string>? describe = null, bool report = true)
 {
     var end = clock.Elapsed + deadline;
     while (!condition())
@@ -130,10 +142,10 @@ void Until(string what, Func<bool> condition, Func<string>? describe = null)
         if (clock.Elapsed > end) throw new CheckFailed($"{what}: not within {deadline.TotalSeconds} s{(describe == null ? "" : $" ({describe()})")}");
         Frame();
     }
-    Console.WriteLine($"ok: {what}");
+    if (report) Console.WriteLine($"ok: {what}");
 }
 
-async Task UntilAsync(string what, Func<Task<bool>> condition)
+async Task UntilAsync(string what, Func<Task<bool>> condition, bool report = true)
 {
     var end = clock.Elapsed + deadline;
     while (!await condition())
@@ -143,7 +155,7 @@ async Task UntilAsync(string what, Func<Task<bool>> condition)
         var next = clock.Elapsed + TimeSpan.FromSeconds(0.5);
         while (clock.Elapsed < next) Frame();
     }
-    Console.WriteLine($"ok: {what}");
+    if (report) Console.WriteLine($"ok: {what}");
 }
 
 void Check(string what, bool holds)
