@@ -74,9 +74,7 @@ public sealed class BenchClient
             if (!relay) Ready(playerNumber: 1);
         };
         if (!Manager.StartInManualMode(local, IPAddress.IPv6None, 0)) throw new InvalidOperationException($"Cannot send from {local}.");
-        var version = Encoding.UTF8.GetBytes("bench");
-        var hello = new byte[] { 0x41, 0x46, 0x52, 0x31, 3, (byte)version.Length }.Concat(version).ToArray();
-        Peer = Manager.Connect(new IPEndPoint(IPAddress.Loopback, port), hello);
+        Peer = Manager.Connect(new IPEndPoint(IPAddress.Loopback, port), GameMessages.Hello("bench"));
         _lastStep = Clock.Elapsed.TotalMilliseconds;
     }
 
@@ -151,15 +149,9 @@ public sealed class BenchClient
                 break;
             case Joined:
                 // Joined: created, room name, then this player's number.
-                var number = BinaryPrimitives.ReadInt32LittleEndian(message[(3 + message[2])..]);
+                var number = GameMessages.JoinedPlayerNumber(message);
                 Ready(number);
-                Send(Message(6, w =>
-                {
-                    w.AddRange(Int(number * 1000 + 1));
-                    w.Add(4); w.AddRange("Cube"u8.ToArray());
-                    for (var i = 0; i < 6; i++) w.AddRange(Int(0));
-                    w.AddRange(BitConverter.GetBytes(1f));
-                }), stream: false);
+                Send(GameMessages.Spawn(number), stream: false);
                 break;
             case Spawned:
             case RoomObjects:
@@ -171,35 +163,12 @@ public sealed class BenchClient
     /// <summary>Builds this player's call (one int argument) and stream update (a fighter's pose and animator) for its object.</summary>
     private void Ready(int playerNumber)
     {
-        var viewId = playerNumber * 1000 + 1;
-        _rpc = Message(Call, w => { w.AddRange(Int(viewId)); w.Add(8); w.AddRange("RPC_Ping"u8.ToArray()); w.Add(1); w.AddRange(Int(0)); });
-        _stream = Message(Stream, w =>
-        {
-            w.Add(1);
-            w.AddRange(Int(viewId));
-            var items = new List<byte>();
-            items.Add(5); for (var i = 0; i < 3; i++) items.AddRange(Int(0));
-            items.Add(6); for (var i = 0; i < 3; i++) items.AddRange(Int(0)); items.AddRange(BitConverter.GetBytes(1f));
-            items.Add(1); items.AddRange(Int(4));
-            items.Add(1); items.AddRange(Int(-1));
-            items.Add(3); items.Add(0);
-            items.Add(2); items.AddRange(BitConverter.GetBytes(0.5f));
-            w.AddRange(BitConverter.GetBytes((ushort)items.Count));
-            w.AddRange(items);
-        });
+        _rpc = GameMessages.CallOf(playerNumber);
+        _stream = GameMessages.StreamOf(playerNumber);
         InRoom = true;
         if (!Relay) SeesPartner = true;
     }
 
     private void Send(byte[] message, bool stream) =>
         Peer.Send(message, stream ? (byte)1 : (byte)0, stream ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered);
-
-    private static byte[] Int(int v) => BitConverter.GetBytes(v);
-
-    private static byte[] Message(byte type, Action<List<byte>> body)
-    {
-        var w = new List<byte> { type };
-        body(w);
-        return w.ToArray();
-    }
 }

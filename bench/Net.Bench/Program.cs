@@ -1,6 +1,14 @@
 using System.Net;
 using Net.Bench;
+using Net.Bench.Cluster;
 using Platform.Net.Relay;
+
+// Cluster mode: the players of bench/cluster.sh, on a host of their own beside the relay nodes.
+if (args is ["cluster", .. var cluster])
+{
+    Environment.ExitCode = await ClusterBench.RunAsync(cluster);
+    return;
+}
 
 // Child mode: one server (the relay or the bare forwarder) in its own process, so its CPU can be read alone.
 if (args.Length == 4 && args[0] == "serve")

@@ -78,9 +78,12 @@ string ReplayFolder() => Path.Combine(Path.GetDirectoryName(PreferencesLocation.
 
 int Run() => new DesktopHost(options, world =>
 {
-    world.Services.Set<INetworkService>(new NetworkClient(world, network));
-    // Sets itself as the world's backend service.
-    new BackendClient(world, new BackendSettings { Address = options.BackendAddress });
+    // Each sets itself as the world's service. Before each battle's connection the game asks the
+    // backend where to play: a backend with a room directory names a relay node (and a room waiting
+    // there), one without leaves the game on the relay above.
+    var net = new NetworkClient(world, network);
+    var backendClient = new BackendClient(world, new BackendSettings { Address = options.BackendAddress });
+    net.Placer = new BackendRelayPlacer(backendClient, world.Log);
     world.Services.Set(new PlayOptions { Autoplay = options.Autoplay });
     // Sets itself as the world's ad service; the battle starts it only with the test mode off.
     new SimulatedAdService(world);

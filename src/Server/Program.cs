@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Platform.Backend.Service;
 using Platform.Engine.Logging;
+using Platform.Net.Directory;
 using Platform.Net.Relay;
 using Server;
 using Server.Operator;
@@ -30,18 +31,54 @@ if (settings.ShowHelp)
     return 0;
 }
 
-using var relay = new RelayServer(new RelayOptions { Sockets = settings.RelaySockets, MaxMessagesPerSecond = settings.RelayCapacity, MaxClients = settings.RelayMaxPlayers, MaxRooms = settings.RelayMaxPlayers }, new ConsoleLogSink());
-if (!relay.Start(settings.RelayAddress, settings.RelayPort))
+var log = new ConsoleLogSink();
+// The room directory, when there is one, is shared by this process's relay node and backend.
+RoomDirectory? directory = null;
+if (settings.ToDirectoryOptions() is { } directoryOptions)
 {
-    Console.Error.WriteLine($"Cannot listen on {settings.RelayAddress}:{settings.RelayPort} (is the port taken?).");
-    return 1;
+    try
+    {
+        directory = await RoomDirectory.ConnectAsync(directoryOptions);
+    }
+    catch (Exception e)
+    {
+        Console.Error.WriteLine($"The room directory cannot be reached: {e.Message}");
+        return 1;
+    }
 }
-Console.WriteLine($"Relay listening on {settings.RelayAddress}:{relay.Port} (UDP); Ctrl+C or SIGTERM stops it.");
 
+RelayServer? relay = null;
+DirectoryRegistration? registration = null;
 BackendServer? backend = null;
+OperatorPage? page = null;
+if (settings.Relay)
+{
+    registration = directory == null ? null : new DirectoryRegistration(directory, log);
+    relay = new RelayServer(new RelayOptions
+    {
+        Sockets = settings.RelaySockets, MaxMessagesPerSecond = settings.RelayCapacity, MaxClients = settings.RelayMaxPlayers,
+        MaxRooms = settings.RelayMaxPlayers, Listing = registration,
+    }, log);
+    if (!relay.Start(settings.RelayAddress, settings.RelayPort))
+    {
+        Console.Error.WriteLine($"Cannot listen on {settings.RelayAddress}:{settings.RelayPort} (is the port taken?).");
+        await StopAsync();
+        return 1;
+    }
+    Console.WriteLine($"Relay listening on {settings.RelayAddress}:{relay.Port} (UDP); Ctrl+C or SIGTERM stops it.");
+    if (registration != null)
+    {
+        var node = relay;
+        registration.Start(settings.PublicAddress!, node.Port, settings.RelayVersions, settings.RelayMaxPlayers, () => RelayNodeReading.Of(node));
+        Console.WriteLine($"Relay node {registration.NodeId} in the room directory"
+            + (settings.RelayVersions.Count == 0 ? "." : $", for versions {string.Join(", ", settings.RelayVersions)}."));
+    }
+}
+
 if (settings.Backend)
 {
     var options = settings.ToBackendOptions();
+    options.Directory = directory;
     try
     {
         backend = await BackendServer.StartAsync(options);
@@ -49,50 +86,63 @@ if (settings.Backend)
     catch (Exception e)
     {
         Console.Error.WriteLine($"The backend cannot start on {settings.BackendAddress}:{settings.BackendPort}: {e.Message}");
-        relay.Stop();
+        await StopAsync();
         return 1;
     }
     Console.WriteLine($"Backend listening on {settings.BackendAddress}:{backend.Port} (HTTP), data in {BackendServer.DescribeStorage(options)}"
         + (options.RedisConfiguration != null ? ", leaderboards in Redis" : "")
+        + (directory != null ? ", players placed on the relay nodes of the room directory" : "")
         + $"; at most {options.MaxConnections} connections, {options.MaxConnectionsPerAddress} from one address; relay key {settings.RelayKeySource}.");
 }
 
-OperatorPage? page = null;
 if (operatorTokens == null) Console.WriteLine("The operator's page is off: set OPERATOR_TOKEN or --operator-token-file to open it.");
 else
 {
+    IRelayNodes nodes = directory != null ? new DirectoryRelayNodes(directory) : new FixedRelayNodes(relay != null ? [new LocalRelayNode(relay)] : []);
     try
     {
-        page = await OperatorPage.StartAsync(settings.ToOperatorPageOptions(operatorTokens, [new LocalRelayNode(relay)], backend?.Moderation));
+        page = await OperatorPage.StartAsync(settings.ToOperatorPageOptions(operatorTokens, nodes, backend?.Moderation));
     }
     catch (Exception e)
     {
         Console.Error.WriteLine($"The operator's page cannot start on {settings.OperatorAddress}:{settings.OperatorPort}: {e.Message}");
-        relay.Stop();
-        if (backend != null) await backend.StopAsync();
+        await StopAsync();
         return 1;
     }
     Console.WriteLine($"Operator's page on {page.Address} for {string.Join(", ", operatorTokens.Names)}"
         + (System.Net.IPAddress.IsLoopback(settings.OperatorAddress) ? "." : "; it speaks plain HTTP: across a network, put a TLS proxy in front of it."));
 }
 
-// Ctrl+C and SIGTERM end the loop below instead of the process: the relay says goodbye to its
-// clients, and the backend answers the requests it has taken and commits their writes.
+// Ctrl+C and SIGTERM end the loop below instead of the process: the relay node leaves the
+// directory and says goodbye to its clients, and the backend answers the requests it has taken
+// and commits their writes.
 using var stop = new ManualResetEventSlim();
 using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
 using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
 while (!stop.Wait(TimeSpan.FromSeconds(30)))
-    Console.WriteLine($"clients {relay.ClientCount}, rooms {relay.RoomCount}, sent {relay.MessagesSent}, dropped {relay.MessagesDropped}, "
-        + $"slow clients dropped {relay.SlowClientsDropped}, joins refused at capacity {relay.JoinsRefusedAtCapacity}, bad datagrams {RelayServer.BadDatagrams}");
-if (page != null) await page.StopAsync();
-relay.Stop();
-Console.WriteLine("Relay stopped.");
-if (backend != null)
-{
-    await backend.StopAsync();
-    Console.WriteLine("Backend stopped.");
-}
+    if (relay != null)
+        Console.WriteLine($"clients {relay.ClientCount}, rooms {relay.RoomCount}, sent {relay.MessagesSent}, dropped {relay.MessagesDropped}, "
+            + $"slow clients dropped {relay.SlowClientsDropped}, joins refused at capacity {relay.JoinsRefusedAtCapacity}, bad datagrams {RelayServer.BadDatagrams}");
+await StopAsync();
 return 0;
+
+// Stops what started, in the order that sends no newcomer anywhere it is no longer served.
+async Task StopAsync()
+{
+    if (page != null) await page.StopAsync();
+    if (registration != null) await registration.DisposeAsync();
+    if (relay != null)
+    {
+        relay.Stop();
+        Console.WriteLine("Relay stopped.");
+    }
+    if (backend != null)
+    {
+        await backend.StopAsync();
+        Console.WriteLine("Backend stopped.");
+    }
+    if (directory != null) await directory.DisposeAsync();
+}
 
 void RequestStop(PosixSignalContext context)
 {

@@ -8,6 +8,7 @@ using Platform.Backend.Contracts;
 using Platform.Backend.Service;
 using Platform.Backend.Service.Moderation;
 using Platform.Net;
+using Platform.Net.Directory;
 using Platform.Net.Relay;
 using Server.Ledger;
 using Server.Operator;
@@ -25,7 +26,7 @@ public sealed class ServerSettings
 {
     public const string Usage =
         """
-        Usage: ArenaFighters.Server [options]                  run the relay and the game backend
+        Usage: ArenaFighters.Server [options]                  run the relay and the game backend (or either alone)
                ArenaFighters.Server title-data list [options]  print the title data (a JSON object)
                ArenaFighters.Server title-data set KEY VALUE [options]
                ArenaFighters.Server title-data remove KEY [options]
@@ -42,9 +43,16 @@ public sealed class ServerSettings
                                 (env RELAY_CAPACITY; default 150000, about 7500 players)
           --relay-max-players N players connected at once; newcomers past it are told the server is full
                                 (env RELAY_MAX_PLAYERS; default 10000)
+          --no-relay            run the backend alone
+          --directory HOST:PORT the room directory's Redis, shared by the relay nodes and the backends: the relay
+                                registers there as a node, the backend places each player on a node (env
+                                DIRECTORY_REDIS, which may also carry a password: host:port,password=...)
+          --public-address A    the address games reach this relay node at, as the directory names it
+                                (env RELAY_PUBLIC_ADDRESS; default the --relay-address, when it is not 0.0.0.0)
+          --relay-versions A,B  the application versions this node serves (env RELAY_VERSIONS; default all)
           --backend-address A   address the backend listens on (env BACKEND_ADDRESS; default 0.0.0.0)
           --backend-port N      HTTP port of the backend (env BACKEND_PORT; default 7778; 0 picks a free one)
-          --no-backend          run the relay alone
+          --no-backend          run the relay alone (with --directory: a relay node of a community's servers)
           --database FILE       the backend's SQLite file (env BACKEND_DATABASE; default backend.db)
           --rate-limit N        requests one client address may make per second, and at once; more are
                                 answered 429 (env BACKEND_RATE_LIMIT; default 30; 0: no limit)
@@ -65,13 +73,15 @@ public sealed class ServerSettings
           --help                show this text
 
         The operator's page runs when a token is set (OPERATOR_TOKEN or a token file); each token has
-        at least 16 characters.
+        at least 16 characters. With a directory it shows every relay node registered there.
 
         From the environment only, as they may hold passwords:
           BACKEND_POSTGRES      a PostgreSQL connection string: the data live there instead of the SQLite file
           BACKEND_REDIS         a Redis connection (host:port[,password=...]): the boards' order lives there,
                                 shared by every backend process that names it
           BACKEND_REDIS_PREFIX  starts every Redis key of the boards (default arena:), so deployments can share one Redis
+          DIRECTORY_REDIS       the room directory's Redis with its password, for a --directory that needs one
+          DIRECTORY_PREFIX      starts every Redis key of the directory (default arena:)
           RELAY_KEY             the relay key itself (base64), in place of --relay-key-file
           OPERATOR_TOKEN        the token of the operator's page, for an operator named "operator"
         """;
@@ -96,6 +106,21 @@ public sealed class ServerSettings
 
     /// <summary>Whether the backend runs beside the relay.</summary>
     public bool Backend { get; private init; } = true;
+
+    /// <summary>Whether the relay runs beside the backend.</summary>
+    public bool Relay { get; private init; } = true;
+
+    /// <summary>The room directory's Redis connection, from <c>--directory</c> or <c>DIRECTORY_REDIS</c>; none: one relay, as ever.</summary>
+    public string? Directory { get; private init; }
+
+    /// <summary>Starts every key of the directory, from <c>DIRECTORY_PREFIX</c>.</summary>
+    public string DirectoryPrefix { get; private init; } = DefaultDirectoryPrefix;
+
+    /// <summary>The address games reach this relay node at, which the directory gives them.</summary>
+    public string? PublicAddress { get; private init; }
+
+    /// <summary>The application versions this relay node serves; empty for all.</summary>
+    public List<string> RelayVersions { get; private init; } = [];
 
     public IPAddress BackendAddress { get; private init; } = IPAddress.Any;
 
@@ -158,13 +183,15 @@ public sealed class ServerSettings
         string? relayKeyFile = environment("RELAY_KEY_FILE");
         string? operatorAddress = environment("OPERATOR_ADDRESS"), operatorPort = environment("OPERATOR_PORT");
         string? operatorTokenFile = environment("OPERATOR_TOKEN_FILE");
-        bool backend = true, help = false;
+        string? directoryFlag = null, publicAddress = environment("RELAY_PUBLIC_ADDRESS"), relayVersions = environment("RELAY_VERSIONS");
+        bool backend = true, relay = true, help = false;
         for (var i = 0; i < args.Length; i++)
         {
             var flag = args[i];
-            if (flag is "--no-backend" or "--help")
+            if (flag is "--no-backend" or "--no-relay" or "--help")
             {
                 backend &= flag != "--no-backend";
+                relay &= flag != "--no-relay";
                 help |= flag == "--help";
                 continue;
             }
@@ -187,15 +214,36 @@ public sealed class ServerSettings
                 case "--operator-address": operatorAddress = value; break;
                 case "--operator-port": operatorPort = value; break;
                 case "--operator-token-file": operatorTokenFile = value; break;
+                case "--directory": directoryFlag = value; break;
+                case "--public-address": publicAddress = value; break;
+                case "--relay-versions": relayVersions = value; break;
                 default: throw new ArgumentException($"Unknown option: {flag}");
             }
+        }
+        if (!relay && !backend) throw new ArgumentException("--no-relay and --no-backend leave nothing to run.");
+        var directory = directoryFlag != null ? DirectoryFlag(directoryFlag) : environment("DIRECTORY_REDIS") is { Length: > 0 } d ? d : null;
+        var listen = Address(relayAddress);
+        if (publicAddress is { Length: > 0 })
+        {
+            if (Uri.CheckHostName(publicAddress) == UriHostNameType.Unknown) throw new ArgumentException($"Not a host name or address: {publicAddress}");
+        }
+        else
+        {
+            publicAddress = listen.Equals(IPAddress.Any) || listen.Equals(IPAddress.IPv6Any) ? null : listen.ToString();
+            if (publicAddress == null && relay && directory != null)
+                throw new ArgumentException("A relay node of a directory needs --public-address: the address games reach it at (it listens on every address).");
         }
         var (relayKey, relayKeySource) = ReadRelayKey(relayKeyFile, environment("RELAY_KEY"));
         return new ServerSettings
         {
             RelayKey = relayKey,
             RelayKeySource = relayKeySource,
-            RelayAddress = Address(relayAddress),
+            RelayAddress = listen,
+            Relay = relay,
+            Directory = directory,
+            DirectoryPrefix = environment("DIRECTORY_PREFIX") is { Length: > 0 } directoryPrefix ? directoryPrefix : DefaultDirectoryPrefix,
+            PublicAddress = publicAddress,
+            RelayVersions = relayVersions is { Length: > 0 } ? [.. relayVersions.Split(',', StringSplitOptions.TrimEntries).Select(AppVersion)] : [],
             RelayPort = relayPort == null ? NetworkSettings.DefaultPort : Port(relayPort),
             RelaySockets = relaySockets == null ? DefaultSockets : Count(relaySockets, 1, 64, "a socket count"),
             RelayCapacity = relayCapacity == null ? new RelayOptions().MaxMessagesPerSecond : Count(relayCapacity, 1, int.MaxValue, "a capacity in messages a second"),
@@ -250,7 +298,7 @@ public sealed class ServerSettings
     });
 
     /// <summary>The operator's page's options, for these relay nodes and this process's backend (null when it runs none).</summary>
-    public OperatorPageOptions ToOperatorPageOptions(OperatorTokens tokens, IReadOnlyList<IRelayNode> relays, BackendModeration? backend) => new()
+    public OperatorPageOptions ToOperatorPageOptions(OperatorTokens tokens, IRelayNodes relays, BackendModeration? backend) => new()
     {
         Address = OperatorAddress,
         Port = OperatorPort,
@@ -261,6 +309,27 @@ public sealed class ServerSettings
     };
 
     private static int DefaultSockets => RelayOptions.SocketsForThisMachine;
+
+    private static string DefaultDirectoryPrefix => new BackendOptions().RedisKeyPrefix;
+
+    /// <summary>The room directory's options, when there is one.</summary>
+    public RoomDirectoryOptions? ToDirectoryOptions() => Directory == null ? null : new RoomDirectoryOptions { Configuration = Directory, KeyPrefix = DirectoryPrefix };
+
+    /// <summary>A directory named on the command line, which every user of the machine can list: its password belongs in DIRECTORY_REDIS.</summary>
+    private static string DirectoryFlag(string value)
+    {
+        var parts = value.Split(',', StringSplitOptions.TrimEntries);
+        var host = parts[0];
+        var colon = host.LastIndexOf(':');
+        if (parts.Length > 1 || colon <= 0 || !int.TryParse(host.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port is 0 or > 65535
+            || Uri.CheckHostName(host[..colon].Trim('[', ']')) == UriHostNameType.Unknown)
+            throw new ArgumentException($"--directory takes HOST:PORT alone (a password goes in DIRECTORY_REDIS, never on the command line): {value}");
+        return host;
+    }
+
+    private static string AppVersion(string value) =>
+        value.Length > 0 && System.Text.Encoding.UTF8.GetByteCount(value) <= BackendLimits.MaxAppVersionBytes && BackendLimits.IsValidName(value, BackendLimits.MaxAppVersionBytes)
+            ? value : throw new ArgumentException($"Not an application version (1 to {BackendLimits.MaxAppVersionBytes} bytes): {value}");
 
     /// <exception cref="ArgumentException">The file cannot be read, or holds no key; the message never shows what it holds.</exception>
     private static (RelayKey Key, string Source) ReadRelayKey(string? file, string? text)

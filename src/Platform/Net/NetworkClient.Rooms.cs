@@ -71,8 +71,24 @@ public sealed partial class NetworkClient
         if (_pendingJoin == PendingJoin.None) return;
         var options = _pendingOptions;
         var random = _pendingJoin == PendingJoin.Random;
-        var w = _writer.Begin(random ? MessageType.JoinRandom : MessageType.CreateRoom);
+        // The connection's first random join goes where the directory placed it: into the room it
+        // claimed, or, with none waiting, on to open one (which the directory then lists).
+        var placed = random ? _placement : null;
+        if (random) _placement = null;
+        if (placed is { Host: not null, Room: null })
+        {
+            _pendingJoin = PendingJoin.None;
+            _pendingOptions = null;
+            _state = ConnectionStage.ReadyToJoin;
+            RaiseJoinRandomFailed(MatchError.NoOpenRoom, "No room is waiting on this node");
+            // The creation its handler asked for leaves in this same poll, as after a relay's answer.
+            SendPendingJoin();
+            return;
+        }
+        var named = placed is { Host: not null, Room: { } claimed } ? claimed : null;
+        var w = _writer.Begin(!random ? MessageType.CreateRoom : named != null ? MessageType.JoinNamed : MessageType.JoinRandom);
         if (!random) w.Put(_pendingRoomName);
+        else if (named != null) w.Put(Utf8Limit.Truncate(named, WireLimits.MaxRoomNameBytes));
         w.Put((byte)Math.Clamp(options?.MaxPlayers ?? 0, 0, WireLimits.MaxPlayersPerRoom));
         if (!random) w.Put(RoomFlags.Pack(options!.IsOpen, options.IsVisible));
         PropertyCodec.Write(w, options?.Properties ?? NoProperties);

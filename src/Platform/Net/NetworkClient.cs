@@ -37,6 +37,8 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
     private PendingJoin _pendingJoin;
     private string _pendingRoomName = string.Empty;
     private RoomOptions? _pendingOptions;
+    private RelayPlacement? _placement;
+    private int _placementsAsked;
 
     /// <summary>A client that connects to the relay of <paramref name="settings"/> over UDP.</summary>
     public NetworkClient(World world, NetworkSettings? settings = null)
@@ -64,6 +66,12 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
     public NetworkSettings Settings { get; }
 
     public ITrafficTap? Tap { get; set; }
+
+    /// <summary>
+    /// Asked where to play before each connection (a room directory, through the backend); none
+    /// connects to the relay of <see cref="Settings"/> at once, as without a directory.
+    /// </summary>
+    public IRelayPlacer? Placer { get; set; }
 
     public string AppVersion { get; set; } = string.Empty;
 
@@ -143,20 +151,39 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
         }
         _pendingDisconnect = ConnectionEndReason.None;
         MessagesDroppedForRate = 0;
-        _transport = _transportFactory(Settings);
         _state = ConnectionStage.Connecting;
+        if (Placer == null)
+        {
+            Open(RelayPlacement.Configured);
+            return true;
+        }
+        // Connecting until the answer comes: a disconnection asked for meanwhile ends the attempt
+        // as it would end a connection, and the answer that comes late is dropped.
+        var asked = ++_placementsAsked;
+        Placer.Place(AppVersion, placement =>
+        {
+            if (asked == _placementsAsked && _state == ConnectionStage.Connecting && _transport == null && !_offline) Open(placement);
+        });
+        return true;
+    }
+
+    /// <summary>Opens the connection to the node <paramref name="placement"/> names, or to the relay of the stored settings.</summary>
+    private void Open(RelayPlacement placement)
+    {
+        _placement = placement;
+        _transport = _transportFactory(placement.Host == null ? Settings : Settings.WithRelay(placement.Host, placement.Port));
         var hello = _writer;
         hello.Reset();
         hello.Put(WireLimits.HelloMagic);
         hello.Put(WireLimits.ProtocolVersion);
         hello.Put(Utf8Limit.Truncate(AppVersion, WireLimits.MaxAppVersionBytes));
         _transport.Connect(hello.Span);
-        return true;
     }
 
     public void Disconnect()
     {
         if (_state == ConnectionStage.Disconnected && _room == null) return;
+        _placementsAsked++;
         if (_transport != null) CloseTransport();
         LeaveRoomLocally();
         _state = ConnectionStage.Disconnected;
@@ -207,6 +234,7 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
     private void CloseTransport()
     {
         _pendingJoin = PendingJoin.None;
+        _placement = null;
         var t = _transport;
         _transport = null;
         t?.Close();

@@ -18,4 +18,14 @@ public sealed class NetworkSettings
 
     /// <summary>A connected relay silent for this long is taken as gone.</summary>
     public int DisconnectTimeoutMs { get; set; } = 5000;
+
+    /// <summary>These settings with another relay: the node a room directory placed the device on.</summary>
+    public NetworkSettings WithRelay(string serverAddress, int port) => new()
+    {
+        ServerAddress = serverAddress,
+        Port = port,
+        LocalAddress = LocalAddress,
+        ConnectTimeoutMs = ConnectTimeoutMs,
+        DisconnectTimeoutMs = DisconnectTimeoutMs,
+    };
 }

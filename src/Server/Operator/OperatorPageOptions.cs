@@ -16,8 +16,8 @@ public sealed class OperatorPageOptions
 
     public required OperatorTokens Tokens { get; set; }
 
-    /// <summary>The relay nodes the live view shows, a row and a line each.</summary>
-    public IReadOnlyList<IRelayNode> Relays { get; set; } = [];
+    /// <summary>The relay nodes the live view shows, a row and a line each: this process's relay, or every node of the room directory.</summary>
+    public IRelayNodes Relays { get; set; } = new FixedRelayNodes([]);
 
     /// <summary>The backend of this process; null when it runs none (the page then shows the relays only).</summary>
     public BackendModeration? Backend { get; set; }

@@ -1,5 +1,6 @@
 using Game.battle;
 using Platform.Engine.Input;
+using Platform.Net;
 using Platform.Net.Relay;
 using Platform.Net.Testing;
 
@@ -32,6 +33,32 @@ public sealed class MatchingErrorTests
         d.Host.PressKey(Key.Enter);
         Assert.True(m.Leaving);
         Assert.False(d.Net.IsConnected);
+    }
+
+    /// <summary>Asked where to play, never answers.</summary>
+    private sealed class SilentPlacer : IRelayPlacer
+    {
+        public int Asked;
+
+        public void Place(string appVersion, Action<RelayPlacement> answer) => Asked++;
+    }
+
+    [Fact]
+    public void A_backend_that_never_says_where_to_play_leaves_the_wait_to_run_out_into_the_bot_match()
+    {
+        var placer = new SilentPlacer();
+        InProcessLink? link = null;
+        var d = new BattleDevice(world =>
+        {
+            var client = (link ??= new InProcessLink(world.Clock, 0.02f)).CreateClient(world);
+            client.Placer = placer;
+            return client;
+        });
+        Assert.True(d.Host.RunUntil(() => d.Manager.Bot != null, 20f));
+        Assert.Equal(1, placer.Asked);
+        Assert.True(d.Logged("Bot Mode"));
+        Assert.False(d.IsOpen(GamePlayManager.ALERT_WINDOW));
+        Assert.True(d.Manager.m_MatchingTimer >= GamePlayManager.MATCHING_WAITE_LIMIT);
     }
 
     [Fact]

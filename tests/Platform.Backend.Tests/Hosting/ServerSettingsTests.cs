@@ -31,6 +31,39 @@ public sealed class ServerSettingsTests
     }
 
     [Fact]
+    public void A_relay_node_joins_the_directory_at_its_public_address_and_either_part_runs_alone()
+    {
+        var alone = Parse([]);
+        Assert.Equal((true, true, null, null), (alone.Relay, alone.Backend, alone.Directory, alone.ToDirectoryOptions()));
+
+        var node = Parse(["--no-backend", "--directory", "redis.example:6379", "--public-address", "relay2.example", "--relay-versions", "1.2, 1.3"],
+            ("DIRECTORY_REDIS", "other:6379,password=pw"), ("DIRECTORY_PREFIX", "community:"));
+        Assert.Equal((true, false, "redis.example:6379", "relay2.example"), (node.Relay, node.Backend, node.Directory, node.PublicAddress));
+        Assert.Equal(["1.2", "1.3"], node.RelayVersions);
+        Assert.Equal(("redis.example:6379", "community:"), (node.ToDirectoryOptions()!.Configuration, node.ToDirectoryOptions()!.KeyPrefix));
+
+        // The password only through the environment; a relay listening on one address is reached there.
+        var fromEnvironment = Parse(["--relay-address", "10.0.0.5"], ("DIRECTORY_REDIS", "redis:6379,password=pw"));
+        Assert.Equal(("redis:6379,password=pw", "10.0.0.5", "arena:"), (fromEnvironment.Directory, fromEnvironment.PublicAddress, fromEnvironment.DirectoryPrefix));
+        var backendOnly = Parse(["--no-relay", "--directory", "[::1]:6379"]);
+        Assert.Equal((false, true, "[::1]:6379"), (backendOnly.Relay, backendOnly.Backend, backendOnly.Directory));
+    }
+
+    [Theory]
+    [InlineData("--directory", "redis:6379,password=secret")]
+    [InlineData("--directory", "redis")]
+    [InlineData("--directory", "redis:0")]
+    [InlineData("--public-address", "not a host")]
+    [InlineData("--relay-versions", "1.0,,2.0")]
+    [InlineData("--no-relay", "--no-backend")]
+    public void A_password_on_the_command_line_and_nothing_to_run_are_refused(string flag, string value) =>
+        Assert.Throws<ArgumentException>(() => Parse(["--public-address", "relay.example", flag, value]));
+
+    [Fact]
+    public void A_relay_node_listening_on_every_address_must_say_where_games_reach_it() =>
+        Assert.Contains("--public-address", Assert.Throws<ArgumentException>(() => Parse(["--directory", "redis:6379"])).Message);
+
+    [Fact]
     public void The_relay_key_comes_from_its_file_or_the_environment_else_is_made_for_the_process_and_no_refusal_shows_it()
     {
         var folder = Directory.CreateTempSubdirectory("arena-relay-key-").FullName;

@@ -41,6 +41,13 @@ public sealed class RelayOnLoopback : IDisposable
         return d;
     }
 
+    /// <summary>A device made by the test, stepped with the others from now on.</summary>
+    public Device Add(Device device)
+    {
+        _devices.Add(device);
+        return device;
+    }
+
     /// <summary>Random join; on failure create a two-player room; a joiner that fills the room makes sure it is closed.</summary>
     public Device Match(string version = "1.0", string? from = null)
     {

@@ -1,4 +1,5 @@
 using Platform.Backend.Service.Moderation;
+using Platform.Net.Directory;
 using Server.Operator.Live;
 
 namespace Server.Tests.Operator;
@@ -23,7 +24,7 @@ public sealed class LiveSamplerTests
         var a = new Node("a");
         var b = new Node("b");
         var requests = new RequestMeter();
-        var sampler = new LiveSampler([a, b], requests, Healthy, Interval);
+        var sampler = new LiveSampler(new FixedRelayNodes([a, b]), requests, Healthy, Interval);
         a.Now = new RelayNodeReading(Players: 4, Rooms: 2, MessagesSent: 1000, MessagesRefused: 10, SlowClientsDropped: 1, JoinsRefusedFull: 0, BadDatagrams: 3);
         await sampler.SampleAsync(Start);
         Assert.Empty(sampler.Since(0));
@@ -46,11 +47,43 @@ public sealed class LiveSamplerTests
         Assert.Equal("SQLite test.db", sampler.Health!.Database);
     }
 
+    /// <summary>The nodes of a room directory as they come and go.</summary>
+    private sealed class Changing : IRelayNodes
+    {
+        public List<IRelayNode> Now = [];
+
+        public Task<IReadOnlyList<IRelayNode>> ListAsync() => Task.FromResult<IReadOnlyList<IRelayNode>>([.. Now]);
+    }
+
+    [Fact]
+    public async Task A_node_that_comes_counts_from_its_second_sample_and_one_gone_leaves_the_samples_but_not_the_hours_names()
+    {
+        var (a, b) = (new Node("a"), new Node("b"));
+        var nodes = new Changing { Now = [a] };
+        a.Now = new RelayNodeReading(2, 1, 300, 0, 0, 0, 0);
+        var sampler = new LiveSampler(nodes, null, null, Interval);
+        await sampler.SampleAsync(Start);
+        nodes.Now = [a, b];
+        b.Now = new RelayNodeReading(2, 1, 500, 0, 0, 0, 0);
+        await sampler.SampleAsync(Start + Interval);
+        Assert.Equal(["a"], sampler.Since(0)[^1].Nodes.Keys);
+        b.Now = b.Now with { MessagesSent = 1000 };
+        await sampler.SampleAsync(Start + 2 * Interval);
+        Assert.Equal(100.0, sampler.Since(0)[^1].Nodes["b"].MessagesPerSecond);
+
+        // b is gone; a started again, its counters back at nought: counted afresh from the next sample.
+        nodes.Now = [a];
+        a.Now = a.Now with { MessagesSent = 0 };
+        await sampler.SampleAsync(Start + 3 * Interval);
+        Assert.Empty(sampler.Since(0)[^1].Nodes);
+        Assert.Equal(["a", "b"], sampler.NodeNames);
+    }
+
     [Fact]
     public async Task An_hour_of_samples_is_kept_and_read_from_a_time_on()
     {
         var node = new Node("a");
-        var sampler = new LiveSampler([node], null, null, Interval);
+        var sampler = new LiveSampler(new FixedRelayNodes([node]), null, null, Interval);
         var samples = (int)(TimeSpan.FromHours(1) / Interval);
         for (var i = 0; i <= samples + 10; i++)
         {
@@ -69,7 +102,7 @@ public sealed class LiveSamplerTests
     [Fact]
     public async Task A_storage_that_does_not_answer_leaves_its_round_trip_out_and_no_request_has_no_percentile()
     {
-        var sampler = new LiveSampler([], new RequestMeter(), () => Task.FromResult(new StorageHealth("db", false, 2000, "no answer within 2 s", true, true, 0.5, null)), Interval);
+        var sampler = new LiveSampler(new FixedRelayNodes([]), new RequestMeter(), () => Task.FromResult(new StorageHealth("db", false, 2000, "no answer within 2 s", true, true, 0.5, null)), Interval);
         await sampler.SampleAsync(Start);
         await sampler.SampleAsync(Start + Interval);
         var sample = Assert.Single(sampler.Since(0));

@@ -97,6 +97,16 @@ public sealed class BackendClient : IBackendService, IDisposable
     }
 
     /// <summary>
+    /// Where the signed-in player plays its next battle: a relay node of the backend's room
+    /// directory and the room claimed for it there; no node from a backend without a directory.
+    /// </summary>
+    public void FindPlacement(string appVersion, Action<PlacementResponse> onSuccess, Action<BackendError> onError)
+    {
+        var body = JsonContent.Create(new PlacementRequest(appVersion), BackendJsonContext.Default.PlacementRequest);
+        Send(HttpMethod.Post, BackendRoutes.Placement, body, BackendJsonContext.Default.PlacementResponse, signedIn: true, onSuccess, onError);
+    }
+
+    /// <summary>
     /// Ends the signed-in session: the backend refuses its ticket from then on (every backend
     /// process within a second), and later requests need a new login.
     /// </summary>

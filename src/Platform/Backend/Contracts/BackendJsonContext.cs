@@ -20,4 +20,6 @@ namespace Platform.Backend.Contracts;
 [JsonSerializable(typeof(BattleRecordResponse))]
 [JsonSerializable(typeof(RoomReport))]
 [JsonSerializable(typeof(ErrorResponse))]
+[JsonSerializable(typeof(PlacementRequest))]
+[JsonSerializable(typeof(PlacementResponse))]
 public sealed partial class BackendJsonContext : JsonSerializerContext;

@@ -41,6 +41,9 @@ public static class BackendLimits
 
     public const int MaxTitleDataKeyLength = 64;
 
+    /// <summary>UTF-8 bytes of an application version, as the relay takes it.</summary>
+    public const int MaxAppVersionBytes = 64;
+
     public const int MaxTitleDataValueLength = 10_000;
 
     /// <summary>

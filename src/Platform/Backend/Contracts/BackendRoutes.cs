@@ -37,6 +37,13 @@ public static class BackendRoutes
     public const string OwnData = "/v1/players/me/data";
 
     /// <summary>
+    /// POST <see cref="PlacementRequest"/>, answers <see cref="PlacementResponse"/>: where the
+    /// signed-in player plays its next battle (a relay node of the room directory, and the room
+    /// claimed for it there). 503 when a directory is configured and no relay node is up.
+    /// </summary>
+    public const string Placement = "/v1/placement";
+
+    /// <summary>
     /// POST <see cref="BattleRecordRequest"/> for the signed-in player, answers <see cref="BattleRecordResponse"/>;
     /// a record that does not replay to its claim is refused with <see cref="BackendErrorCode.RecordRefused"/>.
     /// </summary>

@@ -2,6 +2,7 @@ using System.Net;
 using Microsoft.Extensions.Logging;
 using Platform.Backend.Contracts;
 using Platform.Backend.Service.Ledger;
+using Platform.Net.Directory;
 
 namespace Platform.Backend.Service;
 
@@ -24,6 +25,12 @@ public sealed class BackendOptions
 
     /// <summary>Starts every Redis key, so several deployments can share one Redis.</summary>
     public string RedisKeyPrefix { get; set; } = "arena:";
+
+    /// <summary>
+    /// The room directory the relay nodes share; when set, the backend tells each player where
+    /// to play (<see cref="BackendRoutes.Placement"/>). The caller owns it and disposes of it.
+    /// </summary>
+    public RoomDirectory? Directory { get; set; }
 
     /// <summary>
     /// The statistics clients may post and read the boards of: the ones the game declares, and

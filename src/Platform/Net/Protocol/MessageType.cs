@@ -12,6 +12,7 @@ internal enum MessageType : byte
     Spawn = 6,
     Rpc = 7,
     Stream = 8,
+    JoinNamed = 9,
 
     // relay -> client
     Welcome = 100,

@@ -26,6 +26,28 @@ public sealed partial class RelayCore
         return true;
     }
 
+    /// <summary>
+    /// Joins the room of this name if a random join asking the same could land there: the room
+    /// the directory claimed for this player. Answered as a random join is.
+    /// </summary>
+    private bool JoinNamed(RelaySession session, ref PacketReader r, double now)
+    {
+        var nameBytes = r.StringBytes();
+        int max = r.Byte();
+        var expected = new PropertyTable();
+        if (!PropertyCodec.Read(ref r, expected) || !ReadName(session, ref r) || !r.Done || session.Room != null
+            || nameBytes.Length > WireLimits.MaxRoomNameBytes || !Utf8Text.TryDecode(nameBytes, out var name))
+            return false;
+        if (AtCapacity(now)) return Full(session, MessageType.JoinRandomFailed);
+        if (_roomsByName.TryGetValue(name, out var room) && room.CanJoin(session.AppVersion, max, expected))
+        {
+            Join(session, room, created: false);
+            return true;
+        }
+        Fail(session, MessageType.JoinRandomFailed, MatchError.NoOpenRoom, "The room is gone or full");
+        return true;
+    }
+
     private bool CreateRoom(RelaySession session, ref PacketReader r, double now)
     {
         var nameBytes = r.StringBytes();
@@ -72,6 +94,21 @@ public sealed partial class RelayCore
     private void Join(RelaySession session, RelayRoom room, bool created)
     {
         lock (room) JoinLocked(session, room, created);
+        UpdateListing(room);
+    }
+
+    /// <summary>
+    /// Tells the listing, if any, when a room starts or stops taking random joiners. The caller
+    /// holds the lobby's lock, under which every change of a room's members and flags happens.
+    /// </summary>
+    private void UpdateListing(RelayRoom room)
+    {
+        if (_options.Listing is not { } listing) return;
+        var takesJoiners = room.Members.Count > 0 && room.Members.Count < room.MaxPlayers && room.IsOpen && room.IsVisible;
+        if (takesJoiners == room.IsListed) return;
+        room.IsListed = takesJoiners;
+        if (takesJoiners) listing.Listed(room.Name, room.AppVersion);
+        else listing.Unlisted(room.Name, room.AppVersion);
     }
 
     private void JoinLocked(RelaySession session, RelayRoom room, bool created)
@@ -129,6 +166,7 @@ public sealed partial class RelayCore
         var room = session.Room;
         if (room == null) return;
         lock (room) LeaveLocked(session, room);
+        UpdateListing(room);
         if (room.Members.Count == 0)
         {
             _roomList.Remove(room);
@@ -168,6 +206,7 @@ public sealed partial class RelayCore
             room.IsVisible = (flags & RoomFlags.Visible) != 0;
             SendToOthers(session, room, Out.Begin(MessageType.RoomFlags).PutThen(flags).Span);
         }
+        UpdateListing(room);
         return true;
     }
 

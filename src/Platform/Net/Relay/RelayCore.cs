@@ -165,12 +165,13 @@ public sealed partial class RelayCore
         {
             ok = false;
         }
-        else if (type is MessageType.JoinRandom or MessageType.CreateRoom or MessageType.SetRoomFlags)
+        else if (type is MessageType.JoinRandom or MessageType.JoinNamed or MessageType.CreateRoom or MessageType.SetRoomFlags)
         {
             lock (_lobby)
                 ok = type switch
                 {
                     MessageType.JoinRandom => JoinRandom(session, ref r, now),
+                    MessageType.JoinNamed => JoinNamed(session, ref r, now),
                     MessageType.CreateRoom => CreateRoom(session, ref r, now),
                     _ => SetRoomFlags(session, ref r),
                 };

@@ -87,6 +87,9 @@ public sealed class RelayOptions
     /// </summary>
     public int SendAtOnceUpToClients { get; init; } = 64;
 
+    /// <summary>Hears which rooms take random joiners, for a room directory; none when null.</summary>
+    public IRoomListing? Listing { get; init; }
+
     /// <summary>Tests only: the number the first player of a room gets (to reach the top of the range quickly).</summary>
     internal int FirstPlayerNumber { get; init; } = 1;
 }

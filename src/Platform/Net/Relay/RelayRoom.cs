@@ -31,6 +31,9 @@ internal sealed class RelayRoom
 
     public bool IsVisible { get; set; }
 
+    /// <summary>Whether the listing (<see cref="RelayOptions.Listing"/>) was last told the room takes random joiners.</summary>
+    public bool IsListed { get; set; }
+
     /// <summary>The room's own properties, fixed at its creation; random joins may ask for them.</summary>
     public PropertyTable Properties { get; }
 

@@ -1,9 +1,11 @@
+using Platform.Net.Directory;
+
 namespace Server.Operator.Live;
 
 /// <summary>
 /// One relay node as the operator's page watches it: its name and what it has counted so far.
-/// The relay of this process is one (<see cref="LocalRelayNode"/>); nodes on other machines can
-/// be others.
+/// The relay of this process is one (<see cref="LocalRelayNode"/>); every node of a room
+/// directory is another (<see cref="DirectoryRelayNodes"/>).
 /// </summary>
 public interface IRelayNode
 {

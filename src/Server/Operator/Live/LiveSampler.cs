@@ -1,4 +1,5 @@
 using Platform.Backend.Service.Moderation;
+using Platform.Net.Directory;
 
 namespace Server.Operator.Live;
 
@@ -14,11 +15,12 @@ public sealed class LiveSampler
 {
     private static readonly TimeSpan Kept = TimeSpan.FromHours(1);
 
-    private readonly IReadOnlyList<IRelayNode> _nodes;
+    private readonly IRelayNodes _nodes;
     private readonly RequestMeter? _requests;
     private readonly Func<Task<StorageHealth>>? _health;
     private readonly Queue<LiveSample> _samples = new();
     private readonly Dictionary<string, RelayNodeReading> _lastNodes = new(StringComparer.Ordinal);
+    private string[] _listed = [];
     private readonly object _gate = new();
     private long[]? _lastRequests;
     private DateTimeOffset? _lastAt;
@@ -26,7 +28,7 @@ public sealed class LiveSampler
 
     /// <param name="requests">The backend's requests; null without a backend.</param>
     /// <param name="health">Checks the database and the board index; null without a backend.</param>
-    public LiveSampler(IReadOnlyList<IRelayNode> nodes, RequestMeter? requests, Func<Task<StorageHealth>>? health, TimeSpan interval)
+    public LiveSampler(IRelayNodes nodes, RequestMeter? requests, Func<Task<StorageHealth>>? health, TimeSpan interval)
     {
         _nodes = nodes;
         _requests = requests;
@@ -36,8 +38,17 @@ public sealed class LiveSampler
 
     public TimeSpan Interval { get; }
 
-    /// <summary>The nodes' names, in the order the page lists them.</summary>
-    public IEnumerable<string> NodeNames => _nodes.Select(n => n.Name);
+    /// <summary>
+    /// The nodes' names, in the order the page lists them: the nodes of the last sample, then
+    /// those gone since that the hour kept still shows.
+    /// </summary>
+    public IEnumerable<string> NodeNames
+    {
+        get
+        {
+            lock (_gate) return _listed.Concat(_samples.SelectMany(s => s.Nodes.Keys)).Distinct(StringComparer.Ordinal).ToList();
+        }
+    }
 
     /// <summary>The last check of the database and the board index; null before the first, or without a backend.</summary>
     public StorageHealth? Health
@@ -50,8 +61,9 @@ public sealed class LiveSampler
     {
         var health = _health == null ? null : await _health();
         var requests = _requests?.Snapshot();
-        var readings = new RelayNodeReading[_nodes.Count];
-        for (var i = 0; i < readings.Length; i++) readings[i] = _nodes[i].Read();
+        var listed = await _nodes.ListAsync();
+        var readings = new RelayNodeReading[listed.Count];
+        for (var i = 0; i < readings.Length; i++) readings[i] = listed[i].Read();
         lock (_gate)
         {
             _latestHealth = health;
@@ -59,8 +71,10 @@ public sealed class LiveSampler
             {
                 var seconds = (now - last).TotalSeconds;
                 var nodes = new Dictionary<string, NodeSample>(StringComparer.Ordinal);
+                // A node new since the last sample (or started again, its counters back at nought) counts from this one on.
                 for (var i = 0; i < readings.Length; i++)
-                    if (_lastNodes.TryGetValue(_nodes[i].Name, out var before)) nodes[_nodes[i].Name] = Rates(before, readings[i], seconds);
+                    if (_lastNodes.TryGetValue(listed[i].Name, out var before) && readings[i].MessagesSent >= before.MessagesSent)
+                        nodes[listed[i].Name] = Rates(before, readings[i], seconds);
                 double? perSecond = null, p99 = null;
                 if (requests != null && _lastRequests != null)
                 {
@@ -74,7 +88,9 @@ public sealed class LiveSampler
             }
             _lastAt = now;
             _lastRequests = requests;
-            for (var i = 0; i < readings.Length; i++) _lastNodes[_nodes[i].Name] = readings[i];
+            _lastNodes.Clear();
+            for (var i = 0; i < readings.Length; i++) _lastNodes[listed[i].Name] = readings[i];
+            _listed = listed.Select(n => n.Name).ToArray();
         }
     }
 

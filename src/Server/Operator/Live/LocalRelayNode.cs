@@ -1,3 +1,4 @@
+using Platform.Net.Directory;
 using Platform.Net.Relay;
 
 namespace Server.Operator.Live;
@@ -7,6 +8,5 @@ public sealed class LocalRelayNode(RelayServer relay) : IRelayNode
 {
     public string Name { get; } = $"this server (UDP {relay.Port})";
 
-    public RelayNodeReading Read() => new(relay.ClientCount, relay.RoomCount, relay.MessagesSent, relay.MessagesDropped,
-        relay.SlowClientsDropped, relay.JoinsRefusedAtCapacity, RelayServer.BadDatagrams);
+    public RelayNodeReading Read() => RelayNodeReading.Of(relay);
 }

@@ -1,3 +1,5 @@
+using Platform.Net.Directory;
+
 namespace Server.Operator.Live;
 
 /// <summary>The reasons a relay drops or refuses, in the order the page lists them, each with its total in a reading.</summary>

@@ -107,7 +107,16 @@ async function loadLive() {
   showHealth(view);
   showNodes(view, latest);
   if (window.uPlot) {
-    charts ??= new LiveCharts($("charts"), view.nodes, view.dropReasons, view.backend);
+    // Nodes come and go with the room directory: the charts get a line for each node of the hour.
+    const lines = view.nodes.join("\n");
+    if (charts && charts.lines !== lines) {
+      charts.destroy();
+      charts = null;
+    }
+    if (!charts) {
+      charts = new LiveCharts($("charts"), view.nodes, view.dropReasons, view.backend);
+      charts.lines = lines;
+    }
     charts.show(samples);
   } else {
     $("charts-missing").hidden = false;
@@ -137,8 +146,10 @@ function showHealth(view) {
   else showTile("tile-redis", h.boardOk ? `OK · ${h.boardMilliseconds.toFixed(1)} ms` : `down: ${h.boardProblem}`, h.boardOk);
 }
 
+// A row for each node up at the latest sample (before the first, each node the server knows).
 function showNodes(view, latest) {
-  const rows = view.nodes.map((name) => {
+  const names = latest ? Object.keys(latest.nodes).sort() : view.nodes;
+  const rows = names.map((name) => {
     const n = latest?.nodes[name];
     const drops = n
       ? view.dropReasons.map((reason, i) => `${reason}: ${n.dropsPerSecond[i]}`).join("\n")

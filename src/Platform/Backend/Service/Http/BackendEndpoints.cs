@@ -37,6 +37,7 @@ internal static class BackendEndpoints
         signedIn.MapGet(BackendRoutes.Leaderboard, GetLeaderboard);
         signedIn.MapPut(BackendRoutes.OwnData, UpdateUserData);
         signedIn.MapGet(BackendRoutes.PlayerData, GetUserData);
+        PlacementEndpoint.Map(signedIn);
         LedgerEndpoints.Map(app, signedIn);
     }
 
