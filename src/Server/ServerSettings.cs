@@ -11,6 +11,7 @@ using Platform.Net;
 using Platform.Net.Relay;
 using Server.Ledger;
 using Server.Operator;
+using Server.Operator.Ledger;
 using Server.Operator.Live;
 
 namespace Server;
@@ -249,7 +250,7 @@ public sealed class ServerSettings
         console.MaxQueueLength = 100_000;
     });
 
-    /// <summary>The operator's page's options, for these relay nodes and this process's backend (null when it runs none).</summary>
+    /// <summary>The operator's page's options, for these relay nodes and this process's backend (null when it runs none) with its ledger.</summary>
     public OperatorPageOptions ToOperatorPageOptions(OperatorTokens tokens, IReadOnlyList<IRelayNode> relays, BackendModeration? backend) => new()
     {
         Address = OperatorAddress,
@@ -257,6 +258,7 @@ public sealed class ServerSettings
         Tokens = tokens,
         Relays = relays,
         Backend = backend,
+        Ledger = backend is { KeepsLedger: true } ? new StoredBattleLedger(backend, TitleManager.NAME_RECORD) : new NoBattleLedger(),
         Logging = ConsoleLog,
     };
 
