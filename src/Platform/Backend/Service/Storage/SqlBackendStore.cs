@@ -168,7 +168,7 @@ internal abstract partial class SqlBackendStore : IBackendStore
             return new LedgerOutcome(LedgerWriteStatus.Counted, rates);
         }, ct);
 
-    /// <remarks>One statement: the battles (through the ledger's time index), joined with their players.</remarks>
+    /// <remarks>One statement: the battles (through the ledger's time index), joined with their players, a battle's winner first.</remarks>
     public async Task<List<LedgerEntry>> GetRecentBattlesAsync(int count, CancellationToken ct)
     {
         await using var c = await OpenAsync(ct);
@@ -177,7 +177,7 @@ internal abstract partial class SqlBackendStore : IBackendStore
             + "p.player_id, p.result, p.rate_before, p.rate_after "
             + "FROM (SELECT * FROM ledger ORDER BY recorded_at DESC, battle_id DESC LIMIT @count) l "
             + "JOIN ledger_players p ON p.battle_id = l.battle_id "
-            + "ORDER BY l.recorded_at DESC, l.battle_id DESC, p.player_id",
+            + "ORDER BY l.recorded_at DESC, l.battle_id DESC, p.result, p.player_id",
             ("count", count));
         await using var r = await cmd.ExecuteReaderAsync(ct);
         var battles = new List<LedgerEntry>();
