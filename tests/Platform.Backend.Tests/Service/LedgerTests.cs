@@ -121,7 +121,7 @@ public sealed class LedgerTests
         var first = Relay.Win(ida, idb, winnerHp: 100, fightSeconds: 20);
         Assert.Equal(HttpStatusCode.NoContent, await Relay.ReportAsync(server, _key, first));
         backend.Time.Advance(TimeSpan.FromSeconds(1));
-        // The loser is listed first in the report: the read lists the winner first all the same.
+        // The loser is listed first in the report: the read lists the win first all the same.
         var disputed = new RoomReport("disputed-1", [new(ida, BattleResult.Lose), new(idb, BattleResult.Win)], 50, 100, 100,
             Dispute: "both devices claimed a win; the first end stood");
         Assert.Equal(HttpStatusCode.NoContent, await Relay.ReportAsync(server, _key, disputed));

@@ -286,5 +286,6 @@ $("sign-in-form").addEventListener("submit", (event) => {
 });
 $("sign-out").addEventListener("click", () => signOut());
 $("ranking-refresh").addEventListener("click", loadRanking);
+$("battles-refresh").addEventListener("click", loadBattles);
 $("version-form").addEventListener("submit", saveVersion);
 if (sessionStorage.getItem(TOKEN_KEY)) signIn(sessionStorage.getItem(TOKEN_KEY));

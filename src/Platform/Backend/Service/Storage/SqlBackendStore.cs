@@ -168,7 +168,7 @@ internal abstract partial class SqlBackendStore : IBackendStore
             return new LedgerOutcome(LedgerWriteStatus.Counted, rates);
         }, ct);
 
-    /// <remarks>One statement: the battles (through the ledger's time index), joined with their players, a battle's winner first.</remarks>
+    /// <remarks>One statement: the battles (through the ledger's time index), joined with their players in the order of their results (a win before a loss).</remarks>
     public async Task<List<LedgerEntry>> GetRecentBattlesAsync(int count, CancellationToken ct)
     {
         await using var c = await OpenAsync(ct);
