@@ -12,6 +12,7 @@ using Platform.Net.Directory;
 using Platform.Net.Relay;
 using Server.Ledger;
 using Server.Operator;
+using Server.Operator.Ledger;
 using Server.Operator.Live;
 
 namespace Server;
@@ -297,7 +298,7 @@ public sealed class ServerSettings
         console.MaxQueueLength = 100_000;
     });
 
-    /// <summary>The operator's page's options, for these relay nodes and this process's backend (null when it runs none).</summary>
+    /// <summary>The operator's page's options, for these relay nodes and this process's backend (null when it runs none) with its ledger.</summary>
     public OperatorPageOptions ToOperatorPageOptions(OperatorTokens tokens, IRelayNodes relays, BackendModeration? backend) => new()
     {
         Address = OperatorAddress,
@@ -305,6 +306,7 @@ public sealed class ServerSettings
         Tokens = tokens,
         Relays = relays,
         Backend = backend,
+        Ledger = backend is { KeepsLedger: true } ? new StoredBattleLedger(backend, TitleManager.NAME_RECORD) : new NoBattleLedger(),
         Logging = ConsoleLog,
     };
 

@@ -69,6 +69,12 @@ public sealed class ForgeryTests
             var changed = Relay.Body(Relay.Win(s.ForgerId, s.VictimId));
             Assert.Equal(HttpStatusCode.Unauthorized, await Relay.SendAsync(s.Backend.Server.Address, changed, key: null, signature));
         },
+        ["a relay's report whose dispute was taken out after it was signed"] = async s =>
+        {
+            var report = Relay.Win(s.ForgerId, s.VictimId) with { Dispute = "both devices claimed a win; the first end stood" };
+            var signature = RoomReportSignature.Sign(s.Key, Relay.Body(report));
+            Assert.Equal(HttpStatusCode.Unauthorized, await Relay.SendAsync(s.Backend.Server.Address, Relay.Body(report with { Dispute = null }), key: null, signature));
+        },
         ["a relay pass signed with a wrong key"] = s =>
         {
             var pass = RelayPass.Issue(RelayKey.Generate(), s.ForgerId, s.Backend.Time.GetUtcNow() + TimeSpan.FromHours(1));

@@ -1,6 +1,9 @@
 using System.Net;
+using System.Text;
 using Npgsql;
 using Platform.Backend.Contracts;
+using Platform.Backend.Service.Ledger;
+using Platform.Backend.Service.Moderation;
 using Platform.Backend.Tests.Support;
 using static Platform.Backend.Tests.Support.LedgerBackend;
 
@@ -104,6 +107,71 @@ public sealed class LedgerTests
         Assert.Equal(5 + 19 * 10, HeldRate(a));
         Assert.Equal(5 + 19 * 10, Board(a).Single(e => e.Id == ida).Rate);
     }
+
+    [SkippableTheory]
+    [InlineData(Storage.SqliteMemory)]
+    [InlineData(Storage.PostgresMemory)]
+    public async Task The_ledger_reads_its_last_battles_newest_first_with_each_player_s_rates_the_facts_and_the_dispute(Storage storage)
+    {
+        await using var backend = await StartAsync(storage, _key, new FakeReplay());
+        var (a, ida) = SignUp(backend, "a");
+        var (_, idb) = SignUp(backend, "b");
+        var server = backend.Server.Address;
+        var start = backend.Time.GetUtcNow();
+        var first = Relay.Win(ida, idb, winnerHp: 100, fightSeconds: 20);
+        Assert.Equal(HttpStatusCode.NoContent, await Relay.ReportAsync(server, _key, first));
+        backend.Time.Advance(TimeSpan.FromSeconds(1));
+        // The loser is listed first in the report: the read lists the win first all the same.
+        var disputed = new RoomReport("disputed-1", [new(ida, BattleResult.Lose), new(idb, BattleResult.Win)], 50, 100, 100,
+            Dispute: "both devices claimed a win; the first end stood");
+        Assert.Equal(HttpStatusCode.NoContent, await Relay.ReportAsync(server, _key, disputed));
+        backend.Time.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(new BattleRecordResponse(true, 25), Submit(a, FakeReplay.Honest("AAAA")));
+
+        var moderation = backend.Server.Moderation;
+        Assert.True(moderation.KeepsLedger);
+        Assert.Equal(
+        [
+            $"BattleRecord {start.AddSeconds(2):O} {ida} Win 10>25 | 100/100 hp 4 s | ",
+            $"RoomReport {start.AddSeconds(1):O} {idb} Win 0>5, {ida} Lose 15>10 | 50/100 hp 100 s | both devices claimed a win; the first end stood",
+            $"RoomReport {start:O} {ida} Win 0>15, {idb} Lose 0>0 | 100/100 hp 20 s | ",
+        ], (await moderation.RecentBattlesAsync(BackendModeration.MaxRecentBattles, "Name")).Select(Line));
+        var newest = await moderation.RecentBattlesAsync(2, "Name");
+        Assert.Equal([LedgerSource.BattleRecord, LedgerSource.RoomReport], newest.Select(b => b.Source));
+        Assert.Equal("room:disputed-1", newest[1].BattleId);
+        // The count is bounded both ways, so a read never walks the whole ledger.
+        await Assert.ThrowsAsync<ArgumentOutOfRangeException>(() => moderation.RecentBattlesAsync(0, "Name"));
+        await Assert.ThrowsAsync<ArgumentOutOfRangeException>(() => moderation.RecentBattlesAsync(BackendModeration.MaxRecentBattles + 1, "Name"));
+    }
+
+    [Fact]
+    public async Task A_signed_report_counts_with_a_dispute_or_without_one_as_a_relay_before_the_field_wrote_it()
+    {
+        await using var backend = await StartAsync(Storage.SqliteMemory, _key, new FakeReplay());
+        var (a, ida) = SignUp(backend, "a");
+        var (b, idb) = SignUp(backend, "b");
+        var server = backend.Server.Address;
+
+        // A report whose devices agreed is written as before the field existed, so a backend of then reads it too.
+        Assert.DoesNotContain("dispute", Encoding.UTF8.GetString(Relay.Body(Relay.Win(ida, idb))), StringComparison.OrdinalIgnoreCase);
+        var older = $$"""{"battleId":"older-relay-1","players":[{"playerId":"{{ida}}","result":"Win"},{"playerId":"{{idb}}","result":"Lose"}],"winnerHp":50,"winnerMaxHp":100,"fightSeconds":100}""";
+        Assert.Equal(HttpStatusCode.NoContent, await Relay.SendAsync(server, Encoding.UTF8.GetBytes(older), _key));
+        backend.Time.Advance(TimeSpan.FromSeconds(1));
+        var disputed = Relay.Win(idb, ida) with { Dispute = "player 1 claimed Win after player 2's Win was decided" };
+        Assert.Equal(HttpStatusCode.NoContent, await Relay.ReportAsync(server, _key, disputed));
+        Assert.Equal((0, 5), (HeldRate(a), HeldRate(b)));
+
+        // A dispute is words on one line: an empty one, a control character or too many characters refuse the report whole.
+        foreach (var dispute in new[] { "", "two\nlines", new string('x', BackendLimits.MaxDisputeLength + 1) })
+            Assert.Equal(HttpStatusCode.BadRequest, await Relay.ReportAsync(server, _key, Relay.Win(ida, idb) with { Dispute = dispute }));
+        Assert.Equal((0, 5), (HeldRate(a), HeldRate(b)));
+        Assert.Equal([disputed.Dispute, null], (await backend.Server.Moderation.RecentBattlesAsync(10, "Name")).Select(e => e.Dispute));
+    }
+
+    /// <summary>A battle of the ledger on one line: source, time, players, facts and dispute.</summary>
+    private static string Line(LedgerEntry b) =>
+        $"{b.Source} {b.RecordedAt:O} {string.Join(", ", b.Players.Select(p => $"{p.PlayerId} {p.Result} {p.RateBefore}>{p.RateAfter}"))} "
+        + $"| {b.Facts.WinnerHp}/{b.Facts.WinnerMaxHp} hp {b.Facts.FightSeconds} s | {b.Dispute}";
 
     [Fact]
     public async Task A_bot_record_that_replays_to_its_claim_counts_once_even_sent_again_under_another_id()

@@ -63,8 +63,28 @@ public sealed class OperatorPageBrowserTests(ITestOutputHelper output) : IDispos
         using var second = new Device(backend);
         var firstId = SignIn(first, "first", "Kestrel");
         var secondId = SignIn(second, "second", "<b>Rude</b>");
-        Assert.Equal(HttpStatusCode.NoContent,
-            await Relay.ReportAsync(backend, RelayKey.Parse(await File.ReadAllTextAsync(relayKey)), Relay.Win(firstId, secondId)));
+        // Then a second win whose ends the relay had to settle; both are in the ledger's list, the second marked.
+        var key = RelayKey.Parse(await File.ReadAllTextAsync(relayKey));
+        var agreed = Relay.Win(firstId, secondId);
+        var disputed = Relay.Win(firstId, secondId) with { Dispute = "both devices claimed a win; the first end stood" };
+        Assert.Equal(HttpStatusCode.NoContent, await Relay.ReportAsync(backend, key, agreed));
+        Assert.Equal(HttpStatusCode.NoContent, await Relay.ReportAsync(backend, key, disputed));
+        await page.ClickAsync("#battles-refresh");
+        var battles = page.Locator("#battles-table tbody tr");
+        await Expect(battles).ToHaveCountAsync(2);
+        var agreedRow = page.Locator($"#battles-table tr[data-battle='room:{agreed.BattleId}']");
+        var disputedRow = page.Locator($"#battles-table tr[data-battle='room:{disputed.BattleId}']");
+        await Expect(disputedRow).ToHaveClassAsync("disputed");
+        await Expect(disputedRow.Locator(".badge.disputed")).ToHaveTextAsync("disputed");
+        await Expect(disputedRow).ToContainTextAsync(disputed.Dispute!);
+        await Expect(agreedRow.Locator(".badge")).ToHaveCountAsync(0);
+        await Expect(agreedRow).ToContainTextAsync("room");
+        await Expect(agreedRow.Locator($".player[data-player='{firstId}']")).ToHaveTextAsync($"Kestrel win, 0 → 5 {firstId}");
+        await Expect(disputedRow.Locator($".player[data-player='{secondId}'] .name")).ToHaveTextAsync("<b>Rude</b>");
+        await Expect(page.Locator("#battles-table b")).ToHaveCountAsync(0);
+        await Expect(page.Locator("#battles-status")).ToHaveTextAsync("");
+        await page.Locator("#battles").ScreenshotAsync(new LocatorScreenshotOptions { Path = Path.Combine(_folder, "operator-battles.png") });
+
         await page.ClickAsync("#ranking-refresh");
         var firstRow = page.Locator($"#ranking-table tr[data-player='{firstId}']");
         var secondRow = page.Locator($"#ranking-table tr[data-player='{secondId}']");
@@ -91,7 +111,6 @@ public sealed class OperatorPageBrowserTests(ITestOutputHelper output) : IDispos
 
         await Expect(page.Locator("#changes-table tbody tr")).ToHaveCountAsync(3);
         await Expect(page.Locator("#changes-table")).ToContainTextAsync("AndroidVersion set to \"2.0\"");
-        await Expect(page.Locator("#battles-status")).ToContainTextAsync("keeps no results ledger yet");
         // The live view: this server's relay node, and a sample of the backend's requests.
         await Expect(page.Locator("#nodes tbody tr")).ToHaveCountAsync(1);
         await Expect(page.Locator("#tile-requests")).ToHaveTextAsync(new System.Text.RegularExpressions.Regex(@"^\d+\.\d$"), new() { Timeout = 60_000 });

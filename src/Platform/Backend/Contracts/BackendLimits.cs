@@ -20,6 +20,9 @@ public static class BackendLimits
     /// <summary>Characters of a battle id in a room report: ASCII letters, digits and '-'.</summary>
     public const int MaxBattleIdLength = 64;
 
+    /// <summary>Characters of a room report's dispute, the relay's words on ends that contradicted each other.</summary>
+    public const int MaxDisputeLength = 200;
+
     /// <summary>UTF-16 units of a player's display name.</summary>
     public const int MaxDisplayNameLength = 20;
 

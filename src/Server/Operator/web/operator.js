@@ -265,11 +265,16 @@ async function loadBattles() {
     ? "This server keeps no results ledger yet: its battles will be listed here."
     : battles.length ? "" : "No battle yet.";
   $("battles-table").tBodies[0].replaceChildren(...battles.map((b) =>
-    el("tr", { class: b.disputed ? "disputed" : "", "data-battle": b.id },
+    el("tr", { class: b.disputed ? "disputed" : "", "data-battle": b.id, title: b.id },
       el("td", { textContent: when(b.at) }),
-      el("td", { class: "id", textContent: b.players.join(" · ") }),
-      el("td", { textContent: b.result }),
-      el("td", {}, b.disputed ? el("span", { class: "badge disputed", textContent: "disputed", title: b.dispute ?? "" }) : null))));
+      el("td", { textContent: b.source }),
+      el("td", {}, ...b.players.map((p) => el("div", { class: "player", "data-player": p.id },
+        el("span", { class: "name", textContent: p.name ?? "(no name)" }),
+        ` ${p.result}, ${p.rateBefore} → ${p.rateAfter} `,
+        el("span", { class: "id", textContent: p.id })))),
+      el("td", { textContent: b.facts }),
+      el("td", { class: "dispute" }, b.disputed ? el("span", { class: "badge disputed", textContent: "disputed" }) : null,
+        b.disputed ? el("span", { class: "small", textContent: b.dispute ?? "" }) : null))));
 }
 
 async function loadChanges() {
@@ -292,5 +297,6 @@ $("sign-in-form").addEventListener("submit", (event) => {
 });
 $("sign-out").addEventListener("click", () => signOut());
 $("ranking-refresh").addEventListener("click", loadRanking);
+$("battles-refresh").addEventListener("click", loadBattles);
 $("version-form").addEventListener("submit", saveVersion);
 if (sessionStorage.getItem(TOKEN_KEY)) signIn(sessionStorage.getItem(TOKEN_KEY));

@@ -60,7 +60,7 @@ internal static class LedgerEndpoints
         var players = new List<(string, BattleResult)>(report.Players.Count);
         foreach (var p in report.Players) players.Add((p.PlayerId, p.Result));
         var battle = new LedgerBattle(LedgerBattle.RoomBattleId(report.BattleId), LedgerSource.RoomReport, players,
-            new BattleFacts(report.WinnerHp, report.WinnerMaxHp, report.FightSeconds));
+            new BattleFacts(report.WinnerHp, report.WinnerMaxHp, report.FightSeconds), report.Dispute);
         var outcome = await store.RecordBattleAsync(battle, ledger.RateStatistic, ledger.Rule, options.Time.GetUtcNow().ToUnixTimeMilliseconds(), ct);
         if (outcome.Status == LedgerWriteStatus.UnknownPlayer)
         {
@@ -116,6 +116,8 @@ internal static class LedgerEndpoints
         if (report.Players.Count == 2 && report.Players[0].PlayerId == report.Players[1].PlayerId) return "A room report names a player twice.";
         if (report.WinnerHp < 0 || report.WinnerMaxHp < report.WinnerHp || report.FightSeconds < 0)
             return "The winner's hit points are 0 to its full hit points, and the fight lasts 0 seconds or more.";
+        if (report.Dispute != null && !BackendLimits.IsValidName(report.Dispute, BackendLimits.MaxDisputeLength))
+            return $"A dispute has 1 to {BackendLimits.MaxDisputeLength} characters, none of them a control character.";
         return null;
     }
 

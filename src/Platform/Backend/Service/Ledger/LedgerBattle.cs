@@ -2,8 +2,9 @@ using Platform.Backend.Contracts;
 
 namespace Platform.Backend.Service.Ledger;
 
-/// <summary>A battle going into the ledger: its id (unique for good), what vouches for it, each player's result, and the facts.</summary>
-internal sealed record LedgerBattle(string BattleId, LedgerSource Source, IReadOnlyList<(string PlayerId, BattleResult Result)> Players, BattleFacts Facts)
+/// <summary>A battle going into the ledger: its id (unique for good), what vouches for it, each player's result, the facts, and the relay's dispute (null when the devices agreed).</summary>
+internal sealed record LedgerBattle(string BattleId, LedgerSource Source, IReadOnlyList<(string PlayerId, BattleResult Result)> Players, BattleFacts Facts,
+    string? Dispute = null)
 {
     /// <summary>A room's battle, named by the relay.</summary>
     public static string RoomBattleId(string relayBattleId) => "room:" + relayBattleId;

@@ -1,7 +1,7 @@
 namespace Platform.Backend.Service.Ledger;
 
 /// <summary>What vouches for a battle in the ledger.</summary>
-internal enum LedgerSource
+public enum LedgerSource
 {
     /// <summary>The relay's signed report of an online room.</summary>
     RoomReport = 0,

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Platform.Backend.Contracts;
 using Platform.Backend.Service.Leaderboards;
+using Platform.Backend.Service.Ledger;
 using Platform.Backend.Service.Storage;
 
 namespace Platform.Backend.Service.Moderation;
@@ -19,6 +20,9 @@ public sealed class BackendModeration
 {
     /// <summary>Characters of an operator's name, as recorded with each change.</summary>
     public const int MaxOperatorNameLength = 64;
+
+    /// <summary>Battles one read of the ledger lists at most.</summary>
+    public const int MaxRecentBattles = 200;
 
     /// <summary>Time a health check waits for the database or the board index.</summary>
     private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(2);
@@ -99,6 +103,25 @@ public sealed class BackendModeration
 
     /// <summary>The last <paramref name="count"/> changes operators made, newest first.</summary>
     public Task<List<OperatorAction>> RecentActionsAsync(int count, CancellationToken ct = default) => _store.GetRecentActionsAsync(count, ct);
+
+    /// <summary>Whether this backend keeps a ledger of the battles it accepted.</summary>
+    public bool KeepsLedger => _options.Ledger != null;
+
+    /// <summary>
+    /// The ledger's last <paramref name="count"/> battles (1 to <see cref="MaxRecentBattles"/>),
+    /// newest first, each player with its <paramref name="nameRecord"/> value.
+    /// </summary>
+    public async Task<List<LedgerEntry>> RecentBattlesAsync(int count, string nameRecord, CancellationToken ct = default)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(count, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, MaxRecentBattles);
+        var battles = await _store.GetRecentBattlesAsync(count, ct);
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var battle in battles)
+            foreach (var player in battle.Players) ids.Add(player.PlayerId);
+        var (names, _) = await _store.GetNamesAsync([.. ids], nameRecord, ct);
+        return battles.ConvertAll(b => b with { Players = b.Players.ConvertAll(p => p with { Name = names.GetValueOrDefault(p.PlayerId) }) });
+    }
 
     /// <summary>Pings the database and the board index, each within two seconds.</summary>
     public async Task<StorageHealth> CheckHealthAsync()

@@ -63,6 +63,9 @@ internal interface IBackendStore : IModerationStore, IAsyncDisposable
     /// </summary>
     Task<LedgerOutcome> RecordBattleAsync(LedgerBattle battle, string rateStatistic, IRateRule rule, long now, CancellationToken ct);
 
+    /// <summary>The ledger's last <paramref name="count"/> battles, newest first, each with its players in the order of their results (a win before a loss; their names left out).</summary>
+    Task<List<LedgerEntry>> GetRecentBattlesAsync(int count, CancellationToken ct);
+
     /// <summary>Every player's committed value of the statistic with its version, in no particular order.</summary>
     IAsyncEnumerable<StoredValue> ReadStatisticAsync(string name, CancellationToken ct);
 

@@ -100,5 +100,11 @@ internal static class Schema
             PRIMARY KEY (player_id, n));
         CREATE INDEX ledger_players_battle ON ledger_players (battle_id);
         """,
+        // 6: the relay's words on a battle whose devices' ends contradicted each other (null when
+        // they agreed), and the ledger read newest first.
+        """
+        ALTER TABLE ledger ADD COLUMN dispute TEXT;
+        CREATE INDEX ledger_time ON ledger (recorded_at);
+        """,
     ];
 }

@@ -141,10 +141,10 @@ internal abstract partial class SqlBackendStore : IBackendStore
             var rates = new List<StoredValue>(players.Count);
             var facts = battle.Facts;
             var inserted = await w.ExecuteAsync(
-                "INSERT INTO ledger (battle_id, source, winner_hp, winner_max_hp, fight_seconds, recorded_at) "
-                + "VALUES (@battle, @source, @hp, @max, @seconds, @now) ON CONFLICT (battle_id) DO NOTHING",
+                "INSERT INTO ledger (battle_id, source, winner_hp, winner_max_hp, fight_seconds, recorded_at, dispute) "
+                + "VALUES (@battle, @source, @hp, @max, @seconds, @now, @dispute) ON CONFLICT (battle_id) DO NOTHING",
                 ("battle", battle.BattleId), ("source", (int)battle.Source), ("hp", facts.WinnerHp), ("max", facts.WinnerMaxHp),
-                ("seconds", facts.FightSeconds), ("now", now));
+                ("seconds", facts.FightSeconds), ("now", now), ("dispute", (object?)battle.Dispute ?? DBNull.Value));
             if (inserted == 0)
             {
                 foreach (var (id, _) in battle.Players)
@@ -167,6 +167,30 @@ internal abstract partial class SqlBackendStore : IBackendStore
             }
             return new LedgerOutcome(LedgerWriteStatus.Counted, rates);
         }, ct);
+
+    /// <remarks>One statement: the battles (through the ledger's time index), joined with their players in the order of their results (a win before a loss).</remarks>
+    public async Task<List<LedgerEntry>> GetRecentBattlesAsync(int count, CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        await using var cmd = Command(c,
+            "SELECT l.battle_id, l.source, l.recorded_at, l.winner_hp, l.winner_max_hp, l.fight_seconds, l.dispute, "
+            + "p.player_id, p.result, p.rate_before, p.rate_after "
+            + "FROM (SELECT * FROM ledger ORDER BY recorded_at DESC, battle_id DESC LIMIT @count) l "
+            + "JOIN ledger_players p ON p.battle_id = l.battle_id "
+            + "ORDER BY l.recorded_at DESC, l.battle_id DESC, p.result, p.player_id",
+            ("count", count));
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        var battles = new List<LedgerEntry>();
+        while (await r.ReadAsync(ct))
+        {
+            var id = r.GetString(0);
+            if (battles.Count == 0 || battles[^1].BattleId != id)
+                battles.Add(new LedgerEntry(id, (LedgerSource)r.GetInt32(1), Time(r.GetInt64(2)), [],
+                    new BattleFacts(r.GetInt32(3), r.GetInt32(4), r.GetInt32(5)), r.IsDBNull(6) ? null : r.GetString(6)));
+            battles[^1].Players.Add(new LedgerEntryPlayer(r.GetString(7), (BattleResult)r.GetInt32(8), r.GetInt32(9), r.GetInt32(10)));
+        }
+        return battles;
+    }
 
     /// <summary>
     /// Run in a ledger write before it reads the players' rates: a store whose writes run side by
