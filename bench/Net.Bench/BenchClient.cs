@@ -75,7 +75,8 @@ public sealed class BenchClient
         };
         if (!Manager.StartInManualMode(local, IPAddress.IPv6None, 0)) throw new InvalidOperationException($"Cannot send from {local}.");
         var version = Encoding.UTF8.GetBytes("bench");
-        var hello = new byte[] { 0x41, 0x46, 0x52, 0x31, 3, (byte)version.Length }.Concat(version).ToArray();
+        // The relay's greeting: magic, protocol 4, the version, and no relay pass.
+        var hello = new byte[] { 0x41, 0x46, 0x52, 0x31, 4, (byte)version.Length }.Concat(version).Append((byte)0).ToArray();
         Peer = Manager.Connect(new IPEndPoint(IPAddress.Loopback, port), hello);
         _lastStep = Clock.Elapsed.TotalMilliseconds;
     }

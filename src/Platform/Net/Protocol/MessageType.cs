@@ -12,6 +12,7 @@ internal enum MessageType : byte
     Spawn = 6,
     Rpc = 7,
     Stream = 8,
+    BattleEnd = 9,
 
     // relay -> client
     Welcome = 100,
@@ -28,4 +29,5 @@ internal enum MessageType : byte
     StreamData = 111,
     RoomObjects = 112,
     RateLimited = 113,
+    BattleDecided = 114,
 }
