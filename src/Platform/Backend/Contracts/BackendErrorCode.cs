@@ -26,4 +26,7 @@ public enum BackendErrorCode
 
     /// <summary>This client address sent more requests than the backend takes from one address; try again in a moment.</summary>
     TooManyRequests = 7,
+
+    /// <summary>A battle record does not replay to the end it claims (or is no record): the battle counts for nothing.</summary>
+    RecordRefused = 8,
 }

@@ -15,5 +15,9 @@ namespace Platform.Backend.Contracts;
 [JsonSerializable(typeof(LeaderboardResponse))]
 [JsonSerializable(typeof(UserDataResponse))]
 [JsonSerializable(typeof(UpdateUserDataRequest))]
+[JsonSerializable(typeof(UpdateStatisticsResponse))]
+[JsonSerializable(typeof(BattleRecordRequest))]
+[JsonSerializable(typeof(BattleRecordResponse))]
+[JsonSerializable(typeof(RoomReport))]
 [JsonSerializable(typeof(ErrorResponse))]
 public sealed partial class BackendJsonContext : JsonSerializerContext;

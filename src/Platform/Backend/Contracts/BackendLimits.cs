@@ -8,6 +8,18 @@ public static class BackendLimits
 
     public const int MaxStatisticNameLength = 64;
 
+    /// <summary>Characters of a player id at most (the backend draws 16 hexadecimal digits).</summary>
+    public const int MaxPlayerIdLength = 64;
+
+    /// <summary>Bytes of one battle record: a five-minute bot battle takes a small part of it.</summary>
+    public const int MaxBattleRecordBytes = 256 * 1024;
+
+    /// <summary>Bytes of one room report's body.</summary>
+    public const int MaxRoomReportBytes = 4096;
+
+    /// <summary>Characters of a battle id in a room report: ASCII letters, digits and '-'.</summary>
+    public const int MaxBattleIdLength = 64;
+
     /// <summary>UTF-16 units of a player's display name.</summary>
     public const int MaxDisplayNameLength = 20;
 

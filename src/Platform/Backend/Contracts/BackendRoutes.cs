@@ -1,6 +1,6 @@
 namespace Platform.Backend.Contracts;
 
-/// <summary>The backend's HTTP routes. Every route but the login, health and readiness needs a session ticket.</summary>
+/// <summary>The backend's HTTP routes. Every route but the login, health, readiness and the relay's room reports needs a session ticket.</summary>
 public static class BackendRoutes
 {
     /// <summary>The port a backend listens on when none is configured.</summary>
@@ -21,7 +21,7 @@ public static class BackendRoutes
     /// <summary>GET, answers <see cref="TitleDataResponse"/>.</summary>
     public const string TitleData = "/v1/title-data";
 
-    /// <summary>PUT <see cref="UpdateStatisticsRequest"/> for the signed-in player.</summary>
+    /// <summary>PUT <see cref="UpdateStatisticsRequest"/> for the signed-in player, answers <see cref="UpdateStatisticsResponse"/>.</summary>
     public const string Statistics = "/v1/statistics";
 
     /// <summary>GET <c>?statistic=NAME&amp;start=S&amp;max=N</c>, answers <see cref="LeaderboardResponse"/>.</summary>
@@ -35,6 +35,21 @@ public static class BackendRoutes
 
     /// <summary>PUT <see cref="UpdateUserDataRequest"/> for the signed-in player.</summary>
     public const string OwnData = "/v1/players/me/data";
+
+    /// <summary>
+    /// POST <see cref="BattleRecordRequest"/> for the signed-in player, answers <see cref="BattleRecordResponse"/>;
+    /// a record that does not replay to its claim is refused with <see cref="BackendErrorCode.RecordRefused"/>.
+    /// </summary>
+    public const string BattleRecords = "/v1/battles/records";
+
+    /// <summary>
+    /// POST <see cref="RoomReport"/>, no ticket: signed by the relay (<see cref="RoomReportSignature"/>);
+    /// answers 204 once the battle is in the ledger, also when it was there already.
+    /// </summary>
+    public const string RoomReports = "/v1/relay/room-reports";
+
+    /// <summary>The scheme of the Authorization header that carries a room report's signature.</summary>
+    public const string RelaySignatureScheme = "Relay";
 
     /// <summary>The scheme of the Authorization header that carries the session ticket.</summary>
     public const string TicketScheme = "Bearer";

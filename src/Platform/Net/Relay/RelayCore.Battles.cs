@@ -35,8 +35,8 @@ public sealed partial class RelayCore
 
     /// <summary>
     /// A call of the room's host may start the fight: the game's countdown call with the argument
-    /// the game takes, while the opponent is in the room to receive it. Checked without the room's
-    /// lock; only the call that starts the fight takes it.
+    /// the game takes, once the opponent is in the room to receive it (and none has left, which
+    /// decides the battle). Checked without the room's lock; only the call that starts the fight takes it.
     /// </summary>
     private void WatchFightStart(RelaySession session, RelayRoom room, ReadOnlySpan<byte> method, ReadOnlySpan<byte> args, double now)
     {
@@ -46,8 +46,7 @@ public sealed partial class RelayCore
             || BinaryPrimitives.ReadInt32LittleEndian(args) != rules.FightStartArgument)
             return;
         lock (room)
-            if (battle.AwaitsFight && room.Host == session && room.Members.Count == 2 && battle.Has(room.Members[0]) && battle.Has(room.Members[1]))
-                battle.StartFight(now + rules.FightStartDelaySeconds);
+            if (battle.AwaitsFight && room.Host == session) battle.StartFight(now + rules.FightStartDelaySeconds);
     }
 
     /// <summary>
