@@ -28,12 +28,14 @@ public sealed class BenchClient
     private const byte Call = 7;
     private const byte RelayedStream = 111;
     private const byte Stream = 8;
+    private const byte BattleEnd = 9;
 
     /// <summary>One clock for every client, so a call's stamp means the same to its receiver.</summary>
     private static readonly Stopwatch Clock = Stopwatch.StartNew();
 
     private readonly EventBasedNetListener _listener = new();
     private readonly bool _creator;
+    private readonly bool _battle;
     private byte[] _rpc = Array.Empty<byte>();
     private byte[] _stream = Array.Empty<byte>();
     private double _lastStep;
@@ -45,10 +47,13 @@ public sealed class BenchClient
     /// <param name="local">The address this client sends from (one per client stands for a machine each).</param>
     /// <param name="creator">Through the relay: creates a two-player room rather than joining one.</param>
     /// <param name="onCall">Runs on the stepping thread for each call that arrives, with its argument.</param>
-    public BenchClient(int port, bool relay, IPAddress local, bool creator, Action<BenchClient, int>? onCall = null)
+    /// <param name="pass">Through the relay: the relay pass the client shows; none when null.</param>
+    /// <param name="battle">Through the relay: the creator starts the room's fight with the game's countdown call once in, and ends may be sent.</param>
+    public BenchClient(int port, bool relay, IPAddress local, bool creator, Action<BenchClient, int>? onCall = null, string? pass = null, bool battle = false)
     {
         Relay = relay;
         _creator = creator;
+        _battle = battle;
         Manager = new NetManager(_listener) { ChannelsCount = 2, IPv6Enabled = false, AutoRecycle = true };
         _listener.NetworkReceiveEvent += (_, r, _, _) =>
         {
@@ -75,8 +80,9 @@ public sealed class BenchClient
         };
         if (!Manager.StartInManualMode(local, IPAddress.IPv6None, 0)) throw new InvalidOperationException($"Cannot send from {local}.");
         var version = Encoding.UTF8.GetBytes("bench");
-        // The relay's greeting: magic, protocol 4, the version, and no relay pass.
-        var hello = new byte[] { 0x41, 0x46, 0x52, 0x31, 4, (byte)version.Length }.Concat(version).Append((byte)0).ToArray();
+        // The relay's greeting: magic, protocol 4, the version, and the relay pass (none: empty).
+        var passBytes = Encoding.UTF8.GetBytes(pass ?? "");
+        var hello = new byte[] { 0x41, 0x46, 0x52, 0x31, 4, (byte)version.Length }.Concat(version).Append((byte)passBytes.Length).Concat(passBytes).ToArray();
         Peer = Manager.Connect(new IPEndPoint(IPAddress.Loopback, port), hello);
         _lastStep = Clock.Elapsed.TotalMilliseconds;
     }
@@ -137,6 +143,12 @@ public sealed class BenchClient
         if (InRoom) Send(_stream, stream: true);
     }
 
+    /// <summary>How its battle ended, as a device tells the relay: the creator won with a full bar, the joiner lost, 20 s in.</summary>
+    public void SendEnd()
+    {
+        if (InRoom) Send([BattleEnd, _creator ? (byte)0 : (byte)1, .. Int(_creator ? 100 : 0), .. Int(100), .. Int(280)], stream: false);
+    }
+
     public void Stop() => Manager.Stop();
 
     private void OnRelayMessage(ReadOnlySpan<byte> message)
@@ -161,6 +173,11 @@ public sealed class BenchClient
                     for (var i = 0; i < 6; i++) w.AddRange(Int(0));
                     w.AddRange(BitConverter.GetBytes(1f));
                 }), stream: false);
+                if (_battle && _creator)
+                {
+                    Send(Message(Call, w => { w.AddRange(Int(number * 1000 + 1)); w.Add(13); w.AddRange("RPC_CountDown"u8.ToArray()); w.Add(1); w.AddRange(Int(0)); }), stream: false);
+                    CallsSent++;
+                }
                 break;
             case Spawned:
             case RoomObjects:
