@@ -53,8 +53,35 @@ public sealed class RelayPassTests
         Assert.Empty(reports.All);
     }
 
-    /// <summary>Two players with these passes meet; the host starts the fight and wins it; both leave.</summary>
+    [Fact]
+    public void A_relay_that_stops_in_the_middle_of_a_fight_decides_it_for_nobody()
+    {
+        var reports = new ReportsTaken();
+        var relay = new RelayOnLoopback(new RelayOptions { DisconnectTimeoutMs = 1000, Battles = AtOnce, Key = RelayBattleTests.Key, Reports = reports });
+        var (host, joiner) = Meet(relay, RelayBattleTests.Pass("alice"), RelayBattleTests.Pass("bob"));
+
+        relay.Relay.Stop();
+        relay.WaitFor(() => host.Events.Lines.Any(l => l.StartsWith("disconnected")) && joiner.Events.Lines.Any(l => l.StartsWith("disconnected")));
+
+        Assert.DoesNotContain(host.Events.Lines.Concat(joiner.Events.Lines), l => l.StartsWith("decided"));
+        Assert.Empty(reports.All);
+        relay.Dispose();
+    }
+
+    /// <summary>Two players with these passes meet, the host starts the fight and wins it, and both leave.</summary>
     private static (Device Host, Device Joiner) Battle(RelayOnLoopback relay, string? hostPass, string? joinerPass)
+    {
+        var (host, joiner) = Meet(relay, hostPass, joinerPass);
+        host.Net.ReportBattleEnd(BattleResult.Win, 90, 100, 290);
+        relay.WaitFor(() => host.Events.Has("decided Win") && joiner.Events.Has("decided Lose"));
+        host.Net.Disconnect();
+        joiner.Net.Disconnect();
+        relay.WaitFor(() => relay.Relay.ClientCount == 0);
+        return (host, joiner);
+    }
+
+    /// <summary>Two players with these passes meet in a room for two, and the host's call starts their fight.</summary>
+    private static (Device Host, Device Joiner) Meet(RelayOnLoopback relay, string? hostPass, string? joinerPass)
     {
         var host = relay.Connect(pass: hostPass);
         host.Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
@@ -67,11 +94,6 @@ public sealed class RelayPassTests
 
         cube.RPC("RPC_Hit", RpcTarget.All, 0);
         relay.WaitFor(() => joiner.World.FindObjectOfType<Probe>()!.Calls.Contains("Hit 0"));
-        host.Net.ReportBattleEnd(BattleResult.Win, 90, 100, 290);
-        relay.WaitFor(() => host.Events.Has("decided Win") && joiner.Events.Has("decided Lose"));
-        host.Net.Disconnect();
-        joiner.Net.Disconnect();
-        relay.WaitFor(() => relay.Relay.ClientCount == 0);
         return (host, joiner);
     }
 }

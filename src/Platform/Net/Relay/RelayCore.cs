@@ -255,6 +255,8 @@ public sealed partial class RelayCore
             _forgetting.Clear();
             TickBattles(now);
         }
+        // Telling a battle's players may find one too slow to keep.
+        DropPending(now);
     }
 
     /// <summary>A connection's own allowance, and its address's: the connection's times the connections it holds.</summary>
