@@ -22,14 +22,6 @@ public sealed partial class RelayCore
 
     private long _battleCounter;
 
-    private volatile bool _closing;
-
-    /// <summary>
-    /// The relay is stopping: the departures its stop brings about are nobody's leaving, so they
-    /// decide no battle and report none; a fight under way counts for nothing.
-    /// </summary>
-    public void Close() => _closing = true;
-
     /// <summary>The backend player a relay pass names, when it is signed with the relay's key and still runs; null plays unranked.</summary>
     private string? PlayerOf(ReadOnlySpan<byte> pass)
     {
@@ -108,7 +100,7 @@ public sealed partial class RelayCore
     /// <summary>A player left the room (the caller holds its lock and has taken it out): during the fight it loses, before it both draw.</summary>
     private void BattleLeft(RelaySession session, RelayRoom room, RelayBattle battle, double now)
     {
-        if (_closing || !battle.Has(session) || battle.Second == null) return;
+        if (!battle.Has(session) || battle.Second == null) return;
         if (!battle.Decided)
         {
             var rules = _options.Battles!;
