@@ -9,7 +9,7 @@ missing=()
 for p in "${packages[@]}"; do
   dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p")
 done
-# The build fetches the UI font and the operator page's charts with npm.
+# The build fetches the operator page's charts with npm (the page works without them).
 command -v npm >/dev/null 2>&1 || missing+=(npm)
 # The operator page's tests drive Debian's Chromium.
 command -v chromium >/dev/null 2>&1 || missing+=(chromium)

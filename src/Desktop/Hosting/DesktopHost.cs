@@ -94,10 +94,14 @@ public sealed class DesktopHost
         using var particles = new ParticleOverlay();
         using var renderer = new SceneRenderer();
         using var atlas = new GlyphAtlas(fontPaths);
+        // Every character of the game's texts at once: a result window's first kanji must not rebuild the atlas mid-battle.
+        foreach (var text in GameTexts.Of(typeof(Game.GameScenes).Assembly)) atlas.Require(text);
+        atlas.Refresh();
         var input = new InputBridge();
         var painter = new TextPainter(atlas);
         var textEntry = new TextEntryOverlay(atlas, painter);
-        var ui = new UiPainter(painter);
+        using var portraits = new PortraitStudio(renderer, world.Log);
+        var ui = new UiPainter(painter, portraits.Sprites);
         world.Ui.TextMeasurer = new AtlasTextMeasurer(atlas);
         world.Scenes.LoadSceneNow(scene);
 

@@ -130,6 +130,21 @@ public partial class GamePlayManager : IBattleReferee
     public void ResultWindowOn()
     {
         if (m_Error) return;
+        // The result's many stores (rate, gold, rank, counters) reach the disk in one save, not one each.
+        Prefs.BeginWrites();
+        try
+        {
+            StoreResult();
+        }
+        finally
+        {
+            Prefs.EndWrites();
+        }
+        m_Net.Disconnect();
+    }
+
+    private void StoreResult()
+    {
         if (m_win && !m_draw && !m_retaia && !m_time_up)
         {
             m_cont_win = Prefs.GetBool(SaveKeys.Win, false);
@@ -142,6 +157,5 @@ public partial class GamePlayManager : IBattleReferee
         Prefs.SetBool(SaveKeys.Win, m_win);
         var counter = BattleResultRule.CounterKey(m_Decided);
         Prefs.SetInt(counter, Prefs.GetInt(counter, 0) + 1);
-        m_Net.Disconnect();
     }
 }

@@ -5,6 +5,7 @@ using Game.battle.windows;
 using Game.data;
 using Game.fighter;
 using Game.presentation;
+using Game.presentation.fight;
 using Platform.Engine.Audio;
 using Platform.Engine.Core;
 using Platform.Engine.Mathematics;
@@ -84,7 +85,7 @@ public partial class GamePlayManager : Component
     public SceneObject m_Skil2BtnBody = null!;
     public SceneObject[] m_JoyDirectLight = Array.Empty<SceneObject>();
     public Joystick m_JoyCon = null!;
-    public FollowCamera m_Cam = null!;
+    public FightCamera m_Cam = null!;
     public SceneObject m_Result = null!;
     public Image m_ResultImg = null!;
     public Text m_ResultText = null!;

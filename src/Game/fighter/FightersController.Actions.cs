@@ -15,7 +15,8 @@ public sealed partial class FightersController
     private const float ROLL_LUNGE = 40f;
     private const float ROLL_LUNGE_TIME = 0.15f;
 
-    private readonly List<FighterLunge> m_Lunges = new();
+    // Room for the few lunges that overlap (a step's, a roll's, a knock-back), made with the fighter.
+    private readonly List<FighterLunge> m_Lunges = new(4);
     private readonly Action m_SkillReady1;
     private readonly Action m_SkillReady2;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.data;
 using Game.fighter;
 using Game.presentation;
+using Game.presentation.fight;
 using Platform.Engine.Audio;
 using Platform.Engine.Core;
 using Platform.Engine.Mathematics;
@@ -77,7 +78,7 @@ public sealed class TrainingManager : Component, IConnectionEvents, IMatchmaking
     public EventTrigger m_GardBtn = null!;
     public FixedFloatingJoystick m_JoyCon = null!;
     public SceneObject[] m_JoyDirectLight = Array.Empty<SceneObject>();
-    public FollowCamera m_Cam = null!;
+    public FightCamera m_Cam = null!;
     public Transform m_StartPos = null!;
     public AudioSource m_SEaudio = null!;
     public RectTransform m_Canvas = null!;

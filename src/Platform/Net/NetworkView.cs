@@ -15,7 +15,8 @@ namespace Platform.Net;
 /// </remarks>
 public sealed class NetworkView : Component
 {
-    private readonly List<Component> _receivers = new();
+    // Room for an object's components from the start: the first call (which may come in the middle of a fight) fills it without growing it.
+    private readonly List<Component> _receivers = new(16);
     private NetworkClient? _client;
     private bool _receiversCached;
     private bool _observedGathered;
@@ -124,7 +125,8 @@ public sealed class NetworkView : Component
         if (_client is not { UseRpcReceiverCache: true }) return SceneObject.Components;
         if (!_receiversCached)
         {
-            _receivers.AddRange(SceneObject.Components);
+            var components = SceneObject.Components;
+            for (var i = 0; i < components.Count; i++) _receivers.Add(components[i]);
             _receiversCached = true;
         }
         return _receivers;

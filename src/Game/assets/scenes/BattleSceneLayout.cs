@@ -30,7 +30,8 @@ public static class BattleSceneLayout
         var player = replaying ? record.AddComponent<BattlePlayer>() : null;
 
         var poses = BattleArena.Build(world);
-        var follow = WalledArena.FollowCamera(world, BattleArena.StartPoint1 + new Vector3(0f, 4f, -8.5f), BattleArena.SkyColor);
+        var camera = WalledArena.FightCamera(world, BattleArena.StartPoint1 + new Vector3(0f, 4f, -8.5f), BattleArena.SkyColor);
+        BlowEffectsLayout.Build(world, camera);
 
         var table = world.CreateObject("CharcterParametarManager").AddComponent<CharcterParametarManager>();
 
@@ -41,7 +42,7 @@ public static class BattleSceneLayout
         if (recorder != null) recorder.m_Mng = manager;
         if (player != null) player.m_Mng = manager;
         manager.m_StartPos = poses;
-        manager.m_Cam = follow;
+        manager.m_Cam = camera;
         manager.m_ChPrmMng = table;
         manager.m_FadeIn = SceneCoverAsset.FADE_IN_TITLE;
         manager.m_BGMaudio = managerObject.AddComponent<AudioSource>();

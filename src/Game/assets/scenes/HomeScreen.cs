@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.data;
 using Game.home;
 using Game.presentation;
 using Platform.Engine.Core;
@@ -260,7 +261,8 @@ public static class HomeScreen
         var portrait = UiKit.Rect(world, face, "Portrait", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(140f, 140f),
             new Vector2(0f, 0.5f));
         UiKit.Image(portrait, new Color(0.2f, 0.4f, 0.9f), ImageShape.Circle);
-        UiKit.Label(world, portrait, "Tag", "EDO", 44f, Color.White);
+        // Ed Field speaks the tutorial.
+        UiKit.Portrait(world, portrait, FITERS_TYPE.EDO_FIELD_01, -8f);
         m.m_CharName = UiKit.Text(UiKit.Rect(world, face, "Name", UiKit.TopLeft, new Vector2(186f, -12f), new Vector2(560f, 50f)),
             string.Empty, 34f, TextAnchor.MiddleLeft, new Color(0.75f, 0.3f, 0.1f));
         // The message stops short of the bobbing marker at the lower right.

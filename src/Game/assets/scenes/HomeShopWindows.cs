@@ -48,12 +48,12 @@ public static class HomeShopWindows
             press.OnClick.AddListener(() => w.BTN_GetChar2Change(index));
             press.OnClick.AddListener(clicks.BTN_Click);
 
-            // From the top: the emblem (under its lock while locked), the name, the type, the
+            // From the top: the emblem with the fighter's portrait (under its lock while locked), the name, the type, the
             // unlock price while locked, and the level at the foot.
             var emblem = UiKit.Rect(world, card, "Emblem", UiKit.TopCentre, new Vector2(0f, -24f), new Vector2(160f, 160f));
             UiKit.Image(emblem, EmblemColors[i], ImageShape.Circle);
+            UiKit.Portrait(world, emblem, (FITERS_TYPE)i);
             if (i > 0) w.m_Locks[i - 1] = Lock(world, emblem, out w.m_LockTexts[i - 1]);
-            UiKit.Label(world, emblem, "Tag", FighterRoster.ShortTag((FITERS_TYPE)i), 56f, Color.White);
             w.m_NameText[i] = UiKit.Text(UiKit.Rect(world, card, "Name", UiKit.TopCentre, new Vector2(0f, -192f), new Vector2(300f, 56f)),
                 string.Empty, 40f, TextAnchor.MiddleCenter, HomeStyle.Ink);
             w.m_NameText[i].BestFit = true;

@@ -317,6 +317,7 @@ public sealed class World
 
     internal void RegisterComponent(Component c)
     {
+        MethodCache.Prepare(c.GetType());
         _components.Add(c);
         var hooks = FrameHooks.Of(c.GetType());
         if (hooks.FixedStep) _fixedSteppers.Add(c);

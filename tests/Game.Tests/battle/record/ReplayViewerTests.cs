@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.battle.record.playback;
+using Game.presentation.fight;
 using Game.data;
 using Platform.Engine.Input;
 using Platform.Engine.Prefs;
@@ -127,7 +128,7 @@ public sealed class ReplayViewerTests
     {
         P.Paused = true;
         var camera = Camera.FindMain(P.World)!;
-        var follow = camera.GetComponent<FollowCamera>()!;
+        var follow = camera.GetComponent<FightCamera>()!;
         var before = camera.Transform.Rotation;
         _host.Input.SetKey(Key.Q, true);
         _host.Frames(10);

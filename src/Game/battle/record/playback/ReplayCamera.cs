@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Engine.Core;
 using Platform.Engine.Mathematics;
+using Game.presentation.fight;
 using Platform.Engine.Rendering;
 
 namespace Game.battle.record.playback;
@@ -30,7 +31,7 @@ public sealed class ReplayCamera
     public void Follow(World world)
     {
         Free = false;
-        var follow = Camera.FindMain(world)?.GetComponent<FollowCamera>();
+        var follow = Camera.FindMain(world)?.GetComponent<FightCamera>();
         if (follow == null) return;
         follow.Enabled = true;
         follow.Snap();
@@ -63,7 +64,7 @@ public sealed class ReplayCamera
         if (!Free) return;
         var camera = Camera.FindMain(world);
         if (camera == null) return;
-        var follow = camera.GetComponent<FollowCamera>();
+        var follow = camera.GetComponent<FightCamera>();
         if (follow != null) follow.Enabled = false;
         Place(camera);
     }
@@ -71,7 +72,7 @@ public sealed class ReplayCamera
     private void Take(World world, Camera camera)
     {
         Free = true;
-        var follow = camera.GetComponent<FollowCamera>();
+        var follow = camera.GetComponent<FightCamera>();
         if (follow != null) follow.Enabled = false;
         // Circle the floor point the battle's camera looks at, from where it stands.
         var t = camera.Transform;
