@@ -7,8 +7,9 @@ namespace Net.Bench;
 /// <summary>
 /// What deciding the battles costs the relay: the relay at the game's rates with the game's battle
 /// rules, its key and a report sink, every player showing a pass, every room's fight started by the
-/// host's countdown call and every player telling its end once a second (some sixty times what a
-/// battle sends), against the same relay and load with no battles. Rounds alternate between the two.
+/// host's countdown call and every player telling its end every <see cref="Capacity.EndInterval"/>
+/// seconds (as often as battles could ever end), against the same relay and load with no battles.
+/// Rounds alternate between the two.
 /// </summary>
 public static class BattleCost
 {

@@ -36,6 +36,7 @@ public sealed class BenchClient
     private readonly EventBasedNetListener _listener = new();
     private readonly bool _creator;
     private readonly bool _battle;
+    private int _viewId;
     private byte[] _rpc = Array.Empty<byte>();
     private byte[] _stream = Array.Empty<byte>();
     private double _lastStep;
@@ -173,14 +174,16 @@ public sealed class BenchClient
                     for (var i = 0; i < 6; i++) w.AddRange(Int(0));
                     w.AddRange(BitConverter.GetBytes(1f));
                 }), stream: false);
-                if (_battle && _creator)
-                {
-                    Send(Message(Call, w => { w.AddRange(Int(number * 1000 + 1)); w.Add(13); w.AddRange("RPC_CountDown"u8.ToArray()); w.Add(1); w.AddRange(Int(0)); }), stream: false);
-                    CallsSent++;
-                }
+                _viewId = number * 1000 + 1;
                 break;
             case Spawned:
             case RoomObjects:
+                // The partner is in: the creator's countdown call reaches it, and starts the room's fight.
+                if (_battle && _creator && !SeesPartner)
+                {
+                    Send(Message(Call, w => { w.AddRange(Int(_viewId)); w.Add(13); w.AddRange("RPC_CountDown"u8.ToArray()); w.Add(1); w.AddRange(Int(0)); }), stream: false);
+                    CallsSent++;
+                }
                 SeesPartner = true;
                 break;
         }

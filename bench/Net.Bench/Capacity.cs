@@ -15,6 +15,13 @@ public static class Capacity
     private const int StreamRate = 15;
     private const int CallRate = 5;
 
+    /// <summary>
+    /// Seconds between one player's battle ends: a device tells one end a battle, and no battle
+    /// comes round faster than this (the match, the set-up, the countdown and the result alone
+    /// take some 15 s), so the rate is an upper bound of a real one.
+    /// </summary>
+    public const double EndInterval = 10;
+
     /// <summary>Latency buckets of 10 microseconds (a call's stamp), up to 2 s; slower calls land in the last.</summary>
     private const int Buckets = 200_000;
 
@@ -24,7 +31,7 @@ public static class Capacity
     [ThreadStatic]
     private static bool t_recording;
 
-    /// <param name="passes">For battles: each player's relay pass; every player then also tells the relay how its battle ended, once a second.</param>
+    /// <param name="passes">For battles: each player's relay pass; every player then also tells the relay how its battle ended every <see cref="EndInterval"/>.</param>
     public static Result Measure(ServerProcess server, int players, bool relay, TimeSpan warmup, TimeSpan measured, Func<int, string>? passes = null)
     {
         var clients = BenchRooms.Open(server.Port, players, relay, Record, passes);
@@ -57,7 +64,7 @@ public static class Capacity
         t_latencies![Math.Clamp(ticks, 0, Buckets - 1)]++;
     }
 
-    /// <param name="ends">Each player tells the relay how its battle ended once a second: some sixty times a real battle's one end.</param>
+    /// <param name="ends">Each player tells the relay how its battle ended every <see cref="EndInterval"/> seconds.</param>
     private static void Run(LoadRun run, BenchClient[] clients, int slice, int step, ConcurrentBag<long[]> histograms, bool ends)
     {
         t_latencies = new long[Buckets];
@@ -71,7 +78,7 @@ public static class Capacity
         {
             nextStream[i] = random.NextDouble() / StreamRate;
             nextCall[i] = random.NextDouble() / CallRate;
-            nextEnd[i] = random.NextDouble();
+            nextEnd[i] = random.NextDouble() * EndInterval;
         }
         while (run.Phase != LoadPhase.Stopped)
         {
@@ -94,7 +101,7 @@ public static class Capacity
                 }
                 if (ends && sending && now >= nextEnd[i])
                 {
-                    nextEnd[i] += 1.0;
+                    nextEnd[i] += EndInterval;
                     c.SendEnd();
                 }
                 c.Step();
