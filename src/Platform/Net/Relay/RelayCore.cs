@@ -98,24 +98,21 @@ public sealed partial class RelayCore
         if (!r.Done || magic != WireLimits.HelloMagic || protocol != WireLimits.ProtocolVersion || version.Length > WireLimits.MaxAppVersionBytes
             || !Utf8Text.TryDecode(version, out appVersion))
             return ConnectRefusal.BadGreeting;
-        // Its place is taken here, so relay threads letting clients in at once never pass a limit.
+        // Its places are taken here, so relay threads letting clients in at once never pass a limit;
+        // its address's first, so a connection its address refuses never holds one of the relay's.
+        var record = AddressRecord(address, now);
+        lock (record)
+        {
+            if (record.Connections >= _options.MaxConnectionsPerAddress
+                || !record.Openings.TryTake(1, _options.ConnectionsPerSecondPerAddress, _options.MaxConnectionsPerAddress, now))
+                return ConnectRefusal.AddressLimit;
+            record.Connections++;
+        }
         if (Interlocked.Increment(ref _clientCount) > _options.MaxClients)
         {
             Interlocked.Decrement(ref _clientCount);
+            lock (record) record.Connections--;
             return ConnectRefusal.Full;
-        }
-        var record = AddressRecord(address, now);
-        bool taken;
-        lock (record)
-        {
-            taken = record.Connections < _options.MaxConnectionsPerAddress
-                && record.Openings.TryTake(1, _options.ConnectionsPerSecondPerAddress, _options.MaxConnectionsPerAddress, now);
-            if (taken) record.Connections++;
-        }
-        if (!taken)
-        {
-            Interlocked.Decrement(ref _clientCount);
-            return ConnectRefusal.AddressLimit;
         }
         // Checked only for a connection let in, so a flood of refused ones costs no signature.
         playerId = PlayerOf(pass);
