@@ -70,14 +70,13 @@ public partial class GamePlayManager : IBattleReferee
     {
         if (m_Error || m_Stored || !m_MatchingOk || m_Bot || !BattleResultRule.TryGetEnd(rst, out var end)) return;
         m_Settled = true;
+        Log.Info(m_Decided == BUTTLE_RESULT.NUM || m_Decided == rst ? $"The relay decided {rst}" : $"The relay decided {rst} over this device's {m_Decided}");
         if (m_Decided == BUTTLE_RESULT.NUM)
         {
             PUB_GameEnd(rst);
             return;
         }
-        if (rst == m_Decided) return;
-        Log.Info($"The relay decided {rst} over this device's {m_Decided}");
-        ShowEnd(rst, end);
+        if (rst != m_Decided) ShowEnd(rst, end);
     }
 
     /// <summary>The banner, the flags and the outcome of an end.</summary>
