@@ -59,10 +59,10 @@ public sealed partial class RelayCore
         var hp = r.Int32();
         var maxHp = r.Int32();
         var secondsLeft = r.Int32();
-        var rules = _options.Battles;
-        if (!r.Done || rules == null || room.Battle is not { } battle || !battle.Has(session) || claim > BattleResult.Draw
-            || maxHp is < 1 or > MaxHitPoints || hp < 0 || hp > maxHp || secondsLeft < 0 || secondsLeft > rules.BattleSeconds)
-            return false;
+        if (!r.Done || claim > BattleResult.Draw || maxHp is < 1 or > MaxHitPoints || hp < 0 || hp > maxHp || secondsLeft < 0) return false;
+        // A room that holds no battle (on a relay that keeps none) has nothing to decide.
+        if (_options.Battles is not { } rules || room.Battle is not { } battle) return true;
+        if (!battle.Has(session) || secondsLeft > rules.BattleSeconds) return false;
         // A departure's result is the relay's own to decide: a device's word on one changes nothing.
         if (claim is not (BattleResult.Win or BattleResult.Lose or BattleResult.TimeUp)) return true;
         if (battle.Decided)
