@@ -6,7 +6,10 @@ using Game.battle.record.playback;
 using Game.presentation;
 using Game.Tests.battle;
 using Platform.Engine.Input;
+using Platform.Backend.Contracts;
+using Platform.Backend.Service.Ledger;
 using Platform.Net.Testing;
+using Server.Ledger;
 
 namespace Game.Bench;
 
@@ -59,6 +62,27 @@ public static class ReplayBench
                           $"CPU of the replaying thread {threadCpu:0.0} ms a replay (of the whole process, with the runtime's own threads, {cpu:0.0} ms); " +
                           $"{bytes / 1024} KB allocated a replay");
         Console.WriteLine($"per 60 s of battle: {median * 60.0 / record.Seconds:0.0} ms");
+
+        // The server's whole check of the record as a device sends it: read, checked against its claim, replayed.
+        var verifier = new ReplayRecordVerifier();
+        var claim = new BattleClaim((BattleResult)record.End.Result, record.End.Player1Hp, record.End.Player2Hp, record.End.SecondsLeft);
+        if (!verifier.Verify(file, claim).Confirmed)
+        {
+            Console.WriteLine("the server's check refused the honest record: the measurement is void");
+            return 1;
+        }
+        var checks = new double[replays];
+        var checkCpu0 = ThreadCpu.Now();
+        for (var i = 0; i < replays; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            verifier.Verify(file, claim);
+            checks[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        var checkCpu = (ThreadCpu.Now() - checkCpu0).TotalMilliseconds / replays;
+        Array.Sort(checks);
+        Console.WriteLine($"the server's check of the record's file (read, claim, replay), {replays} times: median {checks[replays / 2]:0.0} ms, " +
+                          $"{checkCpu:0.0} ms of the checking thread's CPU; per 60 s of battle: {checkCpu * 60.0 / record.Seconds:0.0} ms of CPU");
         return 0;
     }
 

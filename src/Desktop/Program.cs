@@ -14,6 +14,7 @@ using Platform.Engine.Logging;
 using Platform.Engine.Prefs;
 using Platform.Net;
 using Platform.Net.Relay;
+using Server.Ledger;
 
 HostOptions options;
 try
@@ -73,7 +74,8 @@ BackendServer? HostBackend()
     var file = Path.Combine(PreferencesLocation.AppDirectory(), "backend", "backend.db");
     try
     {
-        return LoopbackBackend.StartOrUseExisting(file, options.BackendPort, [TitleManager.RATE_RANKING], TitleManager.NAME_RECORD);
+        return LoopbackBackend.StartOrUseExisting(file, options.BackendPort, [TitleManager.RATE_RANKING], TitleManager.NAME_RECORD,
+            GameLedger.Options(), relayKey);
     }
     catch (Exception e)
     {

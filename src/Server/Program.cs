@@ -54,7 +54,7 @@ if (settings.Backend)
     }
     Console.WriteLine($"Backend listening on {settings.BackendAddress}:{backend.Port} (HTTP), data in {BackendServer.DescribeStorage(options)}"
         + (options.RedisConfiguration != null ? ", leaderboards in Redis" : "")
-        + $"; at most {options.MaxConnections} connections, {options.MaxConnectionsPerAddress} from one address.");
+        + $"; at most {options.MaxConnections} connections, {options.MaxConnectionsPerAddress} from one address; relay key {settings.RelayKeySource}.");
 }
 
 OperatorPage? page = null;

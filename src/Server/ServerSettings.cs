@@ -9,6 +9,7 @@ using Platform.Backend.Service;
 using Platform.Backend.Service.Moderation;
 using Platform.Net;
 using Platform.Net.Relay;
+using Server.Ledger;
 using Server.Operator;
 using Server.Operator.Live;
 
@@ -51,6 +52,11 @@ public sealed class ServerSettings
                                 header names the client (env BACKEND_TRUSTED_PROXY; default none)
           --statistics A,B      statistics clients may post besides the game's own (RateRanking); any other
                                 is refused (env BACKEND_STATISTICS; default none)
+          --relay-key-file FILE the key the backend and the relay share (base64 of 32 bytes or more, as
+                                `openssl rand -base64 32` prints): the backend signs relay passes with it, the
+                                relay its room reports (env RELAY_KEY_FILE; default: one made in memory, which
+                                serves when this process runs both; relays and backends that run apart need
+                                the same key)
           --operator-address A  address the operator's page listens on (env OPERATOR_ADDRESS; default 127.0.0.1)
           --operator-port N     HTTP port of the operator's page (env OPERATOR_PORT; default 7779; 0 picks a free one)
           --operator-token-file FILE
@@ -66,6 +72,7 @@ public sealed class ServerSettings
           BACKEND_REDIS         a Redis connection (host:port[,password=...]): the boards' order lives there,
                                 shared by every backend process that names it
           BACKEND_REDIS_PREFIX  starts every Redis key of the boards (default arena:), so deployments can share one Redis
+          RELAY_KEY             the relay key itself (base64), in place of --relay-key-file
           OPERATOR_TOKEN        the token of the operator's page, for an operator named "operator"
         """;
 
@@ -114,6 +121,14 @@ public sealed class ServerSettings
     /// <summary>Statistics the operator lets clients post besides the game's own.</summary>
     public List<string> Statistics { get; private init; } = [];
 
+    /// <summary>
+    /// The key the backend and the relay share: from <c>--relay-key-file</c> (or <c>RELAY_KEY_FILE</c>),
+    /// else <c>RELAY_KEY</c>, else made in memory for this process.
+    /// </summary>
+    public RelayKey RelayKey { get; private init; } = RelayKey.Generate();
+
+    /// <summary>Where <see cref="RelayKey"/> came from, for the log (never the key).</summary>
+    public string RelayKeySource { get; private init; } = "made in memory";
     /// <summary>Where the operator's page listens: loopback unless told otherwise.</summary>
     public IPAddress OperatorAddress { get; private init; } = IPAddress.Loopback;
 
@@ -140,6 +155,7 @@ public sealed class ServerSettings
         string? backendAddress = environment("BACKEND_ADDRESS"), backendPort = environment("BACKEND_PORT");
         string? database = environment("BACKEND_DATABASE"), rateLimit = environment("BACKEND_RATE_LIMIT");
         string? trustedProxies = environment("BACKEND_TRUSTED_PROXY"), statistics = environment("BACKEND_STATISTICS");
+        string? relayKeyFile = environment("RELAY_KEY_FILE");
         string? operatorAddress = environment("OPERATOR_ADDRESS"), operatorPort = environment("OPERATOR_PORT");
         string? operatorTokenFile = environment("OPERATOR_TOKEN_FILE");
         bool backend = true, help = false;
@@ -167,14 +183,18 @@ public sealed class ServerSettings
                 case "--rate-limit": rateLimit = value; break;
                 case "--trusted-proxy": trustedProxies = value; break;
                 case "--statistics": statistics = value; break;
+                case "--relay-key-file": relayKeyFile = value; break;
                 case "--operator-address": operatorAddress = value; break;
                 case "--operator-port": operatorPort = value; break;
                 case "--operator-token-file": operatorTokenFile = value; break;
                 default: throw new ArgumentException($"Unknown option: {flag}");
             }
         }
+        var (relayKey, relayKeySource) = ReadRelayKey(relayKeyFile, environment("RELAY_KEY"));
         return new ServerSettings
         {
+            RelayKey = relayKey,
+            RelayKeySource = relayKeySource,
             RelayAddress = Address(relayAddress),
             RelayPort = relayPort == null ? NetworkSettings.DefaultPort : Port(relayPort),
             RelaySockets = relaySockets == null ? DefaultSockets : Count(relaySockets, 1, 64, "a socket count"),
@@ -199,11 +219,13 @@ public sealed class ServerSettings
     }
 
     /// <summary>
-    /// The backend's options, with the game's statistic and name record declared; requests are
-    /// logged to the console as JSON, one object a line.
+    /// The backend's options, with the game's statistic and name record declared, the game's ledger
+    /// and the relay key; requests are logged to the console as JSON, one object a line.
     /// </summary>
     public BackendOptions ToBackendOptions() => new()
     {
+        Ledger = GameLedger.Options(),
+        RelayKey = RelayKey,
         Statistics = [TitleManager.RATE_RANKING, .. Statistics],
         NameRecord = TitleManager.NAME_RECORD,
         ListenAddress = BackendAddress,
@@ -239,6 +261,21 @@ public sealed class ServerSettings
     };
 
     private static int DefaultSockets => RelayOptions.SocketsForThisMachine;
+
+    /// <exception cref="ArgumentException">The file cannot be read, or holds no key; the message never shows what it holds.</exception>
+    private static (RelayKey Key, string Source) ReadRelayKey(string? file, string? text)
+    {
+        try
+        {
+            if (file is { Length: > 0 }) return (RelayKey.Parse(File.ReadAllText(file)), "from " + file);
+            if (text is { Length: > 0 }) return (RelayKey.Parse(text), "from RELAY_KEY");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            throw new ArgumentException($"No relay key {(file is { Length: > 0 } ? "in " + file : "in RELAY_KEY")}: {e.Message}");
+        }
+        return (RelayKey.Generate(), "made in memory");
+    }
 
     private static int Count(string value, int min, int max, string what) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max

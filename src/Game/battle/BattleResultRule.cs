@@ -6,9 +6,13 @@ namespace Game.battle;
 /// <summary>
 /// The rule that ends a battle and prices its result: the banner and flags of each
 /// <see cref="BUTTLE_RESULT"/>, the bonuses of a knock-out win, the rate change and gold range of
-/// a result, and the counter it adds to. Who won and what counts as a win or a draw is
-/// <see cref="BattleJudge"/>'s; this prices it.
+/// a result, the rate after it, and the counter it adds to. Who won and what counts as a win or a
+/// draw is <see cref="BattleJudge"/>'s; this prices it.
 /// </summary>
+/// <remarks>
+/// The one rule of the rate: the result window prices the device's own battle with it, and the
+/// server's ledger every battle it accepts (<see cref="RateAfter(int, BUTTLE_RESULT, bool, float, float, int)"/>).
+/// </remarks>
 public static class BattleResultRule
 {
     /// <summary>Seconds left on the clock at or above which a knock-out win is a speed win (the fight lasted at most 30 s).</summary>
@@ -38,6 +42,29 @@ public static class BattleResultRule
     public static bool EarnsBonuses(in BattleEnd end) => end.Win && !end.Draw && !end.Retire && !end.TimeUp;
 
     public static bool IsSpeedWin(int battleTimer) => battleTimer >= SPEED_WIN_TIME_LEFT;
+
+    /// <summary>
+    /// The bonuses an end earns: consecutive win (the previous battle was a win), no damage (the
+    /// winner's bar still full) and speed (at least <see cref="SPEED_WIN_TIME_LEFT"/> seconds left);
+    /// none unless <see cref="EarnsBonuses"/>.
+    /// </summary>
+    public static (bool ContWin, bool NoDamege, bool Speed) BonusesOf(in BattleEnd end, bool previousWin, float hp, float maxHp, int battleTimer) =>
+        EarnsBonuses(end) ? (previousWin, IsNoDamege(hp, maxHp), IsSpeedWin(battleTimer)) : default;
+
+    /// <summary>The rate after a result: the change added, never below 0.</summary>
+    public static int RateAfter(int rate, in ResultReward reward) => Math.Max(0, rate + reward.RateChange);
+
+    /// <summary>
+    /// The rate after a battle that ended with <paramref name="rst"/> for this player, from whether
+    /// its previous battle was a win, the winner's hit points and full hit points at the end and
+    /// the seconds left on the clock; a value that is no end changes nothing.
+    /// </summary>
+    public static int RateAfter(int rate, BUTTLE_RESULT rst, bool previousWin, float hp, float maxHp, int battleTimer)
+    {
+        if (!TryGetEnd(rst, out var end)) return rate;
+        var (contWin, noDamege, speed) = BonusesOf(end, previousWin, hp, maxHp, battleTimer);
+        return RateAfter(rate, RewardOf(end.Win, contWin, noDamege, speed, end.Draw, end.TimeUp));
+    }
 
     /// <summary>The local hit-point bar is still full.</summary>
     public static bool IsNoDamege(float hp, float maxHp) => hp >= maxHp;

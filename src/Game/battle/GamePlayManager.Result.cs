@@ -1,4 +1,5 @@
 using Game.battle.record;
+using Game.battle.record.format;
 using Game.data;
 using Game.fighter;
 using Platform.Backend.Contracts;
@@ -126,6 +127,19 @@ public partial class GamePlayManager : IBattleReferee
         CallAfter(nameof(ResultWindowOn), 1.5f);
     }
 
+    /// <summary>
+    /// A battle against the bot proves itself: its record goes to the backend, which replays it and
+    /// counts the battle for the rate only when the replay ends the same way. The device keeps the
+    /// record until the backend has taken or refused it.
+    /// </summary>
+    private void SendBotRecord()
+    {
+        if (!m_Bot || m_Recorder?.Record is not { } record) return;
+        var end = record.End;
+        BattleRecordOutbox.Of(World).PUB_Keep(
+            new BattleRecordRequest((BattleResult)end.Result, end.Player1Hp, end.Player2Hp, end.SecondsLeft, BattleRecordFile.Write(record)));
+    }
+
     public void ResultWindowOn()
     {
         if (m_Error) return;
@@ -144,15 +158,14 @@ public partial class GamePlayManager : IBattleReferee
 
     private void StoreResult()
     {
-        if (m_win && !m_draw && !m_retaia && !m_time_up)
+        if (BattleResultRule.TryGetEnd(m_Decided, out var end))
         {
-            m_cont_win = Prefs.GetBool(SaveKeys.Win, false);
             var own = m_PlyerHP[(int)m_id];
-            m_no_damege = BattleResultRule.IsNoDamege(own.Value, own.MaxValue);
-            m_speed = BattleResultRule.IsSpeedWin(m_BattleTimer);
+            (m_cont_win, m_no_damege, m_speed) = BattleResultRule.BonusesOf(end, Prefs.GetBool(SaveKeys.Win, false), own.Value, own.MaxValue, m_BattleTimer);
         }
         m_ResultWind.PUB_Open(m_win, m_cont_win, m_no_damege, m_speed, m_draw, m_time_up);
         m_Stored = true;
+        SendBotRecord();
         Prefs.SetBool(SaveKeys.Win, m_win);
         var counter = BattleResultRule.CounterKey(m_Decided);
         Prefs.SetInt(counter, Prefs.GetInt(counter, 0) + 1);

@@ -55,6 +55,9 @@ public static class SaveKeys
     public const string DrawCnt = "DrawCnt";
     public const string BattleAdCnt = "BattleAdCnt";
 
+    /// <summary>The bot battles' records on their way to the backend, one a line (see <see cref="battle.record.BattleRecordOutbox"/>).</summary>
+    public const string PendingRecords = "PendingRecords";
+
     private static readonly string[] CharLVKeys = { "CharLV0", "CharLV1", "CharLV2", "CharLV3", "CharLV4", "CharLV5" };
 
     private static readonly string[] FighterKeys = { "Fighter0", "Fighter1", "Fighter2", "Fighter3", "Fighter4", "Fighter5" };

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using Game.battle.record;
 using Game.data;
 using Platform.Backend.Client;
 using Platform.Backend.Contracts;
@@ -92,7 +93,13 @@ public sealed partial class TitleManager
         // The account is kept; the rest of the sequence is this visit's, and the next visit runs it anew.
         if (IsDestroyed) return;
         GetUpdateData();
-        UpdatePlayerStatistics();
+        // The bot battles' records that wait go first, so that the rate the post answers counts them.
+        BattleRecordOutbox.Of(World).PUB_SendAll(PostAfterRecords);
+    }
+
+    private void PostAfterRecords()
+    {
+        if (!IsDestroyed) UpdatePlayerStatistics();
     }
 
     private void OnLoginFailure(BackendError error)
@@ -109,7 +116,11 @@ public sealed partial class TitleManager
         SignInFailed();
     }
 
-    /// <summary>Posts the stored rate to the rate board; the player's position is asked for once it is in.</summary>
+    /// <summary>
+    /// Posts the stored rate to the rate board. The backend works the rate out from the battles it
+    /// accepted and answers the value it holds, which the device stores as its own; the player's
+    /// position is asked for once the answer is in.
+    /// </summary>
     public void UpdatePlayerStatistics()
     {
         var rate = Prefs.GetInt(SaveKeys.Rate, 0);
@@ -117,8 +128,15 @@ public sealed partial class TitleManager
             OnUpdatePlayerStatisticsFailure);
     }
 
-    private void OnUpdatePlayerStatisticsSuccess()
+    private void OnUpdatePlayerStatisticsSuccess(UpdateStatisticsResponse result)
     {
+        foreach (var held in result.Statistics)
+        {
+            if (held.Name != RATE_RANKING) continue;
+            // The backend's value is the player's rate, so the home and everyone's ranking show the same.
+            Prefs.SetInt(SaveKeys.Rate, held.Value);
+            if (!IsDestroyed) m_RateText.Content = Number(held.Value);
+        }
         if (!IsDestroyed) GetLeaderboardAroundPlayer();
     }
 

@@ -125,7 +125,7 @@ public sealed partial class TitleManager
     public void PUB_UIOut()
     {
         for (var i = 0; i < m_MoveUIs.Length; i++) m_MoveUIs[i].PUB_Set();
-        CallAfter(nameof(ScreenSettled), m_MoveUIs.Length > 0 ? m_MoveUIs[0].m_MoveSpeed : 0f);
+        CallAfter(nameof(ScreenSettled), m_MoveUIs.Length > 0 ? m_MoveUIs[0].SettleSeconds : 0f);
         if (!Prefs.GetBool(SaveKeys.RankUp, false)) return;
         // The battle sets "RankUp" only with a raised rank, so the reward index lies within the table.
         var hosyu = m_Hosyu[Math.Clamp(SaveKeys.ReadRank(Prefs) - 1, 0, m_Hosyu.Length - 1)];
@@ -153,7 +153,8 @@ public sealed partial class TitleManager
         body.ScaleYTo(1f, 0.2f).Release();
     }
 
-    // A diagnostic line for the window tests: the screen has slid into place and takes the keys.
+    // A diagnostic line for the window tests: the screen has slid into place and stopped shaking, so
+    // the highlight's arrows find each button where it stays.
     private void ScreenSettled() => Log.Info("Home screen in");
 
     /// <summary>Closes the rank-up reward notice.</summary>

@@ -43,6 +43,25 @@ public sealed class BattleResultRuleTests
         Assert.Equal(new ResultReward(rate, goldMin, goldMax, lost, winRow, contRow, noDamegeRow, loseRow, speedRow), reward);
     }
 
+    /// <summary>The one rule of the rate, as the result window and the server's ledger apply it: from the result and its facts to the rate after.</summary>
+    [Theory]
+    //          result                 rate  prevWin hp   max  left  after
+    [InlineData(BUTTLE_RESULT.WIN, 40, true, 100f, 100f, 280, 60)]     // every bonus: +20
+    [InlineData(BUTTLE_RESULT.WIN, 40, false, 100f, 100f, 280, 55)]
+    [InlineData(BUTTLE_RESULT.WIN, 40, true, 99f, 100f, 280, 55)]      // hit once: no no-damage bonus
+    [InlineData(BUTTLE_RESULT.WIN, 40, true, 100f, 100f, 269, 55)]     // past 30 s: no speed bonus
+    [InlineData(BUTTLE_RESULT.WIN, 40, false, 50f, 100f, 100, 45)]
+    [InlineData(BUTTLE_RESULT.BRAKE, 40, true, 100f, 100f, 280, 45)]   // the opponent left: 5, no bonus
+    [InlineData(BUTTLE_RESULT.LOSE, 40, true, 100f, 100f, 280, 35)]
+    [InlineData(BUTTLE_RESULT.RETIRE, 40, false, 0f, 0f, 0, 35)]
+    [InlineData(BUTTLE_RESULT.LOSE, 3, false, 0f, 0f, 0, 0)]           // never below 0
+    [InlineData(BUTTLE_RESULT.TIME_UP, 40, true, 100f, 100f, 0, 40)]
+    [InlineData(BUTTLE_RESULT.DRAW, 40, true, 100f, 100f, 300, 40)]
+    [InlineData(BUTTLE_RESULT.NUM, 40, true, 100f, 100f, 280, 40)]     // no end changes nothing
+    public void The_rate_after_a_result_follows_its_bonuses_and_never_falls_below_0(BUTTLE_RESULT rst, int rate, bool previousWin,
+        float hp, float maxHp, int battleTimer, int after) =>
+        Assert.Equal(after, BattleResultRule.RateAfter(rate, rst, previousWin, hp, maxHp, battleTimer));
+
     [Theory]
     [InlineData(270, true)]
     [InlineData(269, false)]

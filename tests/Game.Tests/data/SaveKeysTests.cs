@@ -31,7 +31,7 @@ public class SaveKeysTests
         { SaveKeys.Fighter(4), "Fighter4" }, { SaveKeys.Fighter(5), "Fighter5" },
         { SaveKeys.Rate, "Rate" }, { SaveKeys.Rank, "Rank" }, { SaveKeys.RankExp, "RankExp" }, { SaveKeys.RankUp, "RankUp" },
         { SaveKeys.PlayNum, "PlayNum" }, { SaveKeys.Win, "Win" }, { SaveKeys.WinCnt, "WinCnt" }, { SaveKeys.LoseCnt, "LoseCnt" },
-        { SaveKeys.DrawCnt, "DrawCnt" }, { SaveKeys.BattleAdCnt, "BattleAdCnt" },
+        { SaveKeys.DrawCnt, "DrawCnt" }, { SaveKeys.BattleAdCnt, "BattleAdCnt" }, { SaveKeys.PendingRecords, "PendingRecords" },
     };
 
     [Theory]

@@ -16,14 +16,23 @@ public static class BoardSeeder
         var world = new World();
         using var client = new BackendClient(world, new BackendSettings { Address = backend.Address, Timeout = HangGuard });
         var id = Ask<LoginResult>(world, client, (ok, fail) => client.LoginWithCustomId(Guid.NewGuid().ToString("N"), true, ok, fail)).PlayerId;
-        Ask<object>(world, client, (ok, fail) => client.UpdatePlayerStatistics([new StatisticValue("RateRanking", rate)], () => ok(client), fail));
+        Ask<object>(world, client, (ok, fail) => client.UpdatePlayerStatistics([new StatisticValue("RateRanking", rate)], _ => ok(client), fail));
         if (name != null)
             Ask<object>(world, client, (ok, fail) =>
                 client.UpdateUserData(new Dictionary<string, string> { ["Name"] = name }, UserDataPermission.Public, () => ok(client), fail));
         return id;
     }
 
-    private static T Ask<T>(World world, BackendClient client, Action<Action<T>, Action<BackendError>> request) where T : class
+    /// <summary>Asks the backend through <paramref name="client"/>, running the world's frames until the answer comes.</summary>
+    public static T Ask<T>(World world, BackendClient client, Action<Action<T>, Action<BackendError>> request) where T : class
+    {
+        var (value, error) = Answer(world, client, request);
+        Assert.True(error == null, $"refused: {error}");
+        return value!;
+    }
+
+    /// <summary>The answer or the refusal of a request, as <see cref="Ask{T}"/> waits for it.</summary>
+    public static (T? Value, BackendError? Error) Answer<T>(World world, BackendClient client, Action<Action<T>, Action<BackendError>> request) where T : class
     {
         T? value = null;
         BackendError? error = null;
@@ -34,7 +43,6 @@ public static class BoardSeeder
             Assert.True(client.WaitForAnswer(HangGuard - guard.Elapsed), "No backend answer.");
             world.Tick(1f / 60);
         }
-        Assert.True(error == null, $"refused: {error}");
-        return value!;
+        return (value, error);
     }
 }

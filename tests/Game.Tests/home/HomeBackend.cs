@@ -1,5 +1,6 @@
 using Game.home;
 using Platform.Backend.Service;
+using Platform.Backend.Service.Ledger;
 
 namespace Game.Tests.home;
 
@@ -7,6 +8,8 @@ namespace Game.Tests.home;
 public sealed class HomeBackend : IAsyncDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("arena-home-backend-").FullName;
+
+    private BackendOptions _options = null!;
 
     private HomeBackend() { }
 
@@ -16,7 +19,8 @@ public sealed class HomeBackend : IAsyncDisposable
 
     /// <summary>Starts a backend whose title data hold <paramref name="titleData"/>, with the game's statistic and name record declared.</summary>
     /// <param name="checksNames">False for a backend from before names were checked, which stores any text as a name.</param>
-    public static HomeBackend Start(Dictionary<string, string>? titleData = null, bool checksNames = true)
+    /// <param name="ledger">The ledger that keeps the rate; none for a backend from before it, which stores the rate posted.</param>
+    public static HomeBackend Start(Dictionary<string, string>? titleData = null, bool checksNames = true, LedgerOptions? ledger = null)
     {
         var backend = new HomeBackend();
         var options = new BackendOptions
@@ -25,10 +29,20 @@ public sealed class HomeBackend : IAsyncDisposable
             SqlitePath = Path.Combine(backend._folder, "backend.db"),
             Statistics = [TitleManager.RATE_RANKING],
             NameRecord = checksNames ? TitleManager.NAME_RECORD : null,
+            Ledger = ledger,
         };
         foreach (var (key, value) in titleData ?? new()) options.TitleData[key] = value;
+        backend._options = options;
         backend.Server = BackendServer.StartAsync(options).GetAwaiter().GetResult();
         return backend;
+    }
+
+    /// <summary>Stops the backend and starts it again over the same data, keeping its rate in <paramref name="ledger"/> from then on.</summary>
+    public void Restart(LedgerOptions ledger)
+    {
+        Server.StopAsync().GetAwaiter().GetResult();
+        _options.Ledger = ledger;
+        Server = BackendServer.StartAsync(_options).GetAwaiter().GetResult();
     }
 
     public async ValueTask DisposeAsync()

@@ -27,6 +27,8 @@ public sealed class RecordingBackend : IBackendService
 
     public string? PlayerId => _inner.PlayerId;
 
+    public string? RelayPass => _inner.RelayPass;
+
     /// <summary>Requests sent whose answer has not been delivered yet.</summary>
     public int InFlight { get; private set; }
 
@@ -96,8 +98,12 @@ public sealed class RecordingBackend : IBackendService
     public void GetTitleData(Action<TitleDataResponse> onSuccess, Action<BackendError> onError) =>
         _inner.GetTitleData(Track(nameof(GetTitleData), onSuccess, onError), Track(onError));
 
-    public void UpdatePlayerStatistics(IReadOnlyList<StatisticValue> statistics, Action onSuccess, Action<BackendError> onError) =>
+    public void UpdatePlayerStatistics(IReadOnlyList<StatisticValue> statistics, Action<UpdateStatisticsResponse> onSuccess,
+        Action<BackendError> onError) =>
         _inner.UpdatePlayerStatistics(statistics, Track(nameof(UpdatePlayerStatistics), onSuccess, onError), Track(onError));
+
+    public void SubmitBattleRecord(BattleRecordRequest record, Action<BattleRecordResponse> onSuccess, Action<BackendError> onError) =>
+        _inner.SubmitBattleRecord(record, Track(nameof(SubmitBattleRecord), onSuccess, onError), Track(onError));
 
     public void GetLeaderboard(string statisticName, int startPosition, int maxResultsCount, Action<LeaderboardResponse> onSuccess,
         Action<BackendError> onError) =>

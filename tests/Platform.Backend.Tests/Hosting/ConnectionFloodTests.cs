@@ -21,7 +21,7 @@ public sealed class ConnectionFloodTests
         await using var data = await TestBackend.CreateAsync(storage);
         var (options, environment) = data.ServerProgramOptions();
         using var server = ServerProcess.Start(
-            ["--relay-address", "127.0.0.1", "--relay-port", "0", "--backend-address", "127.0.0.1", "--backend-port", "0", "--rate-limit", "0", .. options],
+            ["--relay-address", "127.0.0.1", "--relay-port", "0", "--backend-address", "127.0.0.1", "--backend-port", "0", "--rate-limit", "0", "--statistics", "Score", .. options],
             environment, FileLimit);
         var port = int.Parse(server.WaitForLine(@"Backend listening on 127\.0\.0\.1:(\d+)").Groups[1].Value);
 
@@ -45,8 +45,8 @@ public sealed class ConnectionFloodTests
 
             using var other = new Device(new Uri($"http://127.0.0.1:{port}/"));
             other.SignUp("from-another-address");
-            other.Ok((ok, fail) => other.Backend.UpdatePlayerStatistics([new StatisticValue("RateRanking", 5)], ok, fail));
-            Assert.Equal(5, other.Ok<LeaderboardResponse>((ok, fail) => other.Backend.GetLeaderboard("RateRanking", 0, 15, ok, fail)).Entries.Single().Value);
+            other.Ok<UpdateStatisticsResponse>((ok, fail) => other.Backend.UpdatePlayerStatistics([new StatisticValue("Score", 5)], ok, fail));
+            Assert.Equal(5, other.Ok<LeaderboardResponse>((ok, fail) => other.Backend.GetLeaderboard("Score", 0, 15, ok, fail)).Entries.Single().Value);
             Assert.True(server.IsRunning);
         }
         finally

@@ -35,6 +35,40 @@ public sealed class ServerProgramTests
     }
 
     [Fact]
+    public async Task A_server_given_the_relay_s_key_in_a_file_signs_passes_with_it_and_counts_the_relay_s_reports_never_printing_it()
+    {
+        await using var data = await TestBackend.CreateAsync(Storage.SqliteMemory);
+        var (options, environment) = data.ServerProgramOptions();
+        var secret = Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32));
+        var file = Path.Combine(Path.GetDirectoryName(data.SqlitePath)!, "relay.key");
+        await File.WriteAllTextAsync(file, secret);
+        var key = RelayKey.Parse(secret);
+
+        using var server = ServerProcess.Start(
+            ["--relay-address", "127.0.0.1", "--relay-port", "0", "--backend-address", "127.0.0.1", "--backend-port", "0", "--relay-key-file", file, .. options],
+            environment);
+        var address = new Uri($"http://127.0.0.1:{server.WaitForLine(@"Backend listening on 127\.0\.0\.1:(\d+)").Groups[1].Value}/");
+        using var winner = new Device(address);
+        var winnerId = winner.SignUp("winner");
+        using var loser = new Device(address);
+        var loserId = loser.SignUp("loser");
+        Assert.Equal(RelayPassStatus.Valid, RelayPass.Check(key, winner.Client.RelayPass, DateTimeOffset.UtcNow, out var passed));
+        Assert.Equal(winnerId, passed);
+
+        // The game's rule: a knock-out in 10 s with the bar full.
+        Assert.Equal(System.Net.HttpStatusCode.NoContent,
+            await Relay.ReportAsync(address, key, Relay.Win(winnerId, loserId, winnerHp: 100, fightSeconds: 10)));
+        Assert.Equal(System.Net.HttpStatusCode.Unauthorized, await Relay.ReportAsync(address, RelayKey.Generate(), Relay.Win(loserId, winnerId)));
+        Assert.Equal([(winnerId, 15)], LedgerBackend.Board(loser).Where(e => e.Id == winnerId));
+        Assert.Equal(0, LedgerBackend.HeldRate(loser, posted: 500));
+
+        server.Terminate();
+        Assert.Equal(0, await server.WaitForExitAsync());
+        Assert.Contains(server.Output, line => line.Contains("relay key from " + file, StringComparison.Ordinal));
+        Assert.DoesNotContain(server.Output, line => line.Contains(secret, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task A_removed_key_is_gone_and_removing_it_again_says_there_is_none()
     {
         await using var data = await TestBackend.CreateAsync(Storage.SqliteMemory);

@@ -30,6 +30,50 @@ public sealed class ServerSettingsTests
         Assert.True(Parse(["--help"]).ShowHelp);
     }
 
+    [Fact]
+    public void The_relay_key_comes_from_its_file_or_the_environment_else_is_made_for_the_process_and_no_refusal_shows_it()
+    {
+        var folder = Directory.CreateTempSubdirectory("arena-relay-key-").FullName;
+        try
+        {
+            var secret = Convert.ToBase64String(Enumerable.Range(0, 32).Select(i => (byte)i).ToArray());
+            var other = Convert.ToBase64String(Enumerable.Range(100, 32).Select(i => (byte)i).ToArray());
+            var file = Path.Combine(folder, "relay.key");
+            File.WriteAllText(file, secret + "\n");
+            var pass = Platform.Backend.Contracts.RelayPass.Issue(Platform.Backend.Contracts.RelayKey.Parse(secret), "ABC", DateTimeOffset.UtcNow.AddHours(1));
+
+            bool Reads(ServerSettings s) =>
+                Platform.Backend.Contracts.RelayPass.Check(s.RelayKey, pass, DateTimeOffset.UtcNow, out _) == Platform.Backend.Contracts.RelayPassStatus.Valid;
+            Assert.True(Reads(Parse(["--relay-key-file", file], ("RELAY_KEY", other))));
+            Assert.True(Reads(Parse([], ("RELAY_KEY_FILE", file))));
+            Assert.True(Reads(Parse([], ("RELAY_KEY", secret))));
+            var made = Parse([]);
+            Assert.False(Reads(made));
+            Assert.Equal("made in memory", made.RelayKeySource);
+            Assert.Same(made.RelayKey, made.ToBackendOptions().RelayKey);
+            Assert.Equal("RateRanking", made.ToBackendOptions().Ledger!.RateStatistic);
+            Assert.DoesNotContain(secret, made.RelayKey.ToString());
+
+            var shortKey = Convert.ToBase64String(new byte[16]);
+            File.WriteAllText(file, shortKey);
+            foreach (var refused in new[]
+            {
+                Assert.Throws<ArgumentException>(() => Parse(["--relay-key-file", file])),
+                Assert.Throws<ArgumentException>(() => Parse(["--relay-key-file", Path.Combine(folder, "missing.key")])),
+                Assert.Throws<ArgumentException>(() => Parse([], ("RELAY_KEY", "not base64 at all " + secret))),
+                Assert.Throws<ArgumentException>(() => Parse([], ("RELAY_KEY", shortKey))),
+            })
+            {
+                Assert.DoesNotContain(secret, refused.Message);
+                Assert.DoesNotContain(shortKey, refused.Message);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--postgres", "Host=db")]
     [InlineData("--redis", "cache:6379")]
@@ -40,6 +84,8 @@ public sealed class ServerSettingsTests
     [InlineData("--title-data", "data.json")]
     [InlineData("--database", null)]
     [InlineData("--statistics", "Wins,,Streak")]
+    [InlineData("--relay-key", "c2VjcmV0")]
+    [InlineData("--relay-key-file", null)]
     public void Connections_never_come_from_the_command_line_and_bad_values_are_refused(string flag, string? value)
     {
         var args = value == null ? new[] { flag } : new[] { flag, value };

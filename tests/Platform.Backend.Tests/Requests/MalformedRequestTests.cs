@@ -111,7 +111,7 @@ public sealed class MalformedRequestTests
             Content = new StringContent($$"""{"playerId":"{{victimId}}","statistics":[{"name":"RateRanking","value":1}]}""", Encoding.UTF8, Json),
         };
         request.Headers.Authorization = new AuthenticationHeaderValue(BackendRoutes.TicketScheme, sender.SessionTicket);
-        Assert.Equal(HttpStatusCode.NoContent, (await http.SendAsync(request)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await http.SendAsync(request)).StatusCode);
 
         Assert.Equal([(1500, victimId), (1, sender.PlayerId)],
             victim.Ok<LeaderboardResponse>((ok, fail) => victim.Backend.GetLeaderboard("RateRanking", 0, 15, ok, fail)).Entries.Select(e => (e.Value, e.PlayerId)));
@@ -119,7 +119,7 @@ public sealed class MalformedRequestTests
 
     private static void SetRateAndName(Device device, int rate, string name)
     {
-        device.Ok((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue("RateRanking", rate)], ok, fail));
+        device.Ok<UpdateStatisticsResponse>((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue("RateRanking", rate)], ok, fail));
         device.Ok((ok, fail) => device.Backend.UpdateUserData(new Dictionary<string, string> { ["Name"] = name }, UserDataPermission.Public, ok, fail));
     }
 }

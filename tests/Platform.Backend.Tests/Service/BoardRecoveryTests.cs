@@ -13,6 +13,9 @@ public sealed class BoardRecoveryTests
 {
     private const string Rate = "RateRanking";
 
+    /// <summary>A statistic the server program's operator declares, which its clients post (the rate is the server's own).</summary>
+    private const string Score = "Score";
+
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
 
     [SkippableTheory]
@@ -51,7 +54,8 @@ public sealed class BoardRecoveryTests
     {
         await using var backend = await TestBackend.CreateAsync(Storage.PostgresRedis);
         var (options, environment) = backend.ServerProgramOptions();
-        string[] args = ["--relay-address", "127.0.0.1", "--relay-port", "0", "--backend-address", "127.0.0.1", "--backend-port", "0", "--rate-limit", "0", .. options];
+        string[] args = ["--relay-address", "127.0.0.1", "--relay-port", "0", "--backend-address", "127.0.0.1", "--backend-port", "0", "--rate-limit", "0",
+            "--statistics", Score, .. options];
         using var first = ServerProcess.Start(args, environment);
         var address = new Uri($"http://127.0.0.1:{first.WaitForLine(@"Backend listening on 127\.0\.0\.1:(\d+)").Groups[1].Value}/");
         using var http = new HttpClient { BaseAddress = address };
@@ -77,9 +81,9 @@ public sealed class BoardRecoveryTests
         using var second = ServerProcess.Start(args, environment);
         var restarted = new Device(new Uri($"http://127.0.0.1:{second.WaitForLine(@"Backend listening on 127\.0\.0\.1:(\d+)").Groups[1].Value}/"));
         restarted.SignUp("reader");
-        Assert.Equal(483, Convert.ToInt32(await PostgresScalarAsync(backend, $"SELECT value FROM statistics WHERE player_id = '{player.PlayerId}'")));
+        Assert.Equal(483, Convert.ToInt32(await PostgresScalarAsync(backend, $"SELECT value FROM statistics WHERE player_id = '{player.PlayerId}' AND name = '{Score}'")));
         Assert.Equal([(player.PlayerId, 483)],
-            restarted.Ok<LeaderboardResponse>((ok, fail) => restarted.Backend.GetLeaderboard(Rate, 0, 15, ok, fail)).Entries.Select(e => (e.PlayerId, e.Value)));
+            restarted.Ok<LeaderboardResponse>((ok, fail) => restarted.Backend.GetLeaderboard(Score, 0, 15, ok, fail)).Entries.Select(e => (e.PlayerId, e.Value)));
         restarted.Dispose();
         second.Terminate();
         Assert.Equal(0, await second.WaitForExitAsync());
@@ -89,12 +93,12 @@ public sealed class BoardRecoveryTests
     {
         var device = backend.NewDevice();
         var id = device.SignUp(label);
-        device.Ok((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue(Rate, rate)], ok, fail));
+        device.Ok<UpdateStatisticsResponse>((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue(Rate, rate)], ok, fail));
         return id;
     }
 
-    private static Task<HttpResponseMessage> PostAsync(HttpClient http, int rate) =>
-        http.PutAsJsonAsync(BackendRoutes.Statistics, new UpdateStatisticsRequest([new StatisticValue(Rate, rate)]), BackendJsonContext.Default.UpdateStatisticsRequest);
+    private static Task<HttpResponseMessage> PostAsync(HttpClient http, int score) =>
+        http.PutAsJsonAsync(BackendRoutes.Statistics, new UpdateStatisticsRequest([new StatisticValue(Score, score)]), BackendJsonContext.Default.UpdateStatisticsRequest);
 
     /// <summary>Commits held by the test's trigger (its sleep), ended first when <paramref name="terminate"/>.</summary>
     private static async Task<long> HeldCommitsAsync(TestBackend backend, bool terminate) => Convert.ToInt64(await PostgresScalarAsync(backend,

@@ -100,7 +100,7 @@ public sealed class LeaderboardTests
         await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory);
         var device = Players(backend, 10).Devices[0];
         Assert.Equal(BackendErrorCode.InvalidRequest,
-            device.Refused(((ok, fail) => device.Backend.UpdatePlayerStatistics(update, ok, fail))).Code);
+            device.Refused<UpdateStatisticsResponse>((ok, fail) => device.Backend.UpdatePlayerStatistics(update, ok, fail)).Code);
         Assert.Equal(10, Board(device, 0, 15).Single().Value);
     }
 
@@ -113,7 +113,7 @@ public sealed class LeaderboardTests
         var update = Enumerable.Range(0, BackendLimits.MaxStatisticsPerUpdate)
             .Select(i => new StatisticValue(LongStatistic(i), i)).ToArray();
 
-        device.Ok((ok, fail) => device.Backend.UpdatePlayerStatistics(update, ok, fail));
+        device.Ok<UpdateStatisticsResponse>((ok, fail) => device.Backend.UpdatePlayerStatistics(update, ok, fail));
         foreach (var s in update)
             Assert.Equal((id, s.Value),
                 device.Ok<LeaderboardResponse>((ok, fail) => device.Backend.GetLeaderboard(s.Name, 0, 15, ok, fail)).Entries.Select(e => (e.PlayerId, e.Value)).Single());
@@ -170,7 +170,7 @@ public sealed class LeaderboardTests
         for (var i = 0; i < devices.Count; i++)
         {
             var n = i;
-            devices[i].Backend.UpdatePlayerStatistics([new StatisticValue(Rate, i * 7 % 24)], () => answered[n] = true, e => Assert.Fail(e.ToString()));
+            devices[i].Backend.UpdatePlayerStatistics([new StatisticValue(Rate, i * 7 % 24)], _ => answered[n] = true, e => Assert.Fail(e.ToString()));
         }
         var guard = System.Diagnostics.Stopwatch.StartNew();
         while (Array.IndexOf(answered, false) is var waiting and >= 0 && guard.Elapsed < TimeSpan.FromSeconds(30))
@@ -197,7 +197,7 @@ public sealed class LeaderboardTests
     }
 
     private static void Post(Device device, int rate) =>
-        device.Ok((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue(Rate, rate)], ok, fail));
+        device.Ok<UpdateStatisticsResponse>((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue(Rate, rate)], ok, fail));
 
     private static List<LeaderboardEntry> Board(Device device, int start, int max) =>
         device.Ok<LeaderboardResponse>((ok, fail) => device.Backend.GetLeaderboard(Rate, start, max, ok, fail)).Entries;

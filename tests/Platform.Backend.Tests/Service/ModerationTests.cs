@@ -133,7 +133,7 @@ public sealed class ModerationTests
             ids[i] = devices[i].SignUp("player" + i);
             var device = devices[i];
             var rate = rates[i];
-            device.Ok((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue(Rate, rate)], ok, fail));
+            device.Ok<UpdateStatisticsResponse>((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue(Rate, rate)], ok, fail));
         }
         return (devices, ids);
     }

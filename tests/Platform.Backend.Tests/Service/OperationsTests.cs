@@ -23,8 +23,8 @@ public sealed class OperationsTests
         });
         using var greedy = ClientFrom(backend, "127.0.0.1");
         var ticket = await LoginAsync(greedy, "greedy");
-        Assert.Equal(HttpStatusCode.NoContent, await PostRateAsync(greedy, ticket, 10));
-        Assert.Equal(HttpStatusCode.NoContent, await PostRateAsync(greedy, ticket, 20));
+        Assert.Equal(HttpStatusCode.OK, await PostRateAsync(greedy, ticket, 10));
+        Assert.Equal(HttpStatusCode.OK, await PostRateAsync(greedy, ticket, 20));
 
         using (var refused = await greedy.SendAsync(RateRequest(ticket, 30)))
         {
@@ -94,7 +94,7 @@ public sealed class OperationsTests
         using var http = ClientFrom(backend, "127.0.0.1");
         var customId = CustomIds.Of("logged");
         var ticket = await LoginAsync(http, "logged");
-        Assert.Equal(HttpStatusCode.NoContent, await PostRateAsync(http, ticket, 42));
+        Assert.Equal(HttpStatusCode.OK, await PostRateAsync(http, ticket, 42));
         foreach (var route in new[] { BackendRoutes.TitleData, BackendRoutes.LeaderboardOf(Rate, 0, 15), BackendRoutes.LeaderboardAroundPlayerOf(Rate, 1), BackendRoutes.PlayerDataOf("me") })
         {
             using var read = new HttpRequestMessage(HttpMethod.Get, route);

@@ -35,7 +35,7 @@ public sealed class OutageTests
                 FOR EACH ROW EXECUTE FUNCTION refuse_666();
             """);
 
-        var refused = device.Refused((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue(Rate, 666)], ok, fail));
+        var refused = device.Refused<UpdateStatisticsResponse>((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue(Rate, 666)], ok, fail));
         Assert.Equal((BackendErrorCode.ServiceUnavailable, 503), (refused.Code, refused.HttpStatus));
         Assert.Single(capture.Entries, e => e.Category.EndsWith("RequestLog")
             && e.Text.Contains($"Route={BackendRoutes.Statistics}") && e.Text.Contains("Status=503") && e.Text.Contains("refused at commit"));
@@ -68,7 +68,7 @@ public sealed class OutageTests
 
         database.Cut();
         await WaitForReadyAsync(http, HttpStatusCode.ServiceUnavailable);
-        var refused = device.Refused((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue(Rate, 1)], ok, fail));
+        var refused = device.Refused<UpdateStatisticsResponse>((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue(Rate, 1)], ok, fail));
         Assert.Equal((BackendErrorCode.ServiceUnavailable, 503), (refused.Code, refused.HttpStatus));
         database.Mend();
         await WaitForReadyAsync(http, HttpStatusCode.OK);
@@ -130,7 +130,7 @@ public sealed class OutageTests
     }
 
     private static void Post(Device device, int rate) =>
-        device.Ok((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue(Rate, rate)], ok, fail));
+        device.Ok<UpdateStatisticsResponse>((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue(Rate, rate)], ok, fail));
 
     private static List<LeaderboardEntry> Board(Device device) =>
         device.Ok<LeaderboardResponse>((ok, fail) => device.Backend.GetLeaderboard(Rate, 0, 15, ok, fail)).Entries;

@@ -50,7 +50,7 @@ public sealed class SqliteWriteQueueTests
 
         var device = backend.NewDevice();
         device.SignUp("writes-after-the-removal");
-        device.Ok((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue("RateRanking", 1)], ok, fail));
+        device.Ok<UpdateStatisticsResponse>((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue("RateRanking", 1)], ok, fail));
         Assert.DoesNotContain("Notice", device.Ok<TitleDataResponse>(device.Backend.GetTitleData).Data.Keys);
     }
 }

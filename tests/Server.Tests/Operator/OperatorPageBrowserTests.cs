@@ -29,11 +29,13 @@ public sealed class OperatorPageBrowserTests(ITestOutputHelper output) : IDispos
         Directory.CreateDirectory(_folder);
         var tokens = Path.Combine(_folder, "operators");
         await File.WriteAllTextAsync(tokens, $"# the operators of the test server\nalice {Token}\n");
+        var relayKey = Path.Combine(_folder, "relay.key");
+        await File.WriteAllTextAsync(relayKey, Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32)));
         var (playwright, browser) = await SystemChromium.LaunchAsync();
         using var _ = playwright;
         await using var __ = browser;
         using var server = ServerProcess.Start(["--relay-address", "127.0.0.1", "--relay-port", "0", "--backend-address", "127.0.0.1",
-            "--backend-port", "0", "--operator-port", "0", "--operator-token-file", tokens, "--database", Path.Combine(_folder, "backend.db")], []);
+            "--backend-port", "0", "--operator-port", "0", "--operator-token-file", tokens, "--relay-key-file", relayKey, "--database", Path.Combine(_folder, "backend.db")], []);
         var backend = new Uri($"http://127.0.0.1:{server.WaitForLine(@"Backend listening on 127\.0\.0\.1:(\d+)").Groups[1].Value}/");
         var address = server.WaitForLine(@"Operator's page on (http://127\.0\.0\.1:\d+/) for alice\.").Groups[1].Value;
         SetDefaultExpectTimeout(30_000);
@@ -56,11 +58,13 @@ public sealed class OperatorPageBrowserTests(ITestOutputHelper output) : IDispos
         await page.ClickAsync("#sign-in-form button");
         await Expect(page.Locator("#who")).ToHaveTextAsync("Signed in as alice");
 
-        // Two game clients sign in and post their rates; the second's name is markup, which must show as text.
+        // Two game clients sign in and the relay reports the first's win over the second; the second's name is markup, which must show as text.
         using var first = new Device(backend);
         using var second = new Device(backend);
-        var firstId = SignIn(first, "first", 1500, "Kestrel");
-        var secondId = SignIn(second, "second", 900, "<b>Rude</b>");
+        var firstId = SignIn(first, "first", "Kestrel");
+        var secondId = SignIn(second, "second", "<b>Rude</b>");
+        Assert.Equal(HttpStatusCode.NoContent,
+            await Relay.ReportAsync(backend, RelayKey.Parse(await File.ReadAllTextAsync(relayKey)), Relay.Win(firstId, secondId)));
         await page.ClickAsync("#ranking-refresh");
         var firstRow = page.Locator($"#ranking-table tr[data-player='{firstId}']");
         var secondRow = page.Locator($"#ranking-table tr[data-player='{secondId}']");
@@ -118,10 +122,10 @@ public sealed class OperatorPageBrowserTests(ITestOutputHelper output) : IDispos
         output.WriteLine($"Screenshots in {_folder}; the test took {clock.Elapsed.TotalSeconds:0.0} s.");
     }
 
-    private static string SignIn(Device device, string label, int rate, string name)
+    private static string SignIn(Device device, string label, string name)
     {
         var id = device.SignUp(label);
-        device.Ok((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue(Rate, rate)], ok, fail));
+        device.Ok<UpdateStatisticsResponse>((ok, fail) => device.Backend.UpdatePlayerStatistics([new StatisticValue(Rate, 0)], ok, fail));
         device.Ok((ok, fail) => device.Backend.UpdateUserData(new Dictionary<string, string> { ["Name"] = name }, UserDataPermission.Public, ok, fail));
         return id;
     }

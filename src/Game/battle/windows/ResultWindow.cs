@@ -133,10 +133,9 @@ public sealed class ResultWindow : Component
         m_RateText.Content = Number(m_rate);
         m_GoldText.Content = Number(m_gold);
 
-        m_rate += reward.RateChange;
+        m_rate = BattleResultRule.RateAfter(m_rate, reward);
         m_gold += gold;
         m_tmp_gold = gold;
-        if (m_rate < 0) m_rate = 0;
         Prefs.SetInt(SaveKeys.Rate, m_rate);
         Prefs.SetInt(SaveKeys.Gold, m_gold);
 

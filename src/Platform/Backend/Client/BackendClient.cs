@@ -42,6 +42,8 @@ public sealed class BackendClient : IBackendService, IDisposable
 
     public string? PlayerId { get; private set; }
 
+    public string? RelayPass { get; private set; }
+
     public void LoginWithCustomId(string customId, bool createAccount, Action<LoginResult> onSuccess, Action<BackendError> onError)
     {
         var body = JsonContent.Create(new LoginRequest(customId, createAccount), BackendJsonContext.Default.LoginRequest);
@@ -49,6 +51,7 @@ public sealed class BackendClient : IBackendService, IDisposable
         {
             _ticket = answer.SessionTicket;
             PlayerId = answer.PlayerId;
+            RelayPass = answer.RelayPass;
             onSuccess(new LoginResult(answer.PlayerId, answer.NewlyCreated));
         }, onError);
     }
@@ -56,10 +59,19 @@ public sealed class BackendClient : IBackendService, IDisposable
     public void GetTitleData(Action<TitleDataResponse> onSuccess, Action<BackendError> onError) =>
         Send(HttpMethod.Get, BackendRoutes.TitleData, null, BackendJsonContext.Default.TitleDataResponse, signedIn: true, onSuccess, onError);
 
-    public void UpdatePlayerStatistics(IReadOnlyList<StatisticValue> statistics, Action onSuccess, Action<BackendError> onError)
+    public void UpdatePlayerStatistics(IReadOnlyList<StatisticValue> statistics, Action<UpdateStatisticsResponse> onSuccess,
+        Action<BackendError> onError)
     {
         var body = JsonContent.Create(new UpdateStatisticsRequest([.. statistics]), BackendJsonContext.Default.UpdateStatisticsRequest);
-        SendWithoutAnswer(HttpMethod.Put, BackendRoutes.Statistics, body, onSuccess, onError);
+        // A backend from before the held values answers none: no content.
+        Send(HttpMethod.Put, BackendRoutes.Statistics, body, BackendJsonContext.Default.UpdateStatisticsResponse, signedIn: true, onSuccess, onError,
+            noContent: new UpdateStatisticsResponse([]));
+    }
+
+    public void SubmitBattleRecord(BattleRecordRequest record, Action<BattleRecordResponse> onSuccess, Action<BackendError> onError)
+    {
+        var body = JsonContent.Create(record, BackendJsonContext.Default.BattleRecordRequest);
+        Send(HttpMethod.Post, BackendRoutes.BattleRecords, body, BackendJsonContext.Default.BattleRecordResponse, signedIn: true, onSuccess, onError);
     }
 
     public void GetLeaderboard(string statisticName, int startPosition, int maxResultsCount, Action<LeaderboardResponse> onSuccess,
@@ -93,6 +105,7 @@ public sealed class BackendClient : IBackendService, IDisposable
         {
             _ticket = null;
             PlayerId = null;
+            RelayPass = null;
             onSuccess();
         }, onError);
 
@@ -121,8 +134,9 @@ public sealed class BackendClient : IBackendService, IDisposable
     private void SendWithoutAnswer(HttpMethod method, string path, HttpContent? body, Action onSuccess, Action<BackendError> onError) =>
         Send<object>(method, path, body, null, signedIn: true, _ => onSuccess(), onError);
 
+    /// <param name="noContent">The answer of a "no content" success; without one, such an answer is an error (or, with no <paramref name="answerType"/>, null).</param>
     private void Send<T>(HttpMethod method, string path, HttpContent? body, JsonTypeInfo<T>? answerType, bool signedIn,
-        Action<T> onSuccess, Action<BackendError> onError) where T : class
+        Action<T> onSuccess, Action<BackendError> onError, T? noContent = null) where T : class
     {
         if (signedIn && _ticket == null)
         {
@@ -131,11 +145,11 @@ public sealed class BackendClient : IBackendService, IDisposable
         }
         var request = new HttpRequestMessage(method, path) { Content = body };
         if (signedIn) request.Headers.Authorization = new AuthenticationHeaderValue(BackendRoutes.TicketScheme, _ticket);
-        _ = SendAsync(request, answerType, onSuccess, onError);
+        _ = SendAsync(request, answerType, noContent, onSuccess, onError);
     }
 
     // Runs on the thread pool; every way it ends queues exactly one answer.
-    private async Task SendAsync<T>(HttpRequestMessage request, JsonTypeInfo<T>? answerType, Action<T> onSuccess,
+    private async Task SendAsync<T>(HttpRequestMessage request, JsonTypeInfo<T>? answerType, T? noContent, Action<T> onSuccess,
         Action<BackendError> onError) where T : class
     {
         BackendError error;
@@ -146,9 +160,9 @@ public sealed class BackendClient : IBackendService, IDisposable
             {
                 if (response.IsSuccessStatusCode)
                 {
-                    if (answerType == null)
+                    if (answerType == null || (noContent != null && response.StatusCode == System.Net.HttpStatusCode.NoContent))
                     {
-                        Queue(() => onSuccess(null!));
+                        Queue(() => onSuccess(noContent!));
                         return;
                     }
                     if (await response.Content.ReadFromJsonAsync(answerType).ConfigureAwait(false) is { } answer)

@@ -1,6 +1,7 @@
 using System.Net;
 using Microsoft.Extensions.Logging;
 using Platform.Backend.Contracts;
+using Platform.Backend.Service.Ledger;
 
 namespace Platform.Backend.Service;
 
@@ -35,6 +36,24 @@ public sealed class BackendOptions
     /// its value must be a name (see <see cref="BackendLimits.IsValidDisplayName"/>). None when null.
     /// </summary>
     public string? NameRecord { get; set; }
+
+    /// <summary>
+    /// The ledger of accepted battles, from which the backend works out the rate; null for a
+    /// backend whose statistics are all the clients' to post.
+    /// </summary>
+    public LedgerOptions? Ledger { get; set; }
+
+    /// <summary>
+    /// The key the backend shares with the relay: with it, each login's answer carries a relay pass,
+    /// and the relay's signed room reports go into the ledger. None when null: no passes, no reports.
+    /// </summary>
+    public RelayKey? RelayKey { get; set; }
+
+    /// <summary>
+    /// How long a relay pass is taken after its login. The game signs in at every visit of the
+    /// home, so a pass serves the battles that follow that visit.
+    /// </summary>
+    public TimeSpan RelayPassLifetime { get; set; } = TimeSpan.FromHours(1);
 
     /// <summary>How long a session ticket is accepted after its login.</summary>
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(24);

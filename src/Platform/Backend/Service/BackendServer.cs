@@ -16,6 +16,7 @@ using Microsoft.Extensions.Logging;
 using Platform.Backend.Contracts;
 using Platform.Backend.Service.Http;
 using Platform.Backend.Service.Leaderboards;
+using Platform.Backend.Service.Ledger;
 using Platform.Backend.Service.Moderation;
 using Platform.Backend.Service.Sessions;
 using Platform.Backend.Service.Storage;
@@ -69,8 +70,11 @@ public sealed class BackendServer : IAsyncDisposable
 
     /// <summary>Starts listening and prepares the store and the boards.</summary>
     /// <exception cref="IOException">The port is taken.</exception>
+    /// <exception cref="ArgumentException">The ledger's rate is not one of the declared statistics.</exception>
     public static async Task<BackendServer> StartAsync(BackendOptions options, CancellationToken ct = default)
     {
+        if (options.Ledger is { } ledger && !options.Statistics.Contains(ledger.RateStatistic))
+            throw new ArgumentException($"The ledger's rate \"{ledger.RateStatistic}\" is not a declared statistic.", nameof(options));
         var store = BackendStores.Open(options);
         ILeaderboardIndex? index = null;
         WebApplication? app = null;
@@ -158,6 +162,8 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton(index);
         builder.Services.AddSingleton(readiness);
         builder.Services.AddSingleton<SessionCache>();
+        builder.Services.AddSingleton<RecordReplays>();
+        builder.Services.AddSingleton<LedgerLog>();
 
         var app = builder.Build();
         if (options.TrustedProxies.Count > 0) app.UseForwardedHeaders(ForwardedFrom(options.TrustedProxies));

@@ -1,5 +1,7 @@
 using System.Net;
 using Microsoft.AspNetCore.Connections;
+using Platform.Backend.Contracts;
+using Platform.Backend.Service.Ledger;
 
 namespace Platform.Backend.Service;
 
@@ -13,11 +15,16 @@ public static class LoopbackBackend
     /// </summary>
     /// <param name="statistics">The statistics the game posts (<see cref="BackendOptions.Statistics"/>).</param>
     /// <param name="nameRecord">The game's display-name record (<see cref="BackendOptions.NameRecord"/>).</param>
+    /// <param name="ledger">The game's ledger (<see cref="BackendOptions.Ledger"/>).</param>
+    /// <param name="relayKey">The key shared with the relay the game hosts (<see cref="BackendOptions.RelayKey"/>).</param>
     /// <returns>The backend started here, to stop on exit; null when the one already there is used.</returns>
-    public static BackendServer? StartOrUseExisting(string sqlitePath, int port, IEnumerable<string> statistics, string? nameRecord)
+    public static BackendServer? StartOrUseExisting(string sqlitePath, int port, IEnumerable<string> statistics, string? nameRecord,
+        LedgerOptions? ledger = null, RelayKey? relayKey = null)
     {
         var options = new BackendOptions
         {
+            Ledger = ledger,
+            RelayKey = relayKey,
             ListenAddress = IPAddress.Loopback,
             Port = port,
             SqlitePath = sqlitePath,

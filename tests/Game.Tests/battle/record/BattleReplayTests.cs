@@ -85,40 +85,12 @@ public sealed class BattleReplayTests
         var record = RecordedBattles.BotBattle;
         var changed = change switch
         {
-            "the attacks taken out" => Copy(record, frames: WithoutAttacks(record)),
-            "the seed" => Copy(record, seed: record.Seed + 1),
-            "WIN claimed for the end" => Copy(record, end: record.End with { Result = record.End.Result == BUTTLE_RESULT.WIN ? BUTTLE_RESULT.LOSE : BUTTLE_RESULT.WIN }),
-            "a hit point more" => Copy(record, end: record.End with { Player2Hp = record.End.Player2Hp + 1 }),
-            _ => Copy(record, end: record.End with { SecondsLeft = record.End.SecondsLeft + 1 }),
+            "the attacks taken out" => RecordedBattles.Copy(record, frames: RecordedBattles.WithoutAttacks(record)),
+            "the seed" => RecordedBattles.Copy(record, seed: record.Seed + 1),
+            "WIN claimed for the end" => RecordedBattles.Copy(record, end: record.End with { Result = record.End.Result == BUTTLE_RESULT.WIN ? BUTTLE_RESULT.LOSE : BUTTLE_RESULT.WIN }),
+            "a hit point more" => RecordedBattles.Copy(record, end: record.End with { Player2Hp = record.End.Player2Hp + 1 }),
+            _ => RecordedBattles.Copy(record, end: record.End with { SecondsLeft = record.End.SecondsLeft + 1 }),
         };
         Assert.False(BattleReplay.Run(changed).Confirms(changed));
-    }
-
-    private static BattleRecord Copy(BattleRecord r, int? seed = null, BattleOutcome? end = null, ReadOnlyMemory<byte>? frames = null) => new()
-    {
-        Id = r.Id, Kind = r.Kind, Seed = seed ?? r.Seed, ClockTime = r.ClockTime, ClockBacklog = r.ClockBacklog, Fighter = r.Fighter,
-        Level = r.Level, Name = r.Name, End = end ?? r.End, FrameCount = r.FrameCount, Seconds = r.Seconds, Frames = frames ?? r.Frames,
-    };
-
-    // The frames encoded again, every attack press left out (a press in the countdown alone would change nothing).
-    private static ReadOnlyMemory<byte> WithoutAttacks(BattleRecord record)
-    {
-        var reader = new RecordFrameReader(record.Frames);
-        var writer = new RecordFrameWriter();
-        var dropped = 0;
-        while (reader.Next(out var frame))
-        {
-            writer.Begin(frame.FrameTime);
-            writer.Controls(frame.StickX, frame.StickY, frame.Yaw);
-            for (var i = 0; i < frame.PressCount; i++)
-            {
-                var (button, after) = reader.Press(frame, i);
-                if (button == RecordButton.Attack) dropped++;
-                else writer.Press(button, after);
-            }
-        }
-        writer.End();
-        Assert.True(dropped > 0, "The battle had no attack to take out.");
-        return writer.Frames.ToArray();
     }
 }

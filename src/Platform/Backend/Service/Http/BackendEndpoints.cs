@@ -11,9 +11,10 @@ namespace Platform.Backend.Service.Http;
 
 /// <summary>
 /// The backend's routes. Each checks what it is sent against <see cref="BackendLimits"/>; all
-/// but the login act for the player whose session ticket the request carries, who writes only
-/// its own statistics and data and reads only the public data of others. The boards are read
-/// as game clients see them, without the players an operator hid.
+/// but the login and the relay's room reports act for the player whose session ticket the request
+/// carries, who writes only its own statistics and data and reads only the public data of others.
+/// The boards are read as game clients see them, without the players an operator hid. The rate,
+/// when the backend keeps a ledger, is the ledger's: a player's post of it sets nothing.
 /// </summary>
 internal static class BackendEndpoints
 {
@@ -36,6 +37,7 @@ internal static class BackendEndpoints
         signedIn.MapGet(BackendRoutes.Leaderboard, GetLeaderboard);
         signedIn.MapPut(BackendRoutes.OwnData, UpdateUserData);
         signedIn.MapGet(BackendRoutes.PlayerData, GetUserData);
+        LedgerEndpoints.Map(app, signedIn);
     }
 
     /// <summary>Whether a request is a health or readiness probe.</summary>
@@ -74,7 +76,8 @@ internal static class BackendEndpoints
             now.ToUnixTimeMilliseconds(), ct);
         if (outcome is not { } o) return BackendResults.Error(BackendErrorCode.AccountNotFound, "No player has this custom id.");
         sessions.Remember(session.Id, new StoredSession(o.PlayerId, session.SecretHash, expiresAt), now.ToUnixTimeMilliseconds());
-        return Results.Json(new LoginResponse(session.Ticket, o.PlayerId, o.NewlyCreated), BackendJsonContext.Default.LoginResponse);
+        var pass = options.RelayKey is { } key ? RelayPass.Issue(key, o.PlayerId, now + options.RelayPassLifetime) : null;
+        return Results.Json(new LoginResponse(session.Ticket, o.PlayerId, o.NewlyCreated, pass), BackendJsonContext.Default.LoginResponse);
     }
 
     private static async Task<IResult> SignOut(HttpContext http, IBackendStore store, SessionCache sessions, CancellationToken ct)
@@ -103,10 +106,14 @@ internal static class BackendEndpoints
         }
         // The boards take the values once they are committed, never before: a commit that fails or a
         // process killed before it leaves no value on them. Should the board fail now, the answer is 503
-        // and the stored value reaches it with the next post, or at the next start.
-        var stored = await store.UpdateStatisticsAsync(SignedInPlayer.Of(http), values, options.Time.GetUtcNow().ToUnixTimeMilliseconds(), ct);
+        // and the stored value reaches it with the next post, or at the next start. The ledger's rate
+        // is answered as held, and set on the board again, which heals a board that missed it.
+        var stored = await store.UpdateStatisticsAsync(SignedInPlayer.Of(http), values, options.Ledger?.RateStatistic,
+            options.Time.GetUtcNow().ToUnixTimeMilliseconds(), ct);
         await index.SetAsync(stored);
-        return Results.NoContent();
+        var held = new List<StatisticValue>(stored.Count);
+        foreach (var v in stored) held.Add(new StatisticValue(v.Statistic, v.Value));
+        return Results.Json(new UpdateStatisticsResponse(held), BackendJsonContext.Default.UpdateStatisticsResponse);
     }
 
     private static async Task<IResult> GetLeaderboard([FromQuery] string? statistic, [FromQuery] int? start, [FromQuery] int? max, ILeaderboardIndex index,

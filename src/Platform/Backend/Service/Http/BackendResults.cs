@@ -17,6 +17,7 @@ internal static class BackendResults
         BackendErrorCode.NotSignedIn => StatusCodes.Status401Unauthorized,
         BackendErrorCode.AccountNotFound or BackendErrorCode.PlayerNotFound => StatusCodes.Status404NotFound,
         BackendErrorCode.TooManyRequests => StatusCodes.Status429TooManyRequests,
+        BackendErrorCode.RecordRefused => StatusCodes.Status422UnprocessableEntity,
         _ => StatusCodes.Status503ServiceUnavailable,
     };
 }

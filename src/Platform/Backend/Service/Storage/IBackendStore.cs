@@ -1,5 +1,6 @@
 using Platform.Backend.Contracts;
 using Platform.Backend.Service.Leaderboards;
+using Platform.Backend.Service.Ledger;
 using Platform.Backend.Service.Moderation;
 using Platform.Backend.Service.Sessions;
 
@@ -46,8 +47,21 @@ internal interface IBackendStore : IModerationStore, IAsyncDisposable
     /// <summary>Throws when the database cannot be reached.</summary>
     Task PingAsync(CancellationToken ct);
 
-    /// <summary>Stores the player's new statistic values in one transaction; answers them with their new versions once committed.</summary>
-    Task<List<StoredValue>> UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticValue> values, long now, CancellationToken ct);
+    /// <summary>
+    /// Stores the player's new statistic values in one transaction; answers the values held once
+    /// committed, with their versions. A value of <paramref name="heldStatistic"/> is not stored:
+    /// that statistic is the ledger's, and the answer holds its value as it stands (0, stored, when
+    /// the player had none).
+    /// </summary>
+    Task<List<StoredValue>> UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticValue> values, string? heldStatistic, long now,
+        CancellationToken ct);
+
+    /// <summary>
+    /// Puts a battle in the ledger and works out each of its players' new rate with
+    /// <paramref name="rule"/>, in one transaction; a battle whose id the ledger holds changes
+    /// nothing. Answers the players' rates held once committed (of a battle counted before, those the players hold).
+    /// </summary>
+    Task<LedgerOutcome> RecordBattleAsync(LedgerBattle battle, string rateStatistic, IRateRule rule, long now, CancellationToken ct);
 
     /// <summary>Every player's committed value of the statistic with its version, in no particular order.</summary>
     IAsyncEnumerable<StoredValue> ReadStatisticAsync(string name, CancellationToken ct);

@@ -47,6 +47,15 @@ internal sealed class PostgresBackendStore : SqlBackendStore
     public override Task<LoginOutcome?> LoginAsync(string customId, bool createAccount, string newPlayerId, NewSession session,
         long expiresAt, long now, CancellationToken ct) => _logins.LoginAsync(customId, createAccount, newPlayerId, session, expiresAt, now, ct);
 
+    /// <summary>Holds each player of a ledger write (by a lock of the ledger's class on the hash of its id) until the transaction ends.</summary>
+    private const int LedgerLockClass = 0x4c44;
+
+    protected override async Task LockPlayersAsync(SqlWrite write, IReadOnlyList<string> sortedPlayerIds)
+    {
+        foreach (var id in sortedPlayerIds)
+            await write.ScalarAsync("SELECT pg_advisory_xact_lock(@class, hashtext(@player))", ("class", LedgerLockClass), ("player", id));
+    }
+
     // CREATE ... IF NOT EXISTS still races with the same statement in another session.
     protected override Task LockSchemaAsync(SqlWrite write) => write.ScalarAsync("SELECT pg_advisory_xact_lock(@key)", ("key", SchemaLockKey));
 
@@ -70,6 +79,16 @@ internal sealed class PostgresBackendStore : SqlBackendStore
         {
             await using var cmd = Command(sql, parameters);
             return await cmd.ExecuteScalarAsync(ct) is { } v and not DBNull ? v : null;
+        }
+
+        public override async Task<object[]?> RowAsync(string sql, params (string Name, object Value)[] parameters)
+        {
+            await using var cmd = Command(sql, parameters);
+            await using var r = await cmd.ExecuteReaderAsync(ct);
+            if (!await r.ReadAsync(ct)) return null;
+            var row = new object[r.FieldCount];
+            r.GetValues(row);
+            return row;
         }
 
         private NpgsqlCommand Command(string sql, (string Name, object Value)[] parameters)

@@ -78,5 +78,27 @@ internal static class Schema
             detail TEXT NOT NULL);
         CREATE INDEX operator_actions_time ON operator_actions (done_at);
         """,
+        // 5: the ledger: every battle the server accepted, once (its id is unique for good), with the
+        // facts its bonuses depend on, and for each of its players the n-th battle of that player with
+        // its result and the rate before and after it. A player's rate before its first battle here
+        // is the value stored before the ledger existed.
+        """
+        CREATE TABLE ledger (
+            battle_id TEXT PRIMARY KEY,
+            source INTEGER NOT NULL,
+            winner_hp INTEGER NOT NULL,
+            winner_max_hp INTEGER NOT NULL,
+            fight_seconds INTEGER NOT NULL,
+            recorded_at BIGINT NOT NULL);
+        CREATE TABLE ledger_players (
+            player_id TEXT NOT NULL REFERENCES players (id),
+            n BIGINT NOT NULL,
+            battle_id TEXT NOT NULL REFERENCES ledger (battle_id),
+            result INTEGER NOT NULL,
+            rate_before INTEGER NOT NULL,
+            rate_after INTEGER NOT NULL,
+            PRIMARY KEY (player_id, n));
+        CREATE INDEX ledger_players_battle ON ledger_players (battle_id);
+        """,
     ];
 }

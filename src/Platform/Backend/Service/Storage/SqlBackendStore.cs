@@ -2,6 +2,7 @@ using System.Data.Common;
 using System.Runtime.CompilerServices;
 using Platform.Backend.Contracts;
 using Platform.Backend.Service.Leaderboards;
+using Platform.Backend.Service.Ledger;
 using Platform.Backend.Service.Sessions;
 
 namespace Platform.Backend.Service.Storage;
@@ -105,21 +106,89 @@ internal abstract partial class SqlBackendStore : IBackendStore
         await Scalar(c, "SELECT 1", ct);
     }
 
-    public Task<List<StoredValue>> UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticValue> values, long now, CancellationToken ct) =>
-        WriteAsync(async w =>
+    public Task<List<StoredValue>> UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticValue> values, string? heldStatistic, long now,
+        CancellationToken ct) => WriteAsync(async w =>
         {
             var stored = new List<StoredValue>(values.Count);
             foreach (var s in values)
             {
-                var version = Convert.ToInt64(await w.ScalarAsync(
-                    "INSERT INTO statistics (player_id, name, value, updated_at, version) VALUES (@player, @name, @value, @now, 1) "
-                    + "ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value, updated_at = excluded.updated_at, version = statistics.version + 1 "
-                    + "RETURNING version",
-                    ("player", playerId), ("name", s.Name), ("value", s.Value), ("now", now)));
-                stored.Add(new StoredValue(playerId, s.Name, s.Value, version));
+                if (s.Name == heldStatistic)
+                {
+                    await w.ExecuteAsync(
+                        "INSERT INTO statistics (player_id, name, value, updated_at, version) VALUES (@player, @name, 0, @now, 1) "
+                        + "ON CONFLICT (player_id, name) DO NOTHING",
+                        ("player", playerId), ("name", s.Name), ("now", now));
+                    stored.Add(await HeldValueAsync(w, playerId, s.Name) ?? throw new InvalidOperationException("The value just stored is gone."));
+                    continue;
+                }
+                stored.Add(await SetValueAsync(w, playerId, s.Name, s.Value, now));
             }
             return stored;
         }, ct);
+
+    public Task<LedgerOutcome> RecordBattleAsync(LedgerBattle battle, string rateStatistic, IRateRule rule, long now, CancellationToken ct) =>
+        WriteAsync(async w =>
+        {
+            var players = new List<string>(battle.Players.Count);
+            foreach (var (id, _) in battle.Players) players.Add(id);
+            // In one order for every battle, so that two battles of the same players never each hold one and wait for the other.
+            players.Sort(StringComparer.Ordinal);
+            await LockPlayersAsync(w, players);
+            foreach (var id in players)
+                if (await w.ScalarAsync("SELECT 1 FROM players WHERE id = @player", ("player", id)) == null)
+                    return new LedgerOutcome(LedgerWriteStatus.UnknownPlayer, []);
+
+            var rates = new List<StoredValue>(players.Count);
+            var facts = battle.Facts;
+            var inserted = await w.ExecuteAsync(
+                "INSERT INTO ledger (battle_id, source, winner_hp, winner_max_hp, fight_seconds, recorded_at) "
+                + "VALUES (@battle, @source, @hp, @max, @seconds, @now) ON CONFLICT (battle_id) DO NOTHING",
+                ("battle", battle.BattleId), ("source", (int)battle.Source), ("hp", facts.WinnerHp), ("max", facts.WinnerMaxHp),
+                ("seconds", facts.FightSeconds), ("now", now));
+            if (inserted == 0)
+            {
+                foreach (var (id, _) in battle.Players)
+                    if (await HeldValueAsync(w, id, rateStatistic) is { } held)
+                        rates.Add(held);
+                return new LedgerOutcome(LedgerWriteStatus.AlreadyCounted, rates);
+            }
+
+            foreach (var (id, result) in battle.Players)
+            {
+                var before = await HeldValueAsync(w, id, rateStatistic) is { } held ? held.Value : 0;
+                var previous = await w.RowAsync("SELECT n, result FROM ledger_players WHERE player_id = @player ORDER BY n DESC LIMIT 1", ("player", id));
+                var n = previous == null ? 0 : Convert.ToInt64(previous[0]);
+                var previousWin = previous != null && rule.IsWin((BattleResult)Convert.ToInt32(previous[1]));
+                var after = rule.RateAfter(before, result, previousWin, facts);
+                await w.ExecuteAsync(
+                    "INSERT INTO ledger_players (player_id, n, battle_id, result, rate_before, rate_after) VALUES (@player, @n, @battle, @result, @before, @after)",
+                    ("player", id), ("n", n + 1), ("battle", battle.BattleId), ("result", (int)result), ("before", before), ("after", after));
+                rates.Add(await SetValueAsync(w, id, rateStatistic, after, now));
+            }
+            return new LedgerOutcome(LedgerWriteStatus.Counted, rates);
+        }, ct);
+
+    /// <summary>
+    /// Run in a ledger write before it reads the players' rates: a store whose writes run side by
+    /// side holds these players (in this order) until the write ends.
+    /// </summary>
+    protected virtual Task LockPlayersAsync(SqlWrite write, IReadOnlyList<string> sortedPlayerIds) => Task.CompletedTask;
+
+    private static async Task<StoredValue> SetValueAsync(SqlWrite w, string playerId, string name, int value, long now)
+    {
+        var version = Convert.ToInt64(await w.ScalarAsync(
+            "INSERT INTO statistics (player_id, name, value, updated_at, version) VALUES (@player, @name, @value, @now, 1) "
+            + "ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value, updated_at = excluded.updated_at, version = statistics.version + 1 "
+            + "RETURNING version",
+            ("player", playerId), ("name", name), ("value", value), ("now", now)));
+        return new StoredValue(playerId, name, value, version);
+    }
+
+    private static async Task<StoredValue?> HeldValueAsync(SqlWrite w, string playerId, string name) =>
+        await w.RowAsync("SELECT value, version FROM statistics WHERE player_id = @player AND name = @name", ("player", playerId), ("name", name))
+            is { } row
+            ? new StoredValue(playerId, name, Convert.ToInt32(row[0]), Convert.ToInt64(row[1]))
+            : null;
 
     public async IAsyncEnumerable<StoredValue> ReadStatisticAsync(string name, [EnumeratorCancellation] CancellationToken ct)
     {

@@ -14,4 +14,7 @@ internal abstract class SqlWrite
 
     /// <returns>The first column of the first row, or null when there is none.</returns>
     public abstract Task<object?> ScalarAsync(string sql, params (string Name, object Value)[] parameters);
+
+    /// <returns>The columns of the first row, or null when there is none.</returns>
+    public abstract Task<object[]?> RowAsync(string sql, params (string Name, object Value)[] parameters);
 }

@@ -179,6 +179,15 @@ internal sealed class SqliteWriteQueue : IAsyncDisposable
         public override Task<object?> ScalarAsync(string sql, params (string Name, object Value)[] parameters) =>
             Task.FromResult(Prepared(sql, parameters).ExecuteScalar() is { } v and not DBNull ? v : null);
 
+        public override Task<object[]?> RowAsync(string sql, params (string Name, object Value)[] parameters)
+        {
+            using var r = Prepared(sql, parameters).ExecuteReader();
+            if (!r.Read()) return Task.FromResult<object[]?>(null);
+            var row = new object[r.FieldCount];
+            r.GetValues(row);
+            return Task.FromResult<object[]?>(row);
+        }
+
         private SqliteCommand Prepared(string sql, (string Name, object Value)[] parameters)
         {
             if (!_prepared.TryGetValue(sql, out var cmd))
