@@ -4,15 +4,17 @@ using Game.battle.record;
 using Game.battle.record.playback;
 using Game.data;
 using Game.Tests.battle.record;
+using Game.Tests.home;
 using Platform.Backend.Contracts;
 using Platform.Net;
 using Platform.Net.Relay;
+using Server.Ledger;
 
 namespace Game.Tests.battle;
 
 /// <summary>
 /// Online battles whose result the relay decides, two devices through the real relay on loopback:
-/// a quitter loses, two wins at once make one, the joiner's countdown starts nothing, and
+/// a quitter loses (in the ledger of a real backend the relay reports to), two wins at once make one, the joiner's countdown starts nothing, and
 /// players without passes play unranked.
 /// </summary>
 [Collection(RealTimeCollection.Name)]
@@ -24,10 +26,11 @@ public sealed class RelayDecidedBattleTests
 
     private static string Pass(string playerId) => RelayPass.Issue(Key, playerId, DateTimeOffset.UtcNow.AddHours(1));
 
-    private RealTimePair Pair(bool passes = true) =>
+    private RealTimePair Pair(bool passes = true) => Pair(_reports, passes ? Pass("alice") : null, passes ? Pass("bob") : null);
+
+    private static RealTimePair Pair(IRoomReportSink reports, string? passA, string? passB) =>
         new(TwoBattleDevices.Profile("Alice", 2, 5), TwoBattleDevices.Profile("Bob", 4, 3), autoplay: false,
-            relay: new RelayOptions { Battles = BattleRelayRules.Make(), Key = Key, Reports = _reports },
-            passA: passes ? Pass("alice") : null, passB: passes ? Pass("bob") : null);
+            relay: new RelayOptions { Battles = BattleRelayRules.Make(), Key = Key, Reports = reports }, passA: passA, passB: passB);
 
     private static void UntilFight(RealTimePair pair) =>
         Assert.True(pair.RunUntil(() => pair.A.Manager.m_BattleExec && pair.B.Manager.m_BattleExec, 60));
@@ -36,20 +39,27 @@ public sealed class RelayDecidedBattleTests
         (d.Prefs.GetInt(SaveKeys.WinCnt, 0), d.Prefs.GetInt(SaveKeys.LoseCnt, 0), d.Prefs.GetInt(SaveKeys.DrawCnt, 0));
 
     [Fact]
-    public void A_player_who_quits_the_fight_loses_on_the_relay_and_the_one_who_stays_wins()
+    public async Task A_player_who_quits_the_fight_loses_in_the_backend_s_ledger_and_the_one_who_stays_wins()
     {
-        using var pair = Pair();
+        await using var backend = HomeBackend.Start();
+        // Bob's rate was stored before the ledger, so its loss shows.
+        var bob = BoardSeeder.Player(backend, 20, "Bob");
+        backend.Restart(GameLedger.Options(), Key);
+        var alice = BoardSeeder.Player(backend, 0, "Alice");
+        await using var reporter = new RoomReporter(backend.Address, Key);
+        using var pair = Pair(reporter, Pass(alice), Pass(bob));
         UntilFight(pair);
         pair.Seconds(2);
         // The joiner goes home in the middle of the fight: its device stores nothing.
         pair.B.Manager.BTN_Title();
-        Assert.True(pair.RunUntil(() => pair.A.Prefs.GetInt(SaveKeys.PlayNum, 0) == 1 && _reports.Lines.Count == 1, 30));
+        Assert.True(pair.RunUntil(() => pair.A.Prefs.GetInt(SaveKeys.PlayNum, 0) == 1 && reporter.Delivered == 1, 60));
 
         Assert.Equal("YOU WIN!", pair.A.Manager.m_ResultText.Content);
         Assert.True(pair.A.Manager.m_retaia);
         Assert.Equal((1, 0, 0), Counters(pair.A));
         Assert.Equal(0, pair.B.Prefs.GetInt(SaveKeys.PlayNum, 0));
-        Assert.Matches(@"^alice Brake, bob Lose; 0/1 hp, [234] s$", Assert.Single(_reports.Lines));
+        // The stayer's win because its opponent left, 5; the leaver's loss, -5.
+        Assert.Equal([(bob, 15), (alice, 5)], BoardSeeder.Board(backend)[..2]);
     }
 
     [Fact]

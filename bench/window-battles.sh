@@ -1,19 +1,31 @@
 #!/usr/bin/env bash
-# Honest online battles in the real window. Two windows of the game, each with a profile of its
-# own, sign in through the home (the sign-in gives each its relay pass), press the battle button
-# together, meet through the relay the first window hosts, fight with the autoplay to the result
-# the relay decides, go home and sign in again; N times (default 20). At the end it counts the
-# battles the backend the first window hosts took into its ledger from the relay's reports, and
-# shows each player's rate as the backend holds it. Needs a display, for example:
+# Honest battles in the real window, played with the autoplay; N of them (default 20).
 #
-#   xvfb-run -a -s "-screen 0 1920x1080x24" bench/online-battles.sh 20
+# online: two windows of the game, each with a profile of its own, sign in through the home (the
+# sign-in gives each its relay pass), press the battle button together, meet through the relay the
+# first window hosts, fight to the result the relay decides, go home and sign in again.
+# bot: one window presses the battle button, finds no opponent, fights the bot to the result
+# (whose record goes to the backend to be replayed), goes home and signs in again.
+#
+# At the end it counts the battles the backend the first window hosts took into its ledger (from
+# the relay's reports, or from the records it replayed), and shows each player's rate as the
+# backend holds it. Needs a display, for example:
+#
+#   xvfb-run -a -s "-screen 0 1920x1080x24" bench/window-battles.sh online 20
+#   xvfb-run -a -s "-screen 0 1920x1080x24" bench/window-battles.sh bot 20
 #
 # Everything (saves, the backend's database, the logs) lives in a fresh folder under /tmp, on
 # free ports of loopback; the windows are closed at the end.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-battles=${1:-20}
-work=$(mktemp -d /tmp/arena-online-XXXXXX)
+mode=${1:-online}
+battles=${2:-20}
+case $mode in
+  online) profiles=(one two); ended="The relay decided" ;;
+  bot) profiles=(one); ended="Battle record " ;;
+  *) echo "usage: $0 online|bot [N]" >&2; exit 2 ;;
+esac
+work=$(mktemp -d "/tmp/arena-$mode-XXXXXX")
 export XDG_DATA_HOME=$work/data
 free_port() { python3 -c 'import socket; s = socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])'; }
 relay_port=$(free_port)
@@ -21,7 +33,7 @@ backend_port=$(free_port)
 dotnet build -c Release src/Desktop > "$work/build.log"
 
 # The tutorial read, so the battle button leads to battle.
-for profile in one two; do
+for profile in "${profiles[@]}"; do
   mkdir -p "$XDG_DATA_HOME/ArenaFighters/profiles/$profile"
   cat > "$XDG_DATA_HOME/ArenaFighters/profiles/$profile/prefs.json" <<JSON
 { "version": 1, "values": { "Tutorial": { "type": "int", "value": 1 }, "LANG": { "type": "int", "value": 1 } } }
@@ -59,22 +71,25 @@ window() { xdotool search --sync --all --onlyvisible --pid "$1" --name '^Arena F
 
 start one
 wait_for one "Signed in at position" 1 120
-start two
-windows=("$(window "${pids[0]}")" "$(window "${pids[1]}")")
-profiles=(one two)
+windows=("$(window "${pids[0]}")")
+if [ "$mode" = online ]; then
+  start two
+  windows+=("$(window "${pids[1]}")")
+fi
+sides=$(seq 0 $((${#profiles[@]} - 1)))
 
 for i in $(seq 1 "$battles"); do
-  for k in 0 1; do wait_for "${profiles[$k]}" "Signed in at position" "$i" 120; done
+  for k in $sides; do wait_for "${profiles[$k]}" "Signed in at position" "$i" 120; done
   # From home the first arrow lands on the battle button, and Enter presses it: each key is
   # tapped again until the home answers it (one tapped while the home comes in goes unheard).
-  for k in 0 1; do wait_for "${profiles[$k]}" "Home screen in" "$i" 60; done
-  for k in 0 1; do
+  for k in $sides; do wait_for "${profiles[$k]}" "Home screen in" "$i" 60; done
+  for k in $sides; do
     press "${profiles[$k]}" "${windows[$k]}" Down "Focus on BattleBtn" "$i"
     press "${profiles[$k]}" "${windows[$k]}" Return "Pressed BattleBtn" "$i"
   done
-  for k in 0 1; do wait_for "${profiles[$k]}" "The relay decided" "$i" 600; done
+  for k in $sides; do wait_for "${profiles[$k]}" "$ended" "$i" 600; done
   # Enter presses the result window's OK once it has popped in: pressed each second until home.
-  for k in 0 1; do
+  for k in $sides; do
     deadline=$((SECONDS + 90))
     until [ "$(count "${profiles[$k]}" "Home ready")" -gt "$i" ]; do
       [ $SECONDS -lt $deadline ] || { echo "${profiles[$k]}: not home after battle $i" >&2; exit 1; }
@@ -83,13 +98,22 @@ for i in $(seq 1 "$battles"); do
       sleep 1
     done
   done
-  echo "battle $i: one $(grep -F "The relay decided" "$work/one.log" | tail -1 | sed 's/.*decided //'), two $(grep -F "The relay decided" "$work/two.log" | tail -1 | sed 's/.*decided //')"
+  line="battle $i:"
+  for k in $sides; do line+=" ${profiles[$k]} $(grep -F -- "$ended" "$work/${profiles[$k]}.log" | tail -1 | sed "s/.*$ended//")"; done
+  echo "$line"
 done
-for k in 0 1; do wait_for "${profiles[$k]}" "Signed in at position" $((battles + 1)) 120; done
+for k in $sides; do wait_for "${profiles[$k]}" "Signed in at position" $((battles + 1)) 120; done
 
-bots=$(( $(count one "Bot Mode") + $(count two "Bot Mode") ))
-overruled=$(( $(count one "over this device's") + $(count two "over this device's") ))
-echo "windows: $battles battles each, $bots against the bot, $overruled ends the relay decided otherwise than the device"
-echo "rates the backend holds: one $(grep -F "Signed in at position" "$work/one.log" | tail -1 | sed 's/.*with rate //'), two $(grep -F "Signed in at position" "$work/two.log" | tail -1 | sed 's/.*with rate //')"
-sqlite3 "$XDG_DATA_HOME/ArenaFighters/backend/backend.db" ".tables"
+bots=0; overruled=0; refused=0
+for k in $sides; do
+  bots=$((bots + $(count "${profiles[$k]}" "Bot Mode")))
+  overruled=$((overruled + $(count "${profiles[$k]}" "over this device's")))
+  refused=$((refused + $(count "${profiles[$k]}" "Battle record refused")))
+done
+echo "windows: $battles battles each, $bots against the bot, $overruled ends the relay decided otherwise than the device, $refused records refused"
+rates="rates the backend holds:"
+for k in $sides; do rates+=" ${profiles[$k]} $(grep -F "Signed in at position" "$work/${profiles[$k]}.log" | tail -1 | sed 's/.*with rate //')"; done
+echo "$rates"
+db=$XDG_DATA_HOME/ArenaFighters/backend/backend.db
+echo "ledger: $(sqlite3 "$db" "SELECT COUNT(*) FROM ledger WHERE source = 0") from the relay's reports, $(sqlite3 "$db" "SELECT COUNT(*) FROM ledger WHERE source = 1") bot records replayed"
 echo "logs in $work"
