@@ -32,11 +32,12 @@ relay_port=$(free_port)
 backend_port=$(free_port)
 dotnet build -c Release src/Desktop > "$work/build.log"
 
-# The tutorial read, so the battle button leads to battle.
+# The tutorial read, so the battle button leads to battle, and the review asked for already, so
+# no request covers the home after the third battle.
 for profile in "${profiles[@]}"; do
   mkdir -p "$XDG_DATA_HOME/ArenaFighters/profiles/$profile"
   cat > "$XDG_DATA_HOME/ArenaFighters/profiles/$profile/prefs.json" <<JSON
-{ "version": 1, "values": { "Tutorial": { "type": "int", "value": 1 }, "LANG": { "type": "int", "value": 1 } } }
+{ "version": 1, "values": { "Tutorial": { "type": "int", "value": 1 }, "Review": { "type": "int", "value": 1 }, "LANG": { "type": "int", "value": 1 } } }
 JSON
 done
 
@@ -57,13 +58,16 @@ wait_for() {
     sleep 0.5
   done
 }
-# press PROFILE WINDOW KEY TEXT N: taps KEY until TEXT has been logged N times.
+# press PROFILE WINDOW KEY TEXT N: taps KEY until TEXT has been logged N times. A notice over the
+# home (the rank-up reward) takes the focus to its close button: Enter closes it first.
 press() {
-  local deadline=$((SECONDS + 30))
+  local deadline=$((SECONDS + 30)) key
   until [ "$(count "$1" "$4")" -ge "$5" ]; do
     [ $SECONDS -lt $deadline ] || { echo "$1: \"$4\" not logged $5 times; see $work/$1.log" >&2; exit 1; }
+    key=$3
+    [ "$(grep -F "Focus on" "$work/$1.log" | tail -1)" = "Focus on CloseBtn" ] && key=Return
     xdotool windowfocus --sync "$2"
-    xdotool key --window "$2" "$3"
+    xdotool key --window "$2" "$key"
     sleep 2
   done
 }
