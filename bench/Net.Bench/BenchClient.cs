@@ -34,6 +34,8 @@ public sealed class BenchClient
 
     private readonly EventBasedNetListener _listener = new();
     private readonly bool _creator;
+    private readonly bool _battle;
+    private int _viewId;
     private byte[] _rpc = Array.Empty<byte>();
     private byte[] _stream = Array.Empty<byte>();
     private double _lastStep;
@@ -45,10 +47,13 @@ public sealed class BenchClient
     /// <param name="local">The address this client sends from (one per client stands for a machine each).</param>
     /// <param name="creator">Through the relay: creates a two-player room rather than joining one.</param>
     /// <param name="onCall">Runs on the stepping thread for each call that arrives, with its argument.</param>
-    public BenchClient(int port, bool relay, IPAddress local, bool creator, Action<BenchClient, int>? onCall = null)
+    /// <param name="pass">Through the relay: the relay pass the client shows; none when null.</param>
+    /// <param name="battle">Through the relay: the creator starts the room's fight with the game's countdown call once in, and ends may be sent.</param>
+    public BenchClient(int port, bool relay, IPAddress local, bool creator, Action<BenchClient, int>? onCall = null, string? pass = null, bool battle = false)
     {
         Relay = relay;
         _creator = creator;
+        _battle = battle;
         Manager = new NetManager(_listener) { ChannelsCount = 2, IPv6Enabled = false, AutoRecycle = true };
         _listener.NetworkReceiveEvent += (_, r, _, _) =>
         {
@@ -74,7 +79,7 @@ public sealed class BenchClient
             if (!relay) Ready(playerNumber: 1);
         };
         if (!Manager.StartInManualMode(local, IPAddress.IPv6None, 0)) throw new InvalidOperationException($"Cannot send from {local}.");
-        Peer = Manager.Connect(new IPEndPoint(IPAddress.Loopback, port), GameMessages.Hello("bench"));
+        Peer = Manager.Connect(new IPEndPoint(IPAddress.Loopback, port), GameMessages.Hello("bench", pass));
         _lastStep = Clock.Elapsed.TotalMilliseconds;
     }
 
@@ -134,6 +139,12 @@ public sealed class BenchClient
         if (InRoom) Send(_stream, stream: true);
     }
 
+    /// <summary>How its battle ended, as a device tells the relay: the creator won with a full bar, the joiner lost, 20 s in.</summary>
+    public void SendEnd()
+    {
+        if (InRoom) Send(GameMessages.BattleEnd(won: _creator), stream: false);
+    }
+
     public void Stop() => Manager.Stop();
 
     private void OnRelayMessage(ReadOnlySpan<byte> message)
@@ -152,9 +163,16 @@ public sealed class BenchClient
                 var number = GameMessages.JoinedPlayerNumber(message);
                 Ready(number);
                 Send(GameMessages.Spawn(number), stream: false);
+                _viewId = number * 1000 + 1;
                 break;
             case Spawned:
             case RoomObjects:
+                // The partner is in: the creator's countdown call reaches it, and starts the room's fight.
+                if (_battle && _creator && !SeesPartner)
+                {
+                    Send(GameMessages.CountDownOf(_viewId), stream: false);
+                    CallsSent++;
+                }
                 SeesPartner = true;
                 break;
         }

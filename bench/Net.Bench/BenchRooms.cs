@@ -10,7 +10,8 @@ public static class BenchRooms
 
     /// <summary>Half create a room, half join one (the forwarder pairs in connection order, which is as good).</summary>
     /// <param name="onCall">Runs on the stepping thread for each call a client receives, with its argument.</param>
-    public static BenchClient[] Open(int port, int players, bool relay, Action<BenchClient, int>? onCall = null)
+    /// <param name="passes">Through the relay, for battles: each client's relay pass, by its number; none plays no battle.</param>
+    public static BenchClient[] Open(int port, int players, bool relay, Action<BenchClient, int>? onCall = null, Func<int, string>? passes = null)
     {
         var clients = new BenchClient[players];
         // In batches, as players arrive over time: thousands of greetings at once would outlast the
@@ -18,7 +19,8 @@ public static class BenchRooms
         for (var start = 0; start < players; start += Batch)
         {
             var end = Math.Min(players, start + Batch);
-            for (var i = start; i < end; i++) clients[i] = new BenchClient(port, relay, AddressOf(i), creator: i % 2 == 0, onCall);
+            for (var i = start; i < end; i++)
+                clients[i] = new BenchClient(port, relay, AddressOf(i), creator: i % 2 == 0, onCall, passes?.Invoke(i), battle: passes != null);
             var batch = clients[..end];
             StepUntil(batch, () => batch.All(c => c.InRoom && c.SeesPartner));
         }

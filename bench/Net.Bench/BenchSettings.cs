@@ -5,10 +5,11 @@ namespace Net.Bench;
 
 /// <summary>
 /// What to run. Usage: <c>dotnet run -c Release --project bench/Net.Bench -- [--quick] [--capacity]
-/// [--saturation] [--players 1000,2500,5000] [--sockets N] [--send-interval MS]</c>. --quick: a
+/// [--saturation] [--battles] [--players 1000,2500,5000] [--sockets N] [--send-interval MS]</c>. --quick: a
 /// smoke run (fewer players, shorter windows); --capacity: the game-rate capacity table alone;
-/// --saturation: the saturation table alone; the servers run with the relay's defaults for this
-/// machine unless told otherwise.
+/// --saturation: the saturation table alone; --battles: the cost of deciding battles alone (at the
+/// first of --players, default 1000); the servers run with the relay's defaults for this machine
+/// unless told otherwise.
 /// </summary>
 public sealed class BenchSettings
 {
@@ -17,6 +18,8 @@ public sealed class BenchSettings
     public bool CapacityOnly { get; private init; }
 
     public bool SaturationOnly { get; private init; }
+
+    public bool BattlesOnly { get; private init; }
 
     public int[] Players { get; private init; } = [1000, 2500, 5000];
 
@@ -39,7 +42,9 @@ public sealed class BenchSettings
             Quick = quick,
             CapacityOnly = args.Contains("--capacity"),
             SaturationOnly = args.Contains("--saturation"),
-            Players = Value("--players") is { } players ? players.Split(',').Select(Number).ToArray() : quick ? [200, 1000] : defaults.Players,
+            BattlesOnly = args.Contains("--battles"),
+            Players = Value("--players") is { } players ? players.Split(',').Select(Number).ToArray()
+                : args.Contains("--battles") ? [1000] : quick ? [200, 1000] : defaults.Players,
             Sockets = Value("--sockets") is { } sockets ? Number(sockets) : defaults.Sockets,
             SendIntervalMs = Value("--send-interval") is { } interval ? Number(interval) : defaults.SendIntervalMs,
         };

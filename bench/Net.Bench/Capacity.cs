@@ -15,6 +15,13 @@ public static class Capacity
     private const int StreamRate = 15;
     private const int CallRate = 5;
 
+    /// <summary>
+    /// Seconds between one player's battle ends: a device tells one end a battle, and no battle
+    /// comes round faster than this (the match, the set-up, the countdown and the result alone
+    /// take some 15 s), so the rate is an upper bound of a real one.
+    /// </summary>
+    public const double EndInterval = 10;
+
     /// <summary>Latency buckets of 10 microseconds (a call's stamp), up to 2 s; slower calls land in the last.</summary>
     private const int Buckets = 200_000;
 
@@ -24,13 +31,15 @@ public static class Capacity
     [ThreadStatic]
     private static bool t_recording;
 
-    public static Result Measure(ServerProcess server, int players, bool relay, TimeSpan warmup, TimeSpan measured)
+    /// <param name="passes">For battles: each player's relay pass; every player then also tells the relay how its battle ended every <see cref="EndInterval"/>.</param>
+    public static Result Measure(ServerProcess server, int players, bool relay, TimeSpan warmup, TimeSpan measured, Func<int, string>? passes = null)
     {
-        var clients = BenchRooms.Open(server.Port, players, relay, Record);
+        var clients = BenchRooms.Open(server.Port, players, relay, Record, passes);
+        var ends = passes != null;
         var histograms = new ConcurrentBag<long[]>();
         try
         {
-            var load = LoadRun.Measure(server, clients, workers: Workers, (run, all, slice, step) => Run(run, all, slice, step, histograms),
+            var load = LoadRun.Measure(server, clients, workers: Workers, (run, all, slice, step) => Run(run, all, slice, step, histograms, ends),
                 c => c.Received, warmup, measured, drain: TimeSpan.FromSeconds(2));
             var latencies = new long[Buckets];
             foreach (var h in histograms)
@@ -55,18 +64,21 @@ public static class Capacity
         t_latencies![Math.Clamp(ticks, 0, Buckets - 1)]++;
     }
 
-    private static void Run(LoadRun run, BenchClient[] clients, int slice, int step, ConcurrentBag<long[]> histograms)
+    /// <param name="ends">Each player tells the relay how its battle ended every <see cref="EndInterval"/> seconds.</param>
+    private static void Run(LoadRun run, BenchClient[] clients, int slice, int step, ConcurrentBag<long[]> histograms, bool ends)
     {
         t_latencies = new long[Buckets];
         histograms.Add(t_latencies);
         var clock = Stopwatch.StartNew();
         var nextStream = new double[clients.Length];
         var nextCall = new double[clients.Length];
+        var nextEnd = new double[clients.Length];
         var random = new Random(slice);
         for (var i = slice; i < clients.Length; i += step)
         {
             nextStream[i] = random.NextDouble() / StreamRate;
             nextCall[i] = random.NextDouble() / CallRate;
+            nextEnd[i] = random.NextDouble() * EndInterval;
         }
         while (run.Phase != LoadPhase.Stopped)
         {
@@ -86,6 +98,11 @@ public static class Capacity
                 {
                     nextCall[i] += 1.0 / CallRate;
                     c.SendRpc(BenchClient.Stamp());
+                }
+                if (ends && sending && now >= nextEnd[i])
+                {
+                    nextEnd[i] += EndInterval;
+                    c.SendEnd();
                 }
                 c.Step();
             }

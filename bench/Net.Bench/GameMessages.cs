@@ -9,11 +9,12 @@ public static class GameMessages
     public const byte Call = 7;
     public const byte Stream = 8;
 
-    /// <summary>The greeting of a client of <paramref name="appVersion"/>.</summary>
-    public static byte[] Hello(string appVersion)
+    /// <summary>The greeting of a client of <paramref name="appVersion"/>: magic, protocol 4, the version, and the relay pass (none: empty).</summary>
+    public static byte[] Hello(string appVersion, string? pass = null)
     {
         var version = Encoding.UTF8.GetBytes(appVersion);
-        return [0x41, 0x46, 0x52, 0x31, 3, (byte)version.Length, .. version];
+        var passBytes = Encoding.UTF8.GetBytes(pass ?? "");
+        return [0x41, 0x46, 0x52, 0x31, 4, (byte)version.Length, .. version, (byte)passBytes.Length, .. passBytes];
     }
 
     /// <summary>A two-player room, open and visible, named by the relay.</summary>
@@ -57,6 +58,13 @@ public static class GameMessages
         w.AddRange(BitConverter.GetBytes((ushort)items.Count));
         w.AddRange(items);
     });
+
+    /// <summary>The host's countdown call on its object <paramref name="viewId"/>, which starts the room's fight.</summary>
+    public static byte[] CountDownOf(int viewId) =>
+        Message(Call, w => { w.AddRange(Int(viewId)); w.Add(13); w.AddRange("RPC_CountDown"u8.ToArray()); w.Add(1); w.AddRange(Int(0)); });
+
+    /// <summary>How a device's battle ended, as it tells the relay: a win with a full bar, or a loss, 20 s in.</summary>
+    public static byte[] BattleEnd(bool won) => [10, won ? (byte)0 : (byte)1, .. Int(won ? 100 : 0), .. Int(100), .. Int(280)];
 
     private static byte[] Int(int v) => BitConverter.GetBytes(v);
 

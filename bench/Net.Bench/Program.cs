@@ -18,9 +18,13 @@ if (args.Length == 4 && args[0] == "serve")
     var interval = int.Parse(args[3]);
     if (args[1].StartsWith("relay"))
     {
-        var options = args[1] == "relay-unlimited"
-            ? new RelayOptions { MaxClients = 20000, MaxRooms = 20000, Sockets = sockets, SendIntervalMs = interval, MessagesPerSecond = 1 << 30, MessageBurst = 1 << 30, BytesPerSecond = 1 << 30, ByteBurst = 1 << 30 }
-            : new RelayOptions { MaxClients = 20000, MaxRooms = 20000, Sockets = sockets, SendIntervalMs = interval };
+        var plain = new RelayOptions { MaxClients = 20000, MaxRooms = 20000, Sockets = sockets, SendIntervalMs = interval };
+        var options = args[1] switch
+        {
+            "relay-unlimited" => new RelayOptions { MaxClients = 20000, MaxRooms = 20000, Sockets = sockets, SendIntervalMs = interval, MessagesPerSecond = 1 << 30, MessageBurst = 1 << 30, BytesPerSecond = 1 << 30, ByteBurst = 1 << 30 },
+            "relay-battles" => BattleCost.Options(plain),
+            _ => plain,
+        };
         var relay = new RelayServer(options);
         if (!relay.Start(IPAddress.Loopback, 0)) throw new InvalidOperationException("The relay did not start.");
         port = relay.Port;
@@ -50,6 +54,11 @@ if (settings.SaturationOnly)
     SaturationTable();
     return;
 }
+if (settings.BattlesOnly)
+{
+    BattleCost.Table(settings, settings.Players[0], rounds: quick ? 1 : 3, seconds, quick ? seconds : seconds + seconds);
+    return;
+}
 
 Console.WriteLine("Capacity at the game's rates: two-player rooms, each player streams 15 updates and makes 5 calls a second;");
 Console.WriteLine("the relay with its limits on. Latency: a call from its sender to the other player. Lost: calls sent that never arrived.");
@@ -67,6 +76,8 @@ foreach (var players in settings.Players)
 Console.WriteLine("  (cpu: the server process, percent of one core, in the kernel in brackets; target: the relay at >= 5000 players per core, p99 < 50 ms, nothing lost)");
 Console.WriteLine();
 if (settings.CapacityOnly) return;
+
+BattleCost.Table(settings, 1000, rounds: quick ? 1 : 3, seconds, quick ? seconds : seconds + seconds);
 
 var samples = quick ? 500 : 3000;
 Console.WriteLine($"Latency with no load: a call A -> server -> B -> server -> A, {samples} round trips through each server, the two in turn (microseconds)");

@@ -25,7 +25,7 @@ public sealed class ServerProcess : IDisposable
         }
     }
 
-    /// <summary>Starts "relay", "relay-unlimited" (no per-address limits) or "forward" with <paramref name="sockets"/> sockets sending every <paramref name="sendIntervalMs"/>.</summary>
+    /// <summary>Starts "relay", "relay-unlimited" (no per-address limits), "relay-battles" (deciding the game's battles) or "forward" with <paramref name="sockets"/> sockets sending every <paramref name="sendIntervalMs"/>.</summary>
     public static ServerProcess Start(string kind, int sockets, int sendIntervalMs)
     {
         var dll = typeof(ServerProcess).Assembly.Location;
@@ -34,6 +34,7 @@ public sealed class ServerProcess : IDisposable
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
+            Environment = { [BattleCost.KeyVariable] = BattleCost.KeyText },
         };
         var p = Process.Start(info)!;
         var line = p.StandardOutput.ReadLine() ?? throw new InvalidOperationException("The server did not start.");

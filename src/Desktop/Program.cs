@@ -10,6 +10,7 @@ using Platform.Ads;
 using Platform.Backend.Client;
 using Platform.Backend.Contracts;
 using Platform.Backend.Service;
+using Platform.Engine.Logging;
 using Platform.Engine.Prefs;
 using Platform.Net;
 using Platform.Net.Relay;
@@ -32,12 +33,21 @@ if (options.ShowHelp)
 }
 if (options.Replay != null) return ReplayHosting.Run(options, ReplayFolder());
 // With no server configured the game hosts the relay itself on loopback, so two windows on one
-// machine can meet; a second window finds the first one's relay on the port and uses it. The
-// backend hosted here signs its relay passes with a key made for this process, the key the relay
-// hosted beside it checks them with.
+// machine can meet; a second window finds the first one's relay on the port and uses it. The relay
+// hosted here decides the online battles and reports them to the backend hosted beside it, with
+// a key the two share, made for this process.
 var relayKey = RelayKey.Generate();
 var network = new NetworkSettings { ServerAddress = options.ServerHost ?? "127.0.0.1", Port = options.RelayPort };
-var relay = options.ServerHost == null ? LoopbackRelay.StartOrUseExisting(options.RelayPort) : null;
+var reporter = options.HostsBackend ? new RoomReporter(options.BackendAddress, relayKey, options.Log ? new ConsoleLogSink() : null) : null;
+var relay = options.ServerHost == null
+    ? LoopbackRelay.StartOrUseExisting(options.RelayPort, new RelayOptions { Battles = BattleRelayRules.Make(), Key = relayKey, Reports = reporter })
+    : null;
+if (relay == null && reporter != null)
+{
+    // Not awaited: the window's loop stays on the process's first thread.
+    reporter.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    reporter = null;
+}
 if (options.Log)
 {
     Console.WriteLine(relay != null
@@ -53,8 +63,10 @@ try
 }
 finally
 {
-    backend?.StopAsync().GetAwaiter().GetResult();
+    // The relay's last reports reach the backend before it stops.
     relay?.Stop();
+    reporter?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    backend?.StopAsync().GetAwaiter().GetResult();
 }
 
 BackendServer? HostBackend()

@@ -18,6 +18,9 @@ namespace Game.battle;
 /// </remarks>
 public partial class GamePlayManager
 {
+    /// <summary>Seconds from the host's countdown call to the fight's start, on every device (the relay counts the fight from it too).</summary>
+    public const float FIGHT_START_DELAY = 5.3f;
+
     private FightersController? m_player;
 
     /// <summary>Seconds since the fight began (counted on PLAYER_1 only).</summary>
@@ -133,7 +136,7 @@ public partial class GamePlayManager
             m_CountDown[i].FadeTo(0f, 0.5f).After(at + 0.5f).Release();
         }
         CallAfter(nameof(FightEf), 4f);
-        CallAfter(nameof(Fight), 5.3f);
+        CallAfter(nameof(Fight), FIGHT_START_DELAY);
     }
 
     public void CountSEPlay()

@@ -4,6 +4,7 @@ using Game.data;
 using Game.fighter;
 using Platform.Backend.Contracts;
 using Platform.Engine.Tweens;
+using Platform.Net;
 
 namespace Game.battle;
 
@@ -18,19 +19,29 @@ public partial class GamePlayManager : IBattleReferee
     public bool m_draw;
     public bool m_time_up;
 
-    /// <summary>The battle's result: NUM until its first end, which stands.</summary>
+    /// <summary>The battle's result: NUM until its first end, which stands (online, until the relay decides otherwise).</summary>
     private BUTTLE_RESULT m_Decided = BUTTLE_RESULT.NUM;
 
-    /// <summary>How the battle ended, as it stood at its first end; null until then.</summary>
+    /// <summary>The relay's decision has come (online), or the result was stored with none.</summary>
+    private bool m_Settled;
+
+    /// <summary>The result window has opened: the result is stored, and nothing changes it any more.</summary>
+    private bool m_Stored;
+
+    /// <summary>How the battle ended, as it stands: null until its first end, then online the relay's decided result once it comes.</summary>
     public BattleOutcome? Outcome { get; private set; }
+
+    /// <summary>
+    /// The end will change no more: at once against the bot; online once the relay has decided
+    /// the room's result, or when the result is stored without its word.
+    /// </summary>
+    public bool OutcomeSettled => Outcome != null && (m_Bot || m_Settled || m_Stored);
 
     /// <summary>Ends the battle with a result; the first end of a battle is the only one.</summary>
     public void PUB_GameEnd(BUTTLE_RESULT rst)
     {
         Log.Info("呼ばれた2");
         if (m_Error || !BattleJudge.Stands(m_Decided, rst) || !BattleResultRule.TryGetEnd(rst, out var end)) return;
-        m_Decided = rst;
-        Outcome = new BattleOutcome(rst, Hp(EN_PLAYER_ID.PLAYER_1), Hp(EN_PLAYER_ID.PLAYER_2), m_BattleTimer);
         m_GameEnd = true;
         m_BattleExec = false;
         ShowHud(false);
@@ -42,16 +53,52 @@ public partial class GamePlayManager : IBattleReferee
         m_Fade.SceneObject.SetActive(false);
         m_Windows.Close(LOAD_WINDOW);
 
+        ShowEnd(rst, end);
+        m_BGMaudio.Stop();
+        m_SEaudio.PlayOneShot(m_BattleEndSE);
+        CallAfter(nameof(ResultView), 1f);
+        TellRelay(rst);
+    }
+
+    /// <summary>
+    /// The relay decided the room's battle, and this is this device's result: it stands over the
+    /// device's own end until the result is stored (both devices may have reached a win), and is
+    /// the end itself when the device had none (the opponent left, or its win reached the relay first).
+    /// </summary>
+    void IRoomEvents.OnBattleDecided(BattleResult result) => PUB_RelayResult((BUTTLE_RESULT)result);
+
+    public void PUB_RelayResult(BUTTLE_RESULT rst)
+    {
+        if (m_Error || m_Stored || !m_MatchingOk || m_Bot || !BattleResultRule.TryGetEnd(rst, out var end)) return;
+        m_Settled = true;
+        Log.Info(m_Decided == BUTTLE_RESULT.NUM || m_Decided == rst ? $"The relay decided {rst}" : $"The relay decided {rst} over this device's {m_Decided}");
+        if (m_Decided == BUTTLE_RESULT.NUM)
+        {
+            PUB_GameEnd(rst);
+            return;
+        }
+        if (rst != m_Decided) ShowEnd(rst, end);
+    }
+
+    /// <summary>The banner, the flags and the outcome of an end.</summary>
+    private void ShowEnd(BUTTLE_RESULT rst, in BattleEnd end)
+    {
+        m_Decided = rst;
+        Outcome = new BattleOutcome(rst, Hp(EN_PLAYER_ID.PLAYER_1), Hp(EN_PLAYER_ID.PLAYER_2), m_BattleTimer);
         m_ResultText.Content = end.Banner;
         m_ResultText.Color = end.BannerColor;
         m_win = end.Win;
         m_retaia = end.Retire;
         m_draw = end.Draw;
         m_time_up = end.TimeUp;
+    }
 
-        m_BGMaudio.Stop();
-        m_SEaudio.PlayOneShot(m_BattleEndSE);
-        CallAfter(nameof(ResultView), 1f);
+    /// <summary>Online, the device tells the relay how its battle ended: the result, its own bar, its clock.</summary>
+    private void TellRelay(BUTTLE_RESULT rst)
+    {
+        if (m_Bot || m_id == EN_PLAYER_ID.NUM) return;
+        var own = m_PlyerHP[(int)m_id];
+        m_Net.ReportBattleEnd((BattleResult)rst, (int)MathF.Round(own.Value), (int)MathF.Round(own.MaxValue), m_BattleTimer);
     }
 
     private int Hp(EN_PLAYER_ID side) => (int)MathF.Round(m_PlyerHP[(int)side].Value);
@@ -117,6 +164,7 @@ public partial class GamePlayManager : IBattleReferee
             (m_cont_win, m_no_damege, m_speed) = BattleResultRule.BonusesOf(end, Prefs.GetBool(SaveKeys.Win, false), own.Value, own.MaxValue, m_BattleTimer);
         }
         m_ResultWind.PUB_Open(m_win, m_cont_win, m_no_damege, m_speed, m_draw, m_time_up);
+        m_Stored = true;
         SendBotRecord();
         Prefs.SetBool(SaveKeys.Win, m_win);
         var counter = BattleResultRule.CounterKey(m_Decided);

@@ -45,14 +45,21 @@ public partial class GamePlayManager : INetworkObservable
     /// <summary>Sends the countdown call with this device's side to every device of the room.</summary>
     public void CountStart() => GetComponent<NetworkView>()?.RPC("RPC_CountDown", RpcTarget.All, (int)m_id);
 
-    /// <summary>Only the creator's call starts the countdown, on both devices.</summary>
+    /// <summary>
+    /// Only the creator's call starts the countdown, on both devices: it names PLAYER_1 and comes
+    /// from the room's host, as the relay names the sender. A joiner's call, late or naming PLAYER_1
+    /// all the same, starts nothing.
+    /// </summary>
     [RemoteCall]
     public void RPC_CountDown(EN_PLAYER_ID id)
     {
-        if (id != EN_PLAYER_ID.PLAYER_1) return;
+        if (id != EN_PLAYER_ID.PLAYER_1 || !FromRoomHost()) return;
         Log.Info("CountDown");
         CountDownStart();
     }
+
+    /// <summary>The call running now came from the room's host; outside a room (against the bot) every call is this device's own.</summary>
+    private bool FromRoomHost() => m_Net.CurrentRoom == null || m_Net.CallSender is { IsRoomHost: true };
 
     /// <summary>The countdown itself: the digits, the fight call and the start of the fight.</summary>
     partial void CountDownStart();

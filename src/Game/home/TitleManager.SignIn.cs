@@ -5,6 +5,7 @@ using Game.data;
 using Platform.Backend.Client;
 using Platform.Backend.Contracts;
 using Platform.Engine.Device;
+using Platform.Net;
 
 namespace Game.home;
 
@@ -90,6 +91,8 @@ public sealed partial class TitleManager
         }
         if (result.NewlyCreated) SaveCustomID();
         Prefs.SetString(SaveKeys.PlayerId, result.PlayerId);
+        // The relay counts this player's battles by the pass of this login.
+        if (World.Services.TryGet<INetworkService>() is { } net) net.RelayPass = Backend!.RelayPass;
         // The account is kept; the rest of the sequence is this visit's, and the next visit runs it anew.
         if (IsDestroyed) return;
         GetUpdateData();

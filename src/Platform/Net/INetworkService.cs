@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Backend.Contracts;
 using Platform.Engine.Core;
 using Platform.Net.Recording;
 
@@ -31,6 +32,13 @@ public interface INetworkService
 
     bool InRoom { get; }
 
+    /// <summary>
+    /// The relay pass shown to the relay at the next connection: the backend's word on whose
+    /// battles this connection plays. The relay reports the battles of a connection whose pass
+    /// holds; one with none (null) or one that does not hold plays unranked, as it would anyway.
+    /// </summary>
+    string? RelayPass { get; set; }
+
     /// <summary>Connects to the relay of <see cref="Settings"/> (or, offline, reports the connection at once).</summary>
     bool ConnectToRelay();
 
@@ -60,6 +68,14 @@ public interface INetworkService
     /// <summary>The room's other players in playerNumber order.</summary>
     IReadOnlyList<RoomPlayer> OtherPlayers { get; }
 
+    /// <summary>
+    /// Tells the relay how this device's battle ended: the result it reached, its own fighter's hit
+    /// points and full hit points, and the seconds left on its clock. The relay decides the room's
+    /// one result and tells each player its own (<see cref="IRoomEvents.OnBattleDecided"/>).
+    /// Nothing is sent offline or outside a room.
+    /// </summary>
+    void ReportBattleEnd(BattleResult result, int hp, int maxHp, int secondsLeft);
+
     /// <summary>Creates the named asset here and on every other device of the room (later joiners too), owned by this client.</summary>
     SceneObject Spawn(string assetName, Vector3 position, Quaternion rotation);
 
@@ -74,6 +90,12 @@ public interface INetworkService
 
     /// <summary>How many times per second the owned views' streams are written and sent.</summary>
     int StreamWritesPerSecond { get; set; }
+
+    /// <summary>
+    /// The player who sent the remote call running now: the sender the relay named for a call that
+    /// arrived, the local player for one this device runs itself; null outside a call.
+    /// </summary>
+    RoomPlayer? CallSender { get; }
 
     /// <summary>Resolve each view's remote-call receivers once and keep them.</summary>
     bool UseRpcReceiverCache { get; set; }

@@ -1,3 +1,5 @@
+using Platform.Backend.Contracts;
+
 namespace Platform.Net;
 
 /// <summary>Events of the room the client is in, called on every active component that implements it, on the world's thread.</summary>
@@ -10,4 +12,11 @@ public interface IRoomEvents
 
     /// <summary>A player's custom properties changed; <paramref name="changedProps"/> holds the keys of this update.</summary>
     void OnPlayerPropertiesChanged(RoomPlayer targetPlayer, PropertyTable changedProps) { }
+
+    /// <summary>
+    /// The relay decided the room's battle: <paramref name="result"/> is this device's. It stands
+    /// over the device's own end, which it may contradict (both devices reached a win), and comes
+    /// before the departure that decided it, when one did.
+    /// </summary>
+    void OnBattleDecided(BattleResult result) { }
 }

@@ -1,3 +1,5 @@
+using Platform.Backend.Contracts;
+
 namespace Platform.Net;
 
 public sealed partial class NetworkClient
@@ -62,6 +64,12 @@ public sealed partial class NetworkClient
     {
         foreach (var t in Targets<IRoomEvents>().ToArray())
             try { ((IRoomEvents)t).OnPlayerLeft(player); } catch (Exception e) { Report(e, "player left"); }
+    }
+
+    private void RaiseBattleDecided(BattleResult result)
+    {
+        foreach (var t in Targets<IRoomEvents>().ToArray())
+            try { ((IRoomEvents)t).OnBattleDecided(result); } catch (Exception e) { Report(e, "battle decided"); }
     }
 
     private void RaisePropertiesUpdate(RoomPlayer player, PropertyTable changed)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Backend.Contracts;
 using Platform.Net.Protocol;
 using Platform.Net.Recording;
 using Platform.Net.Transport;
@@ -28,6 +29,7 @@ public sealed partial class NetworkClient
             MessageType.StreamData => OnStream(ref r),
             MessageType.RoomObjects => OnRoomObjects(ref r),
             MessageType.RateLimited => OnRateLimited(ref r),
+            MessageType.BattleDecided => OnBattleDecided(ref r),
             _ => false,
         };
         if (!ok) _world.Log.Warning($"Dropped a malformed or unexpected message ({type}, {message.Length} bytes).");
@@ -189,6 +191,14 @@ public sealed partial class NetworkClient
         return true;
     }
 
+    private bool OnBattleDecided(ref PacketReader r)
+    {
+        var result = (BattleResult)r.Byte();
+        if (!r.Done || _room == null || result > BattleResult.Draw) return false;
+        RaiseBattleDecided(result);
+        return true;
+    }
+
     private bool CreateRemote(int owner, int id, string asset, Vector3 position, Quaternion rotation)
     {
         // The peer names the asset: only assets registered on this device can be built.
@@ -207,14 +217,14 @@ public sealed partial class NetworkClient
         var viewId = r.Int32();
         var method = r.StringBytes();
         int argc = r.Byte();
-        if (r.Failed || argc > WireLimits.MaxRpcArgs || _room == null || !_room.Players.ContainsKey(sender)) return false;
+        if (r.Failed || argc > WireLimits.MaxRpcArgs || _room == null || !_room.Players.TryGetValue(sender, out var from)) return false;
         Span<int> args = stackalloc int[WireLimits.MaxRpcArgs];
         for (var i = 0; i < argc; i++) args[i] = r.Int32();
         Span<char> name = stackalloc char[WireLimits.MaxStringBytes];
         if (!r.Done || !Utf8Text.TryDecode(method, name, out var length)) return false;
         if (!_views.TryGetValue(viewId, out var view)) return true; // the object is already gone here
         // Only declared calls run by name from the network; anything else is counted, never looked up by reflection.
-        if (!view.Run(name[..length], args[..argc])) RemoteCallsRefused++;
+        if (!RunAsSender(view, from, name[..length], args[..argc])) RemoteCallsRefused++;
         return true;
     }
 

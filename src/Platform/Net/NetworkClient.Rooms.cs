@@ -1,3 +1,4 @@
+using Platform.Backend.Contracts;
 using Platform.Net.Protocol;
 
 namespace Platform.Net;
@@ -60,6 +61,17 @@ public sealed partial class NetworkClient
         _state = ConnectionStage.Joining;
         _pendingJoin = PendingJoin.Create;
         return true;
+    }
+
+    public void ReportBattleEnd(BattleResult result, int hp, int maxHp, int secondsLeft)
+    {
+        if (_offline || _room == null) return;
+        var w = _writer.Begin(MessageType.BattleEnd);
+        w.Put((byte)result);
+        w.Put(hp);
+        w.Put(maxHp);
+        w.Put(secondsLeft);
+        Send(w);
     }
 
     /// <summary>

@@ -17,6 +17,24 @@ public sealed partial class NetworkClient
     /// <summary>Received calls dropped because no component of the object declares them as remote calls.</summary>
     public int RemoteCallsRefused { get; private set; }
 
+    public RoomPlayer? CallSender { get; private set; }
+
+    /// <summary>Runs a call on this device's copy of <paramref name="view"/> with <paramref name="sender"/> as its <see cref="CallSender"/>.</summary>
+    internal bool RunAsSender(NetworkView view, RoomPlayer sender, ReadOnlySpan<char> methodName, ReadOnlySpan<int> args)
+    {
+        // A call may make another one as it runs: each names its own sender, and the outer one's comes back after.
+        var outer = CallSender;
+        CallSender = sender;
+        try
+        {
+            return view.Run(methodName, args);
+        }
+        finally
+        {
+            CallSender = outer;
+        }
+    }
+
     public SceneObject Spawn(string assetName, Vector3 position, Quaternion rotation)
     {
         var online = !_offline && _room != null && _transport != null;

@@ -75,6 +75,8 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
 
     public string AppVersion { get; set; } = string.Empty;
 
+    public string? RelayPass { get; set; }
+
     public ConnectionStage State => _state;
 
     public bool IsConnected => _state >= ConnectionStage.ReadyToJoin;
@@ -177,6 +179,8 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
         hello.Put(WireLimits.HelloMagic);
         hello.Put(WireLimits.ProtocolVersion);
         hello.Put(Utf8Limit.Truncate(AppVersion, WireLimits.MaxAppVersionBytes));
+        // A pass too long to be one is not sent: the connection plays unranked.
+        hello.Put(RelayPass is { } pass && System.Text.Encoding.UTF8.GetByteCount(pass) <= WireLimits.MaxPassBytes ? pass : string.Empty);
         _transport.Connect(hello.Span);
     }
 

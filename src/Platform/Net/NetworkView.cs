@@ -112,8 +112,11 @@ public sealed class NetworkView : Component
         // The receivers run only declared calls, so a name they would drop is the sender's mistake.
         if (!Declares(methodName, args))
             throw new InvalidOperationException($"No component of {SceneObject.Name} declares {methodName} taking {args.Length} int argument(s) of these values as a remote call ([RemoteCall]).");
-        if (target == RpcTarget.All) Run(methodName, args);
+        // The call leaves before it runs here, so whatever its run sends (a battle's end) follows it on every device.
         _client?.SendRpc(this, methodName, args);
+        if (target != RpcTarget.All) return;
+        if (_client == null) Run(methodName, args);
+        else _client.RunAsSender(this, _client.LocalPlayer, methodName, args);
     }
 
     // With the cache on, the receivers are the object's components as they were at the first call.

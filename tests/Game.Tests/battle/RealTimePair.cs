@@ -10,24 +10,28 @@ namespace Game.Tests.battle;
 /// Two devices in the battle scene meeting through a real relay on loopback, each with its own
 /// UDP connection, optionally through a lossy, slow link. The relay and the sockets keep real
 /// time, so the worlds are ticked on real time too, as a window ticks them: each frame advances
-/// by the time that really passed (at most 0.1 s).
+/// by the time that really passed (at most 0.1 s). The relay decides their battle, as the game's
+/// relays do, unless told otherwise.
 /// </summary>
 public sealed class RealTimePair : IDisposable
 {
-    private readonly RelayServer _relay = new();
+    private readonly RelayServer _relay;
     private readonly LossyUdpLink? _link;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _last;
 
-    public RealTimePair(IPreferences prefsA, IPreferences prefsB, bool autoplay, double loss = 0, int oneWayDelayMs = 0)
+    /// <param name="passA">The relay pass the first device shows; none when null, as the second's with <paramref name="passB"/>.</param>
+    public RealTimePair(IPreferences prefsA, IPreferences prefsB, bool autoplay, double loss = 0, int oneWayDelayMs = 0, RelayOptions? relay = null,
+        string? passA = null, string? passB = null)
     {
+        _relay = new RelayServer(relay ?? new RelayOptions { Battles = Game.battle.BattleRelayRules.Make() });
         if (!_relay.Start(IPAddress.Loopback, 0)) throw new InvalidOperationException("The relay did not start.");
         if (loss > 0 || oneWayDelayMs > 0) _link = new LossyUdpLink(_relay.Port, loss, oneWayDelayMs);
         var port = _link?.Port ?? _relay.Port;
-        A = new BattleDevice(world => Client(world, port), prefsA, seed: 1, autoplay);
+        A = new BattleDevice(world => Client(world, port, passA), prefsA, seed: 1, autoplay);
         // The second comes once the first has opened its room, so it joins instead of opening one too.
         if (!RunUntil(() => A.Net.InRoom, 30f)) throw new InvalidOperationException("The first device opened no room.");
-        B = new BattleDevice(world => Client(world, port), prefsB, seed: 2, autoplay);
+        B = new BattleDevice(world => Client(world, port, passB), prefsB, seed: 2, autoplay);
     }
 
     public BattleDevice A { get; }
@@ -60,8 +64,10 @@ public sealed class RealTimePair : IDisposable
         _relay.Stop();
     }
 
-    private static NetworkClient Client(Platform.Engine.Core.World world, int port) =>
-        new(world, new NetworkSettings { ServerAddress = "127.0.0.1", Port = port }) { AppVersion = "1.0.0" };
+    public RelayServer Relay => _relay;
+
+    private static NetworkClient Client(Platform.Engine.Core.World world, int port, string? pass) =>
+        new(world, new NetworkSettings { ServerAddress = "127.0.0.1", Port = port }) { AppVersion = "1.0.0", RelayPass = pass };
 
     private void Frame()
     {

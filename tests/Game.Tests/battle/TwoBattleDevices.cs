@@ -1,3 +1,4 @@
+using Game.battle;
 using Game.data;
 using Platform.Engine.Prefs;
 using Platform.Net.Relay;
@@ -7,7 +8,8 @@ namespace Game.Tests.battle;
 
 /// <summary>
 /// Two devices in the battle scene joined by the in-process link on one manual clock: the first
-/// opens a room, the second comes a second later and joins it.
+/// opens a room, the second comes a second later and joins it. The relay decides their battle,
+/// as the game's relays do.
 /// </summary>
 public sealed class TwoBattleDevices
 {
@@ -15,6 +17,7 @@ public sealed class TwoBattleDevices
 
     public TwoBattleDevices(IPreferences? prefsA = null, IPreferences? prefsB = null, bool autoplay = false, float delay = 0.05f, RelayOptions? relay = null)
     {
+        relay ??= new RelayOptions { Battles = BattleRelayRules.Make() };
         A = new BattleDevice(world => (Link = new InProcessLink(world.Clock, delay, relay)).CreateClient(world), prefsA, seed: 1, autoplay);
         Seconds(1f);
         B = new BattleDevice(world => Link.CreateClient(world), prefsB, seed: 2, autoplay);

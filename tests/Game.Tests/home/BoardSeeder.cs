@@ -23,6 +23,16 @@ public static class BoardSeeder
         return id;
     }
 
+    /// <summary>The rate board as the backend holds it, best first, read by a player signed up for it (at 0).</summary>
+    public static List<(string Id, int Rate)> Board(HomeBackend backend)
+    {
+        var world = new World();
+        using var client = new BackendClient(world, new BackendSettings { Address = backend.Address, Timeout = HangGuard });
+        Ask<LoginResult>(world, client, (ok, fail) => client.LoginWithCustomId(Guid.NewGuid().ToString("N"), true, ok, fail));
+        var board = Ask<LeaderboardResponse>(world, client, (ok, fail) => client.GetLeaderboard("RateRanking", 0, 100, ok, fail));
+        return [.. board.Entries.Select(e => (e.PlayerId, e.Value))];
+    }
+
     /// <summary>Asks the backend through <paramref name="client"/>, running the world's frames until the answer comes.</summary>
     public static T Ask<T>(World world, BackendClient client, Action<Action<T>, Action<BackendError>> request) where T : class
     {

@@ -1,4 +1,5 @@
 using Game.home;
+using Platform.Backend.Contracts;
 using Platform.Backend.Service;
 using Platform.Backend.Service.Ledger;
 
@@ -20,7 +21,9 @@ public sealed class HomeBackend : IAsyncDisposable
     /// <summary>Starts a backend whose title data hold <paramref name="titleData"/>, with the game's statistic and name record declared.</summary>
     /// <param name="checksNames">False for a backend from before names were checked, which stores any text as a name.</param>
     /// <param name="ledger">The ledger that keeps the rate; none for a backend from before it, which stores the rate posted.</param>
-    public static HomeBackend Start(Dictionary<string, string>? titleData = null, bool checksNames = true, LedgerOptions? ledger = null)
+    /// <param name="relayKey">The key the backend shares with a relay, which signs its room reports.</param>
+    public static HomeBackend Start(Dictionary<string, string>? titleData = null, bool checksNames = true, LedgerOptions? ledger = null,
+        RelayKey? relayKey = null)
     {
         var backend = new HomeBackend();
         var options = new BackendOptions
@@ -30,6 +33,7 @@ public sealed class HomeBackend : IAsyncDisposable
             Statistics = [TitleManager.RATE_RANKING],
             NameRecord = checksNames ? TitleManager.NAME_RECORD : null,
             Ledger = ledger,
+            RelayKey = relayKey,
         };
         foreach (var (key, value) in titleData ?? new()) options.TitleData[key] = value;
         backend._options = options;
@@ -37,11 +41,15 @@ public sealed class HomeBackend : IAsyncDisposable
         return backend;
     }
 
-    /// <summary>Stops the backend and starts it again over the same data, keeping its rate in <paramref name="ledger"/> from then on.</summary>
-    public void Restart(LedgerOptions ledger)
+    /// <summary>
+    /// Stops the backend and starts it again over the same data, keeping its rate in <paramref name="ledger"/>
+    /// from then on, and when given taking room reports signed with <paramref name="relayKey"/>.
+    /// </summary>
+    public void Restart(LedgerOptions ledger, RelayKey? relayKey = null)
     {
         Server.StopAsync().GetAwaiter().GetResult();
         _options.Ledger = ledger;
+        _options.RelayKey = relayKey ?? _options.RelayKey;
         Server = BackendServer.StartAsync(_options).GetAwaiter().GetResult();
     }
 

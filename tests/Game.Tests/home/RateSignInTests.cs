@@ -1,5 +1,6 @@
 using System.Text;
 using Game.battle.record;
+using Game.data;
 using Platform.Backend.Contracts;
 using Platform.Backend.Service.Ledger;
 using Platform.Engine.Prefs;
@@ -31,7 +32,8 @@ public sealed class RateSignInTests : IAsyncLifetime
         var prefs = new MemoryPreferences();
         prefs.SetInt("Rate", 35);
         using (var first = new HomeScene(before, prefs)) first.SignIn();
-        before.Restart(Ledger());
+        var key = RelayKey.Generate();
+        before.Restart(Ledger(), key);
 
         // Since then the device's own number went up with nothing the server saw.
         prefs.SetInt("Rate", 99);
@@ -41,6 +43,9 @@ public sealed class RateSignInTests : IAsyncLifetime
         Assert.Equal(35, prefs.GetInt("Rate"));
         Assert.Equal("35", home.Manager.m_RateText.Content);
         Assert.Equal("1", home.Manager.m_MyRank);
+        // The login's relay pass goes to the connection the battle opens, so the relay counts its battles.
+        Assert.Equal(RelayPassStatus.Valid, RelayPass.Check(key, home.Net.RelayPass, DateTimeOffset.UtcNow, out var passHolder));
+        Assert.Equal(prefs.GetString(SaveKeys.PlayerId), passHolder);
 
         // A new player starts at the ledger's 0, whatever its device holds.
         var fresh = new MemoryPreferences();

@@ -1,3 +1,4 @@
+using Platform.Backend.Contracts;
 using Platform.Net;
 
 namespace Platform.Net.Tests.Net;
@@ -31,6 +32,8 @@ public sealed class EventLog : IConnectionEvents, IMatchmakingEvents, IRoomEvent
     }
 
     public void OnPlayerLeft(RoomPlayer otherPlayer) => Lines.Add($"left {otherPlayer.PlayerNumber}");
+
+    public void OnBattleDecided(BattleResult result) => Lines.Add($"decided {result}");
 
     public void OnPlayerPropertiesChanged(RoomPlayer targetPlayer, PropertyTable changedProps) =>
         Lines.Add($"props {targetPlayer.PlayerNumber} {string.Join(",", changedProps.Keys)}");

@@ -46,12 +46,14 @@ public sealed class RelayLimitsTests
         { "the game's own", WireMessages.Hello("1.0"), true },
         { "an empty version", WireMessages.Hello(""), true },
         { "another magic", WireMessages.Hello("1.0", magic: 0x31524642), false },
-        { "an older protocol", WireMessages.Hello("1.0", protocol: 2), false },
-        { "a newer protocol", WireMessages.Hello("1.0", protocol: 4), false },
+        { "an older protocol", WireMessages.Hello("1.0", protocol: 3), false },
+        { "a newer protocol", WireMessages.Hello("1.0", protocol: 5), false },
+        { "with a pass, which no key here checks", WireMessages.Hello("1.0", pass: "alice.1.c2lnbmF0dXJl"), true },
+        { "with a pass not UTF-8, which plays unranked", [.. WireMessages.Hello("1.0")[..^1], 2, 0xC3, 0x28], true },
         { "cut short", WireMessages.Hello("1.0")[..^1], false },
         { "with a byte more", [.. WireMessages.Hello("1.0"), 0], false },
         { "a version of 65 bytes", WireMessages.Hello(new string('v', 65)), false },
-        { "a version not UTF-8", [.. WireMessages.Hello("")[..^1], 2, 0xC3, 0x28], false },
+        { "a version not UTF-8", [.. WireMessages.Hello("")[..^2], 2, 0xC3, 0x28, 0], false },
         { "nothing", [], false },
     };
 
@@ -61,6 +63,6 @@ public sealed class RelayLimitsTests
     {
         var relay = new LinkedDevices(1).Link.Relay;
 
-        Assert.True((accepted ? ConnectRefusal.None : ConnectRefusal.BadGreeting) == relay.CanAccept(hello, IPAddress.Loopback, 0, out _), greeting);
+        Assert.True((accepted ? ConnectRefusal.None : ConnectRefusal.BadGreeting) == relay.CanAccept(hello, IPAddress.Loopback, 0, out _, out _), greeting);
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Platform.Backend.Contracts;
 using Platform.Engine.Animation;
 using Platform.Engine.Core;
 using Platform.Net;
+using Platform.Net.Relay;
 using Platform.Net.Testing;
 
 namespace Platform.Net.Tests.Net;
@@ -11,14 +13,24 @@ public sealed class SteadyStateAllocationTests
     private const float Frame = 1f / 60f;
 
     [Fact]
-    public void A_frame_streaming_a_pose_and_an_animator_and_sending_a_call_allocates_nothing()
+    public void A_frame_streaming_a_pose_and_an_animator_and_sending_a_call_and_a_battles_end_allocates_nothing()
     {
+        // A relay deciding battles: the first frame's call starts the fight, and both players keep
+        // telling it how their battle ended.
+        var relay = new RelayOptions
+        {
+            Battles = new RelayBattleRules { FightStartCall = "RPC_Hit", FightStartDelaySeconds = 0, BattleSeconds = 300 },
+            Key = RelayBattleTests.Key,
+            Reports = new ReportsTaken(),
+        };
         InProcessLink link = null!;
         var devices = new[]
         {
-            new Device(w => (link = new InProcessLink(w.Clock, delay: 0.05f)).CreateClient(w)),
+            new Device(w => (link = new InProcessLink(w.Clock, delay: 0.05f, relay)).CreateClient(w)),
             new Device(w => link.CreateClient(w)),
         };
+        devices[0].Net.RelayPass = RelayBattleTests.Pass("alice");
+        devices[1].Net.RelayPass = RelayBattleTests.Pass("bob");
         foreach (var d in devices)
         {
             d.World.Assets.Register("Fighter", Fighter);
@@ -49,6 +61,7 @@ public sealed class SteadyStateAllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+        Assert.Single(((ReportsTaken)relay.Reports).All);
         // The frames did the work: every call arrived in order, and the pose and parameters kept streaming.
         Step(devices, 30);
         Assert.Equal((frame, frame - 1), (copy.Count, copy.Last));
@@ -73,6 +86,12 @@ public sealed class SteadyStateAllocationTests
                 a.SetBool("Gard", frame / 30 % 2 == 0);
             }
             view.RPC("RPC_Hit", RpcTarget.Others, frame);
+            // An end now and then: a call and an end every frame would pass the allowance of messages a second.
+            if (frame % 10 == 0)
+            {
+                devices[0].Net.ReportBattleEnd(BattleResult.Win, 90, 100, 280);
+                devices[1].Net.ReportBattleEnd(BattleResult.Lose, 0, 100, 280);
+            }
             Step(devices, 1);
         }
     }

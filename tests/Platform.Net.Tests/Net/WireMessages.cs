@@ -29,11 +29,12 @@ public static class WireMessages
         return m.ToArray();
     }
 
-    /// <summary>The greeting a client sends with its connection request.</summary>
-    public static byte[] Hello(string appVersion = "1.0", uint magic = 0x31524641, byte protocol = 3)
+    /// <summary>The greeting a client sends with its connection request: its version, and its relay pass (none when empty).</summary>
+    public static byte[] Hello(string appVersion = "1.0", uint magic = 0x31524641, byte protocol = 4, string pass = "")
     {
         var version = Encoding.UTF8.GetBytes(appVersion);
-        return [.. BitConverter.GetBytes(magic), protocol, (byte)version.Length, .. version];
+        var passBytes = Encoding.UTF8.GetBytes(pass);
+        return [.. BitConverter.GetBytes(magic), protocol, (byte)version.Length, .. version, (byte)passBytes.Length, .. passBytes];
     }
 
     /// <summary>A "Cube" made by the player numbered <paramref name="viewId"/> / 1000.</summary>

@@ -34,7 +34,7 @@ public sealed class BattleRecord
     /// <summary>The player's name on its panel.</summary>
     public required string Name { get; init; }
 
-    /// <summary>The end this device reached, in the record's last frame.</summary>
+    /// <summary>The end this device reached, in the record's last frame; online, the result the relay decided for it.</summary>
     public required BattleOutcome End { get; init; }
 
     public required int FrameCount { get; init; }

@@ -70,11 +70,11 @@ public sealed class BattleRecorder : Component, IFighterButtons, ITrafficTap
     private void BeginFrame()
     {
         if (!m_Recording) return;
-        // The end came in the frame before: that frame is the record's last.
-        if (m_Mng.Outcome is { } end)
+        // The end came in the frame before (online, the relay's decision of it): that frame is the record's last.
+        if (m_Mng.OutcomeSettled)
         {
             m_Frames.End();
-            Finish(end);
+            Finish(m_Mng.Outcome!.Value);
             return;
         }
         m_Frames.Begin(Time.FrameDeltaTime);

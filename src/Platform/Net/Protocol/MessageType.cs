@@ -13,6 +13,7 @@ internal enum MessageType : byte
     Rpc = 7,
     Stream = 8,
     JoinNamed = 9,
+    BattleEnd = 10,
 
     // relay -> client
     Welcome = 100,
@@ -29,4 +30,5 @@ internal enum MessageType : byte
     StreamData = 111,
     RoomObjects = 112,
     RateLimited = 113,
+    BattleDecided = 114,
 }

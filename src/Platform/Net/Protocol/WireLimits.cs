@@ -4,12 +4,14 @@ namespace Platform.Net.Protocol;
 internal static class WireLimits
 {
     public const uint HelloMagic = 0x31524641; // "AFR1"
-    public const byte ProtocolVersion = 3;
+    public const byte ProtocolVersion = 4;
 
     public const int MaxStringBytes = 255;
     public const int MaxAppVersionBytes = 64;
     public const int MaxDisplayNameBytes = 64;
     public const int MaxRoomNameBytes = 64;
+    /// <summary>A relay pass in the greeting (the backend's pass is far shorter).</summary>
+    public const int MaxPassBytes = 255;
     public const int MaxKeyBytes = 32;
     public const int MaxPropertiesPerUpdate = 16;
     public const int MaxPropertiesPerPlayer = 32;

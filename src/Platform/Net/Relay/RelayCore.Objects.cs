@@ -48,17 +48,19 @@ public sealed partial class RelayCore
     /// <summary>An object's size in a message: owner, number, asset name, position and rotation.</summary>
     private static int ObjectBytes(RelayObject o) => 4 + 4 + 1 + o.AssetBytes + 12 + 16;
 
-    private bool Rpc(RelaySession session, RelayRoom room, ref PacketReader r, ReadOnlySpan<byte> message)
+    private bool Rpc(RelaySession session, RelayRoom room, ref PacketReader r, ReadOnlySpan<byte> message, double now)
     {
         var viewId = r.Int32();
         var method = r.StringBytes();
         int argc = r.Byte();
-        r.Bytes(argc * 4);
+        var args = r.Bytes(argc * 4);
         // Any player may call on any object of its room (a hit is reported on the other's fighter),
         // but only on objects that exist there.
         if (!r.Done || method.Length == 0 || argc > WireLimits.MaxRpcArgs
             || !(IsSceneView(viewId) || room.ObjectsById.ContainsKey(viewId)) || !Utf8Text.IsValid(method))
             return false;
+        if (room.Battle != null) WatchFightStart(session, room, method, args, now);
+        // Stamped with its sender, so a receiver knows whose call it runs.
         var w = Out.Begin(MessageType.RpcCall);
         w.Put(session.PlayerNumber);
         w.Put(message[1..]);

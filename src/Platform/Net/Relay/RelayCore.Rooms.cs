@@ -66,8 +66,9 @@ public sealed partial class RelayCore
             do name = $"room-{++_roomCounter}"; while (_roomsByName.ContainsKey(name));
         else if (_roomsByName.ContainsKey(name))
             return Fail(session, MessageType.CreateRoomFailed, MatchError.RoomNameTaken, "A room of that name exists");
-        var room = new RelayRoom(name, session.AppVersion, max == 0 ? PlayersPerRoom : max,
-            (flags & RoomFlags.Open) != 0, (flags & RoomFlags.Visible) != 0, properties, _options.FirstPlayerNumber);
+        max = max == 0 ? PlayersPerRoom : max;
+        var room = new RelayRoom(name, session.AppVersion, max, (flags & RoomFlags.Open) != 0, (flags & RoomFlags.Visible) != 0, properties,
+            _options.FirstPlayerNumber) { Battle = NewBattle(max) };
         _roomList.Add(room);
         _roomsByName[name] = room;
         Join(session, room, created: true);
@@ -134,6 +135,7 @@ public sealed partial class RelayCore
 
         PutPlayer(Out.Begin(MessageType.PlayerEntered), session);
         room.AddMember(session);
+        room.Battle?.Seat(session);
         SendToOthers(session, room, Out.Span);
     }
 
@@ -161,11 +163,11 @@ public sealed partial class RelayCore
     }
 
     /// <summary>The caller holds the lobby's lock.</summary>
-    private void LeaveRoom(RelaySession session)
+    private void LeaveRoom(RelaySession session, double now)
     {
         var room = session.Room;
         if (room == null) return;
-        lock (room) LeaveLocked(session, room);
+        lock (room) LeaveLocked(session, room, now);
         UpdateListing(room);
         if (room.Members.Count == 0)
         {
@@ -174,7 +176,7 @@ public sealed partial class RelayCore
         }
     }
 
-    private void LeaveLocked(RelaySession session, RelayRoom room)
+    private void LeaveLocked(RelaySession session, RelayRoom room, double now)
     {
         room.RemoveMember(session);
         session.Room = null;
@@ -184,6 +186,8 @@ public sealed partial class RelayCore
             room.ObjectsById.TryRemove(room.Objects[i].ViewId, out _);
             room.Objects.RemoveAt(i);
         }
+        // The one who stays hears the battle's result before the departure itself.
+        if (room.Battle != null) BattleLeft(session, room, room.Battle, now);
         if (room.Members.Count == 0) return;
         // The host's role passes to the member present longest.
         if (room.Host == session) room.Host = room.Members[0];

@@ -74,6 +74,9 @@ public sealed partial class RelayCore
     /// <summary>Joins and room creations answered "server full" because the relay was at its capacity.</summary>
     public long JoinsRefusedAtCapacity => _counters.RefusedAtCapacity;
 
+    /// <summary>Finished rooms reported to the backend (those with a ranked player).</summary>
+    public long RoomsReported => _counters.Reported;
+
     /// <summary>This thread's writer of outgoing messages: rooms served at once each build theirs apart.</summary>
     private static PacketWriter Out => t_out ??= new PacketWriter(512);
 
@@ -82,13 +85,16 @@ public sealed partial class RelayCore
     /// room for another player, and for another connection from its address, which has not opened
     /// too many of late. A connection let in holds its place and must be added (<see cref="Add"/>) at once.
     /// </summary>
-    internal ConnectRefusal CanAccept(ReadOnlySpan<byte> hello, IPAddress address, double now, out string appVersion)
+    /// <param name="playerId">The backend player its relay pass names, when the pass holds; null plays unranked.</param>
+    internal ConnectRefusal CanAccept(ReadOnlySpan<byte> hello, IPAddress address, double now, out string appVersion, out string? playerId)
     {
         appVersion = string.Empty;
+        playerId = null;
         var r = new PacketReader(hello);
         var magic = r.UInt32();
         var protocol = r.Byte();
         var version = r.StringBytes();
+        var pass = r.StringBytes();
         if (!r.Done || magic != WireLimits.HelloMagic || protocol != WireLimits.ProtocolVersion || version.Length > WireLimits.MaxAppVersionBytes
             || !Utf8Text.TryDecode(version, out appVersion))
             return ConnectRefusal.BadGreeting;
@@ -102,16 +108,22 @@ public sealed partial class RelayCore
                 return ConnectRefusal.AddressLimit;
             record.Connections++;
         }
-        if (Interlocked.Increment(ref _clientCount) <= _options.MaxClients) return ConnectRefusal.None;
-        Interlocked.Decrement(ref _clientCount);
-        lock (record) record.Connections--;
-        return ConnectRefusal.Full;
+        if (Interlocked.Increment(ref _clientCount) > _options.MaxClients)
+        {
+            Interlocked.Decrement(ref _clientCount);
+            lock (record) record.Connections--;
+            return ConnectRefusal.Full;
+        }
+        // Checked only for a connection let in, so a flood of refused ones costs no signature.
+        playerId = PlayerOf(pass);
+        return ConnectRefusal.None;
     }
 
     /// <summary>A client was let in (by <see cref="CanAccept"/>, which holds its place); it is told it may now join or create a room.</summary>
-    public void Add(int clientId, IPAddress address, string appVersion, double now)
+    /// <param name="playerId">The backend player whose battles it plays, from its relay pass; null for an unranked one.</param>
+    public void Add(int clientId, IPAddress address, string appVersion, double now, string? playerId = null)
     {
-        var session = new RelaySession(clientId, appVersion, AddressRecord(address, now), now, _options);
+        var session = new RelaySession(clientId, appVersion, AddressRecord(address, now), now, _options) { PlayerId = playerId };
         _sessions[clientId] = session;
         SendTo(session, Out.Begin(MessageType.Welcome));
         DropPending(now);
@@ -178,7 +190,7 @@ public sealed partial class RelayCore
         }
         else
         {
-            ok = InRoom(session, type, ref r, message);
+            ok = InRoom(session, type, ref r, message, now);
         }
         if (ok) Interlocked.Increment(ref counts.Accepted);
         else Refuse(session, now);
@@ -186,41 +198,42 @@ public sealed partial class RelayCore
     }
 
     /// <summary>What a player does in its room (or, for its name and properties, before it has one), under that room's lock alone.</summary>
-    private bool InRoom(RelaySession session, MessageType type, ref PacketReader r, ReadOnlySpan<byte> message)
+    private bool InRoom(RelaySession session, MessageType type, ref PacketReader r, ReadOnlySpan<byte> message, double now)
     {
         var room = session.Room;
-        if (room == null) return type is MessageType.SetDisplayName or MessageType.SetProperties && InRoom(session, null, type, ref r, message);
+        if (room == null) return type is MessageType.SetDisplayName or MessageType.SetProperties && InRoom(session, null, type, ref r, message, now);
         bool ok;
         // Calls and streams change nothing of the room: they read who is present and which objects
         // exist without its lock. What changes the room takes it.
         if (type is MessageType.Rpc or MessageType.Stream)
         {
-            ok = InRoom(session, room, type, ref r, message);
+            ok = InRoom(session, room, type, ref r, message, now);
         }
         else
         {
             lock (room)
                 // Dropped by another room's thread meanwhile: it is leaving, and sends nothing more.
-                ok = session.Room == room && InRoom(session, room, type, ref r, message);
+                ok = session.Room == room && InRoom(session, room, type, ref r, message, now);
         }
         SendForwarded();
         return ok;
     }
 
-    private bool InRoom(RelaySession session, RelayRoom? room, MessageType type, ref PacketReader r, ReadOnlySpan<byte> message) => type switch
+    private bool InRoom(RelaySession session, RelayRoom? room, MessageType type, ref PacketReader r, ReadOnlySpan<byte> message, double now) => type switch
     {
         MessageType.SetDisplayName => SetDisplayName(session, room, ref r),
         MessageType.SetProperties => SetProperties(session, room, ref r),
         MessageType.Spawn => room != null && Spawn(session, room, ref r),
-        MessageType.Rpc => room != null && Rpc(session, room, ref r, message),
+        MessageType.Rpc => room != null && Rpc(session, room, ref r, message, now),
         MessageType.Stream => room != null && Stream(session, room, ref r, message),
+        MessageType.BattleEnd => room != null && BattleEnd(session, room, ref r, now),
         _ => false,
     };
 
     /// <summary>
     /// Closes connections that never joined a room in time, tells clients of the messages dropped
-    /// for their rate since they were last told, and forgets idle addresses; call it now and then
-    /// (every second or so).
+    /// for their rate since they were last told, forgets idle addresses, and ends and reports the
+    /// battles whose time is up; call it now and then (every second or so).
     /// </summary>
     public void Tick(double now)
     {
@@ -238,7 +251,10 @@ public sealed partial class RelayCore
                     if (record.Connections == 0 && now - record.LastUsed >= _forgetAfter) _forgetting.Add(ip);
             foreach (var ip in _forgetting) _addresses.Remove(ip);
             _forgetting.Clear();
+            TickBattles(now);
         }
+        // Telling a battle's players may find one too slow to keep.
+        DropPending(now);
     }
 
     /// <summary>A connection's own allowance, and its address's: the connection's times the connections it holds.</summary>
@@ -318,7 +334,7 @@ public sealed partial class RelayCore
             address.Connections--;
             address.LastUsed = Math.Max(address.LastUsed, now);
         }
-        lock (_lobby) LeaveRoom(session);
+        lock (_lobby) LeaveRoom(session, now);
         return true;
     }
 

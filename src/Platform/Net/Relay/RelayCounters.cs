@@ -28,6 +28,8 @@ internal sealed class RelayCounters
 
     public long RefusedAtCapacity => Sum(static (in Stripe s) => s.RefusedAtCapacity);
 
+    public long Reported => Sum(static (in Stripe s) => s.Reported);
+
     /// <summary>This thread's stripe.</summary>
     public ref Stripe Mine
     {
@@ -65,6 +67,7 @@ internal sealed class RelayCounters
         public long Sent;
         public long SlowDropped;
         public long RefusedAtCapacity;
+        public long Reported;
         public RateMeter Arrivals;
     }
 }

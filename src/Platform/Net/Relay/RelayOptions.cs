@@ -1,3 +1,5 @@
+using Platform.Backend.Contracts;
+
 namespace Platform.Net.Relay;
 
 /// <summary>Limits of a relay: how many clients and rooms, what one address may send, and how it runs.</summary>
@@ -89,6 +91,22 @@ public sealed class RelayOptions
 
     /// <summary>Hears which rooms take random joiners, for a room directory; none when null.</summary>
     public IRoomListing? Listing { get; init; }
+
+    /// <summary>
+    /// The key the relay shares with the backend: it checks each connection's relay pass with it
+    /// (a pass that holds names the backend player whose battles the connection plays) and signs its
+    /// room reports. Without one every connection plays unranked.
+    /// </summary>
+    public RelayKey? Key { get; init; }
+
+    /// <summary>The game's battles, which the relay decides in every room for two; none when null (no results, no reports).</summary>
+    public RelayBattleRules? Battles { get; init; }
+
+    /// <summary>Where the reports of finished rooms go (to the backend); none when null.</summary>
+    public IRoomReportSink? Reports { get; init; }
+
+    /// <summary>The clock relay passes expire by.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
 
     /// <summary>Tests only: the number the first player of a room gets (to reach the top of the range quickly).</summary>
     internal int FirstPlayerNumber { get; init; } = 1;

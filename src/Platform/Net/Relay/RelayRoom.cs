@@ -63,6 +63,9 @@ internal sealed class RelayRoom
 
     public List<RelayObject> Objects { get; } = new();
 
+    /// <summary>The room's battle, for a room for two on a relay that keeps battles.</summary>
+    public RelayBattle? Battle { get; init; }
+
     public ConcurrentDictionary<int, RelayObject> ObjectsById { get; } = new();
 
     /// <summary>Whether a random join asking for <paramref name="maxPlayers"/> (0: any) and <paramref name="expected"/> may land here.</summary>

@@ -62,6 +62,9 @@ public sealed class RelayServer : IRelayOutput, IDisposable
 
     public long JoinsRefusedAtCapacity => _core.JoinsRefusedAtCapacity;
 
+    /// <summary>Finished rooms with a ranked player handed to <see cref="RelayOptions.Reports"/>.</summary>
+    public long RoomsReported => _core.RoomsReported;
+
     /// <summary>Connections the network library holds, the closed ones it still keeps for a while included.</summary>
     internal int LibraryConnectionCount
     {
@@ -108,7 +111,7 @@ public sealed class RelayServer : IRelayOutput, IDisposable
     {
         var address = request.RemoteEndPoint.Address;
         var now = Now;
-        var refusal = _core.CanAccept(request.Data.GetRemainingBytesSpan(), address, now, out var appVersion);
+        var refusal = _core.CanAccept(request.Data.GetRemainingBytesSpan(), address, now, out var appVersion, out var playerId);
         if (refusal != ConnectRefusal.None)
         {
             // Refused outright, with the reason: the library then keeps nothing of it (a plain
@@ -129,7 +132,7 @@ public sealed class RelayServer : IRelayOutput, IDisposable
             }
             _peers[id] = peer;
         }
-        _core.Add(id, address, appVersion, now);
+        _core.Add(id, address, appVersion, now, playerId);
         CloseDropped();
     }
 

@@ -18,6 +18,9 @@ internal sealed class RelaySession
 
     public string AppVersion { get; }
 
+    /// <summary>The backend player its relay pass names; null when it showed none that holds (it plays unranked).</summary>
+    public string? PlayerId { get; init; }
+
     /// <summary>The client's IP address, whose limits it shares.</summary>
     public RelayAddress Address { get; }
 

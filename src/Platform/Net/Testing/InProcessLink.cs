@@ -64,11 +64,11 @@ public sealed class InProcessLink : IRelayOutput
         // Each device has an address of its own, as devices on a network do.
         var n = _nextClientId + 1;
         var address = new IPAddress(new byte[] { 10, (byte)(n >> 16), (byte)(n >> 8), (byte)n });
-        var refusal = Relay.CanAccept(hello, address, Now, out var appVersion);
+        var refusal = Relay.CanAccept(hello, address, Now, out var appVersion, out var playerId);
         if (refusal != Protocol.ConnectRefusal.None) return -(int)refusal;
         var id = ++_nextClientId;
         _connected[id] = transport;
-        Relay.Add(id, address, appVersion, Now);
+        Relay.Add(id, address, appVersion, Now, playerId);
         return id;
     }
 

@@ -28,7 +28,7 @@ public sealed class BattlePlayer : Platform.Engine.Core.Component
         m_EarlyPresses = EarlyPresses;
     }
 
-    /// <summary>The playback frame in which the battle's end came; −1 until it has.</summary>
+    /// <summary>The playback frame in which the battle's end settled (online, the relay's decision came); −1 until it has.</summary>
     public int EndFrame { get; private set; } = -1;
 
     protected override void OnCreated()
@@ -65,7 +65,7 @@ public sealed class BattlePlayer : Platform.Engine.Core.Component
 
     protected override void OnLateUpdate()
     {
-        if (EndFrame < 0 && m_Mng.Outcome != null) EndFrame = m_Playback.Frame;
+        if (EndFrame < 0 && m_Mng.OutcomeSettled) EndFrame = m_Playback.Frame;
     }
 
     private void Presses(bool afterFixedSteps)
