@@ -51,18 +51,31 @@ public sealed class RelayBattleTests
 
     private static List<string> Decided(Device d) => d.Events.Lines.Where(l => l.StartsWith("decided")).ToList();
 
-    [Fact]
-    public void The_first_end_stands_and_a_contradicting_one_is_answered_with_it()
+    [Theory]
+    [InlineData(BattleResult.Win, "alice Win, bob Lose; 80/100 hp, 20 s; disputed: player 2's device ended in Win after the relay had decided Lose for it")]
+    [InlineData(BattleResult.Lose, "alice Win, bob Lose; 80/100 hp, 20 s")]
+    [InlineData(null, "alice Win, bob Lose; 80/100 hp, 20 s")] // the loser's device never says: reported after the wait
+    public void The_first_end_stands_and_a_contradicting_one_is_answered_with_it_and_marks_the_battle_disputed(BattleResult? joinersEnd, string report)
     {
         Fight(20);
         Host.Net.ReportBattleEnd(BattleResult.Win, 80, 100, 280);
-        Joiner.Net.ReportBattleEnd(BattleResult.Win, 60, 120, 280);
         _d.Step();
+        // The report waits for the opponent's own end, which may contradict.
+        Assert.Empty(_reports.All);
+
+        if (joinersEnd is { } end) Joiner.Net.ReportBattleEnd(end, 60, 120, 280);
+        _d.Step();
+        if (joinersEnd == null)
+        {
+            Assert.Empty(_reports.All);
+            _d.Step((float)Rules.WinnerWaitSeconds);
+            _d.Link.Relay.Tick(_d.Link.Now);
+        }
 
         Assert.Equal(["decided Win"], Decided(Host));
         // Told when the host's end decided it, and again in answer to its own win.
-        Assert.Equal(["decided Lose", "decided Lose"], Decided(Joiner));
-        Assert.Equal(["alice Win, bob Lose; 80/100 hp, 20 s"], _reports.Lines);
+        Assert.Equal(joinersEnd == BattleResult.Win ? ["decided Lose", "decided Lose"] : ["decided Lose"], Decided(Joiner));
+        Assert.Equal([report], _reports.Lines);
     }
 
     [Theory]

@@ -68,15 +68,17 @@ public sealed class RelayPassTests
         relay.Dispose();
     }
 
-    /// <summary>Two players with these passes meet, the host starts the fight and wins it, and both leave.</summary>
+    /// <summary>Two players with these passes meet, the host starts the fight and wins it, the joiner's device agrees, and both leave.</summary>
     private static (Device Host, Device Joiner) Battle(RelayOnLoopback relay, string? hostPass, string? joinerPass)
     {
         var (host, joiner) = Meet(relay, hostPass, joinerPass);
         host.Net.ReportBattleEnd(BattleResult.Win, 90, 100, 290);
         relay.WaitFor(() => host.Events.Has("decided Win") && joiner.Events.Has("decided Lose"));
+        joiner.Net.ReportBattleEnd(BattleResult.Lose, 0, 100, 290);
         host.Net.Disconnect();
         joiner.Net.Disconnect();
-        relay.WaitFor(() => relay.Relay.ClientCount == 0);
+        // The room goes once both have left it, after the battle's report.
+        relay.WaitFor(() => relay.Relay.ClientCount == 0 && relay.Relay.RoomCount == 0);
         return (host, joiner);
     }
 

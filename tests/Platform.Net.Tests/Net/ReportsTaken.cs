@@ -4,7 +4,7 @@ using Platform.Net.Relay;
 
 namespace Platform.Net.Tests.Net;
 
-/// <summary>A relay's room reports as it hands them over, with each in a line: "alice Win, bob Lose; 80/100 hp, 25 s".</summary>
+/// <summary>A relay's room reports as it hands them over, with each in a line: "alice Win, bob Lose; 80/100 hp, 25 s" (and "; disputed: why").</summary>
 public sealed class ReportsTaken : IRoomReportSink
 {
     private readonly ConcurrentQueue<RoomReport> _reports = new();
@@ -16,5 +16,6 @@ public sealed class ReportsTaken : IRoomReportSink
     public void Report(RoomReport report) => _reports.Enqueue(report);
 
     public static string Line(RoomReport r) =>
-        $"{string.Join(", ", r.Players.Select(p => $"{p.PlayerId} {p.Result}"))}; {r.WinnerHp}/{r.WinnerMaxHp} hp, {r.FightSeconds} s";
+        $"{string.Join(", ", r.Players.Select(p => $"{p.PlayerId} {p.Result}"))}; {r.WinnerHp}/{r.WinnerMaxHp} hp, {r.FightSeconds} s"
+        + (r.Dispute != null ? "; disputed: " + r.Dispute : "");
 }

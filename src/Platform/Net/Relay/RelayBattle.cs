@@ -45,6 +45,28 @@ internal sealed class RelayBattle
 
     public bool Reported { get; set; }
 
+    /// <summary>Why the battle is disputed, in words for the ledger: a device's end contradicted the one decided; null while none did.</summary>
+    public string? Dispute { get; set; }
+
+    /// <summary>The player whose end decided the battle; null when the relay decided it (a departure, its own time up).</summary>
+    public RelaySession? DecidedBy { get; private set; }
+
+    private bool _firstTold;
+    private bool _secondTold;
+
+    /// <summary>The player's device has said how its battle ended.</summary>
+    public bool HasTold(RelaySession session) => session == First ? _firstTold : _secondTold;
+
+    public void Told(RelaySession session)
+    {
+        if (session == First) _firstTold = true;
+        else if (session == Second) _secondTold = true;
+    }
+
+    /// <summary>The decider's opponent is still in <paramref name="room"/> and has not said its end yet, which may agree or contradict.</summary>
+    public bool AwaitsOpponentsEnd(RelayRoom room) =>
+        DecidedBy != null && OpponentOf(DecidedBy) is { } opponent && opponent.Room == room && !HasTold(opponent);
+
     /// <summary>Takes the room's first two players, in the order they came.</summary>
     public void Seat(RelaySession session)
     {
@@ -67,10 +89,11 @@ internal sealed class RelayBattle
     public int FoughtSeconds(double now, int limit) =>
         now <= FightStartsAt ? 0 : (int)Math.Min(limit, Math.Floor(now - FightStartsAt));
 
-    /// <summary>The result stands from here: <paramref name="player"/>'s, and its opponent's.</summary>
-    public void Decide(RelaySession player, BattleResult result, BattleResult opponents, int fightSeconds, double now)
+    /// <summary>The result stands from here: <paramref name="player"/>'s, and its opponent's; <paramref name="byItsEnd"/> when the player's own end decided it.</summary>
+    public void Decide(RelaySession player, BattleResult result, BattleResult opponents, int fightSeconds, double now, bool byItsEnd = false)
     {
         Decided = true;
+        DecidedBy = byItsEnd ? player : null;
         DecidedAt = now;
         FightSeconds = fightSeconds;
         if (player == First) (_firstResult, _secondResult) = (result, opponents);

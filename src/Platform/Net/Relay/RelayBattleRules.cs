@@ -52,8 +52,9 @@ public sealed class RelayBattleRules
     public double TimeUpGraceSeconds { get; init; } = 15;
 
     /// <summary>
-    /// How long after a knock-out the relay waits for the winner's own word on its hit points
-    /// (when the loser's end came first) before it reports without them.
+    /// How long after a device's end decided the battle the relay waits for the opponent's own end
+    /// (a knock-out's winner's hit points, when the loser's end came first, or a contradiction that
+    /// marks the battle disputed) before it reports without it.
     /// </summary>
     public double WinnerWaitSeconds { get; init; } = 5;
 

@@ -67,13 +67,18 @@ public sealed partial class RelayCore
         if (claim is not (BattleResult.Win or BattleResult.Lose or BattleResult.TimeUp)) return true;
         if (battle.Decided)
         {
-            // The first end stood: a contradicting one is answered with it; the winner's own end brings its hit points.
-            if (battle.ResultOf(session) != claim) TellResult(battle, session);
-            else if (session == battle.Winner && battle.AwaitsWinnerHp)
+            if (battle.HasTold(session)) return true;
+            battle.Told(session);
+            // The first end stood: a contradicting one is answered with it, and the battle is marked
+            // disputed; the winner's own end brings its hit points.
+            var decided = battle.ResultOf(session);
+            if (decided != claim)
             {
-                battle.TakeWinnerHp(hp, maxHp);
-                ReportIfDone(room, battle, now);
+                battle.Dispute ??= $"player {session.PlayerNumber}'s device ended in {claim} after the relay had decided {decided} for it";
+                TellResult(battle, session);
             }
+            else if (session == battle.Winner && battle.AwaitsWinnerHp) battle.TakeWinnerHp(hp, maxHp);
+            ReportIfDone(room, battle, now);
             return true;
         }
         // No end before the fight has begun, nor a time up before the relay's own count is nearly through.
@@ -90,7 +95,8 @@ public sealed partial class RelayCore
             ? rules.BattleSeconds
             : Math.Clamp(Math.Max(rules.BattleSeconds - secondsLeft, battle.FoughtSeconds(now, rules.BattleSeconds) - rules.ClockToleranceSeconds),
                 0, rules.BattleSeconds);
-        battle.Decide(session, claim, opponents, seconds, now);
+        battle.Told(session);
+        battle.Decide(session, claim, opponents, seconds, now, byItsEnd: true);
         if (claim == BattleResult.Win) battle.TakeWinnerHp(hp, maxHp);
         TellResults(room, battle);
         ReportIfDone(room, battle, now);
@@ -147,13 +153,14 @@ public sealed partial class RelayCore
         SendTo(player, Out.Begin(MessageType.BattleDecided).PutThen((byte)battle.ResultOf(player)));
 
     /// <summary>
-    /// Reports a decided battle once it has all it will get: at once, unless a knock-out's winner
-    /// is still in the room and has not said its hit points, which it is given a few seconds for.
+    /// Reports a decided battle once it has all it will get: at once, unless a device's end decided
+    /// it and the opponent is still in the room and has not said its own (which brings a knock-out's
+    /// winner's hit points, or contradicts the decided end), which it is given a few seconds for.
     /// </summary>
     private void ReportIfDone(RelayRoom room, RelayBattle battle, double now)
     {
         if (!battle.Decided || battle.Reported) return;
-        if (battle.AwaitsWinnerHp && battle.Winner!.Room == room && now < battle.DecidedAt + _options.Battles!.WinnerWaitSeconds) return;
+        if (battle.AwaitsOpponentsEnd(room) && now < battle.DecidedAt + _options.Battles!.WinnerWaitSeconds) return;
         battle.Reported = true;
         if (_options.Reports is not { } reports) return;
         var players = new List<RoomReportPlayer>(2);
@@ -164,6 +171,6 @@ public sealed partial class RelayCore
         // A winner that never said its bar is taken as hurt: it earns no bonus for a full one.
         var (hp, maxHp) = battle.WinnerHpKnown ? (battle.WinnerHp, battle.WinnerMaxHp) : battle.Winner != null ? (0, 1) : (0, 0);
         Interlocked.Increment(ref _counters.Mine.Reported);
-        reports.Report(new RoomReport(battle.Id, players, hp, maxHp, battle.FightSeconds));
+        reports.Report(new RoomReport(battle.Id, players, hp, maxHp, battle.FightSeconds, battle.Dispute));
     }
 }
