@@ -14,6 +14,9 @@
 #   xvfb-run -a -s "-screen 0 1920x1080x24" bench/window-battles.sh online 20
 #   xvfb-run -a -s "-screen 0 1920x1080x24" bench/window-battles.sh bot 20
 #
+# With ARENA_SERVER_PROGRAM=1 the windows play through the community server program (its relay
+# and backend in one process) instead of the relay and backend the first window hosts.
+#
 # Everything (saves, the backend's database, the logs) lives in a fresh folder under /tmp, on
 # free ports of loopback; the windows are closed at the end.
 set -euo pipefail
@@ -31,6 +34,8 @@ free_port() { python3 -c 'import socket; s = socket.socket(); s.bind(("127.0.0.1
 relay_port=$(free_port)
 backend_port=$(free_port)
 dotnet build -c Release src/Desktop > "$work/build.log"
+db=$XDG_DATA_HOME/ArenaFighters/backend/backend.db
+server=()
 
 # The tutorial read, so the battle button leads to battle, and the review asked for already, so
 # no request covers the home after the third battle.
@@ -44,9 +49,18 @@ done
 pids=()
 stop() { for pid in "${pids[@]}"; do kill "$pid" 2> /dev/null || true; done; }
 trap stop EXIT
+if [ "${ARENA_SERVER_PROGRAM:-}" = 1 ]; then
+  dotnet build -c Release src/Server >> "$work/build.log"
+  db=$work/server.db
+  dotnet src/Server/bin/Release/net10.0/ArenaFighters.Server.dll --relay-address 127.0.0.1 --relay-port "$relay_port" \
+    --backend-address 127.0.0.1 --backend-port "$backend_port" --database "$db" > "$work/server.log" 2>&1 &
+  pids+=($!)
+  server=(--server "127.0.0.1:$relay_port")
+  until grep -q "^Backend listening" "$work/server.log"; do sleep 0.5; done
+fi
 start() {
   dotnet src/Desktop/bin/Release/net10.0/ArenaFighters.dll --profile "$1" --relay-port "$relay_port" --backend-port "$backend_port" \
-    --size 640x360 --log --autoplay > "$work/$1.log" 2>&1 &
+    "${server[@]}" --size 640x360 --log --autoplay > "$work/$1.log" 2>&1 &
   pids+=($!)
 }
 count() { grep -c -F -- "$2" "$work/$1.log" || true; }
@@ -75,10 +89,10 @@ window() { xdotool search --sync --all --onlyvisible --pid "$1" --name '^Arena F
 
 start one
 wait_for one "Signed in at position" 1 120
-windows=("$(window "${pids[0]}")")
+windows=("$(window "${pids[-1]}")")
 if [ "$mode" = online ]; then
   start two
-  windows+=("$(window "${pids[1]}")")
+  windows+=("$(window "${pids[-1]}")")
 fi
 sides=$(seq 0 $((${#profiles[@]} - 1)))
 
@@ -118,6 +132,5 @@ echo "windows: $battles battles each, $bots against the bot, $overruled ends the
 rates="rates the backend holds:"
 for k in $sides; do rates+=" ${profiles[$k]} $(grep -F "Signed in at position" "$work/${profiles[$k]}.log" | tail -1 | sed 's/.*with rate //')"; done
 echo "$rates"
-db=$XDG_DATA_HOME/ArenaFighters/backend/backend.db
 echo "ledger: $(sqlite3 "$db" "SELECT COUNT(*) FROM ledger WHERE source = 0") from the relay's reports, $(sqlite3 "$db" "SELECT COUNT(*) FROM ledger WHERE source = 1") bot records replayed"
 echo "logs in $work"

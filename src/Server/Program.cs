@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Game.battle;
 using Platform.Backend.Service;
 using Platform.Engine.Logging;
 using Platform.Net.Directory;
@@ -48,33 +49,10 @@ if (settings.ToDirectoryOptions() is { } directoryOptions)
 }
 
 RelayServer? relay = null;
+RoomReporter? reporter = null;
 DirectoryRegistration? registration = null;
 BackendServer? backend = null;
 OperatorPage? page = null;
-if (settings.Relay)
-{
-    registration = directory == null ? null : new DirectoryRegistration(directory, log);
-    relay = new RelayServer(new RelayOptions
-    {
-        Sockets = settings.RelaySockets, MaxMessagesPerSecond = settings.RelayCapacity, MaxClients = settings.RelayMaxPlayers,
-        MaxRooms = settings.RelayMaxPlayers, Listing = registration,
-    }, log);
-    if (!relay.Start(settings.RelayAddress, settings.RelayPort))
-    {
-        Console.Error.WriteLine($"Cannot listen on {settings.RelayAddress}:{settings.RelayPort} (is the port taken?).");
-        await StopAsync();
-        return 1;
-    }
-    Console.WriteLine($"Relay listening on {settings.RelayAddress}:{relay.Port} (UDP); Ctrl+C or SIGTERM stops it.");
-    if (registration != null)
-    {
-        var node = relay;
-        registration.Start(settings.PublicAddress!, node.Port, settings.RelayVersions, settings.RelayMaxPlayers, () => RelayNodeReading.Of(node));
-        Console.WriteLine($"Relay node {registration.NodeId} in the room directory"
-            + (settings.RelayVersions.Count == 0 ? "." : $", for versions {string.Join(", ", settings.RelayVersions)}."));
-    }
-}
-
 if (settings.Backend)
 {
     var options = settings.ToBackendOptions();
@@ -93,6 +71,37 @@ if (settings.Backend)
         + (options.RedisConfiguration != null ? ", leaderboards in Redis" : "")
         + (directory != null ? ", players placed on the relay nodes of the room directory" : "")
         + $"; at most {options.MaxConnections} connections, {options.MaxConnectionsPerAddress} from one address; relay key {settings.RelayKeySource}.");
+}
+
+if (settings.Relay)
+{
+    registration = directory == null ? null : new DirectoryRegistration(directory, log);
+    // The relay decides each room's battle and reports it, signed, to the backend beside it or the one named.
+    var reportTo = settings.ReportTo ?? (backend != null ? LocalBackend(settings.BackendAddress, backend.Port) : null);
+    reporter = reportTo == null ? null : new RoomReporter(reportTo, settings.RelayKey, log);
+    relay = new RelayServer(new RelayOptions
+    {
+        Sockets = settings.RelaySockets, MaxMessagesPerSecond = settings.RelayCapacity, MaxClients = settings.RelayMaxPlayers,
+        MaxRooms = settings.RelayMaxPlayers, Listing = registration,
+        Battles = BattleRelayRules.Make(), Key = settings.RelayKey, Reports = reporter,
+    }, log);
+    if (!relay.Start(settings.RelayAddress, settings.RelayPort))
+    {
+        Console.Error.WriteLine($"Cannot listen on {settings.RelayAddress}:{settings.RelayPort} (is the port taken?).");
+        await StopAsync();
+        return 1;
+    }
+    Console.WriteLine($"Relay listening on {settings.RelayAddress}:{relay.Port} (UDP); Ctrl+C or SIGTERM stops it.");
+    Console.WriteLine(reportTo != null
+        ? $"The relay's battles are reported to {reportTo}; relay passes checked with the relay key {settings.RelayKeySource}."
+        : "The relay's battles are reported nowhere (no backend here and no --report-to): every one is unranked.");
+    if (registration != null)
+    {
+        var node = relay;
+        registration.Start(settings.PublicAddress!, node.Port, settings.RelayVersions, settings.RelayMaxPlayers, () => RelayNodeReading.Of(node));
+        Console.WriteLine($"Relay node {registration.NodeId} in the room directory"
+            + (settings.RelayVersions.Count == 0 ? "." : $", for versions {string.Join(", ", settings.RelayVersions)}."));
+    }
 }
 
 if (operatorTokens == null) Console.WriteLine("The operator's page is off: set OPERATOR_TOKEN or --operator-token-file to open it.");
@@ -136,6 +145,8 @@ async Task StopAsync()
         relay.Stop();
         Console.WriteLine("Relay stopped.");
     }
+    // The last reports go before the backend they go to stops.
+    if (reporter != null) await reporter.DisposeAsync();
     if (backend != null)
     {
         await backend.StopAsync();
@@ -143,6 +154,10 @@ async Task StopAsync()
     }
     if (directory != null) await directory.DisposeAsync();
 }
+
+// This process's backend as its relay reaches it: on loopback when it listens on every address.
+static Uri LocalBackend(System.Net.IPAddress address, int port) =>
+    new UriBuilder("http", address.Equals(System.Net.IPAddress.Any) || address.Equals(System.Net.IPAddress.IPv6Any) ? "127.0.0.1" : address.ToString(), port).Uri;
 
 void RequestStop(PosixSignalContext context)
 {

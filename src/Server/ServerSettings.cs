@@ -66,6 +66,9 @@ public sealed class ServerSettings
                                 relay its room reports (env RELAY_KEY_FILE; default: one made in memory, which
                                 serves when this process runs both; relays and backends that run apart need
                                 the same key)
+          --report-to URL       the backend a relay node alone reports its finished battles to, signed with the
+                                relay key that backend has (env RELAY_REPORT_TO; default the backend of this
+                                process; a relay with neither decides its battles and reports none)
           --operator-address A  address the operator's page listens on (env OPERATOR_ADDRESS; default 127.0.0.1)
           --operator-port N     HTTP port of the operator's page (env OPERATOR_PORT; default 7779; 0 picks a free one)
           --operator-token-file FILE
@@ -155,6 +158,9 @@ public sealed class ServerSettings
 
     /// <summary>Where <see cref="RelayKey"/> came from, for the log (never the key).</summary>
     public string RelayKeySource { get; private init; } = "made in memory";
+
+    /// <summary>The backend a relay node alone reports its rooms to; null for this process's own backend, if any.</summary>
+    public Uri? ReportTo { get; private init; }
     /// <summary>Where the operator's page listens: loopback unless told otherwise.</summary>
     public IPAddress OperatorAddress { get; private init; } = IPAddress.Loopback;
 
@@ -181,7 +187,7 @@ public sealed class ServerSettings
         string? backendAddress = environment("BACKEND_ADDRESS"), backendPort = environment("BACKEND_PORT");
         string? database = environment("BACKEND_DATABASE"), rateLimit = environment("BACKEND_RATE_LIMIT");
         string? trustedProxies = environment("BACKEND_TRUSTED_PROXY"), statistics = environment("BACKEND_STATISTICS");
-        string? relayKeyFile = environment("RELAY_KEY_FILE");
+        string? relayKeyFile = environment("RELAY_KEY_FILE"), reportTo = environment("RELAY_REPORT_TO");
         string? operatorAddress = environment("OPERATOR_ADDRESS"), operatorPort = environment("OPERATOR_PORT");
         string? operatorTokenFile = environment("OPERATOR_TOKEN_FILE");
         string? directoryFlag = null, publicAddress = environment("RELAY_PUBLIC_ADDRESS"), relayVersions = environment("RELAY_VERSIONS");
@@ -212,6 +218,7 @@ public sealed class ServerSettings
                 case "--trusted-proxy": trustedProxies = value; break;
                 case "--statistics": statistics = value; break;
                 case "--relay-key-file": relayKeyFile = value; break;
+                case "--report-to": reportTo = value; break;
                 case "--operator-address": operatorAddress = value; break;
                 case "--operator-port": operatorPort = value; break;
                 case "--operator-token-file": operatorTokenFile = value; break;
@@ -239,6 +246,7 @@ public sealed class ServerSettings
         {
             RelayKey = relayKey,
             RelayKeySource = relayKeySource,
+            ReportTo = reportTo is { Length: > 0 } ? HttpAddress(reportTo) : null,
             RelayAddress = listen,
             Relay = relay,
             Directory = directory,
@@ -359,6 +367,10 @@ public sealed class ServerSettings
     private static IPAddress Address(string? value) =>
         value == null ? IPAddress.Any
         : IPAddress.TryParse(value, out var ip) ? ip : throw new ArgumentException($"Not an IP address: {value}");
+
+    private static Uri HttpAddress(string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && uri.UserInfo.Length == 0
+            ? uri : throw new ArgumentException($"Not a backend's address (http://HOST:PORT/): {value}");
 
     private static int Port(string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p < 65536

@@ -35,6 +35,10 @@ cluster_start() {
   cluster_network_up "$cluster_prefix"
   start_backend_services "$(cluster_address store)" "$cluster_prefix-store"
   export DIRECTORY_REDIS="$ARENA_TEST_REDIS" DIRECTORY_PREFIX="cluster$$:"
+  # One relay key for every node and backend: a pass one backend gives holds on every node, and
+  # the nodes' reports of their battles are taken by the backend they go to.
+  head -c 32 /dev/urandom | base64 >"$cluster_work/relay.key"
+  export RELAY_KEY_FILE="$cluster_work/relay.key"
   local token
   token=$(head -c 24 /dev/urandom | od -An -tx1 | tr -d ' \n')
   local dotnet=${DOTNET_HOST_PATH:-$(command -v dotnet)} n address
@@ -43,7 +47,8 @@ cluster_start() {
   cluster_nodes=()
   for n in 1 2 3; do
     address=$(cluster_address relay$n)
-    cluster_on relay$n "$dotnet" "$bin/ArenaFighters.Server.dll" --no-backend --relay-port 7777 --public-address "$address" "${extra_relay[@]}"
+    cluster_on relay$n "$dotnet" "$bin/ArenaFighters.Server.dll" --no-backend --relay-port 7777 --public-address "$address" \
+      --report-to "http://$(cluster_address backend1):7778/" "${extra_relay[@]}"
     cluster_nodes+=(--node "$address:7777=${cluster_pids[-1]}")
   done
   cluster_backends=()

@@ -36,9 +36,12 @@ public sealed class ServerSettingsTests
         var alone = Parse([]);
         Assert.Equal((true, true, null, null), (alone.Relay, alone.Backend, alone.Directory, alone.ToDirectoryOptions()));
 
-        var node = Parse(["--no-backend", "--directory", "redis.example:6379", "--public-address", "relay2.example", "--relay-versions", "1.2, 1.3"],
-            ("DIRECTORY_REDIS", "other:6379,password=pw"), ("DIRECTORY_PREFIX", "community:"));
+        var node = Parse(["--no-backend", "--directory", "redis.example:6379", "--public-address", "relay2.example", "--relay-versions", "1.2, 1.3",
+            "--report-to", "http://backend.example:7778/"], ("DIRECTORY_REDIS", "other:6379,password=pw"), ("DIRECTORY_PREFIX", "community:"));
         Assert.Equal((true, false, "redis.example:6379", "relay2.example"), (node.Relay, node.Backend, node.Directory, node.PublicAddress));
+        Assert.Equal(new Uri("http://backend.example:7778/"), node.ReportTo);
+        Assert.Null(alone.ReportTo);
+        Assert.Equal(new Uri("https://backend.example/"), Parse([], ("RELAY_REPORT_TO", "https://backend.example/")).ReportTo);
         Assert.Equal(["1.2", "1.3"], node.RelayVersions);
         Assert.Equal(("redis.example:6379", "community:"), (node.ToDirectoryOptions()!.Configuration, node.ToDirectoryOptions()!.KeyPrefix));
 
@@ -56,6 +59,9 @@ public sealed class ServerSettingsTests
     [InlineData("--public-address", "not a host")]
     [InlineData("--relay-versions", "1.0,,2.0")]
     [InlineData("--no-relay", "--no-backend")]
+    [InlineData("--report-to", "backend.example:7778")]
+    [InlineData("--report-to", "ftp://backend.example/")]
+    [InlineData("--report-to", "http://user:secret@backend.example/")]
     public void A_password_on_the_command_line_and_nothing_to_run_are_refused(string flag, string value) =>
         Assert.Throws<ArgumentException>(() => Parse(["--public-address", "relay.example", flag, value]));
 
