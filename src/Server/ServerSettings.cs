@@ -333,7 +333,7 @@ public sealed class ServerSettings
         var colon = host.LastIndexOf(':');
         if (parts.Length > 1 || colon <= 0 || !int.TryParse(host.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port is 0 or > 65535
             || Uri.CheckHostName(host[..colon].Trim('[', ']')) == UriHostNameType.Unknown)
-            throw new ArgumentException($"--directory takes HOST:PORT alone (a password goes in DIRECTORY_REDIS, never on the command line): {value}");
+            throw new ArgumentException($"--directory takes HOST:PORT alone (a password goes in DIRECTORY_REDIS, never on the command line): {host}");
         return host;
     }
 
@@ -368,9 +368,14 @@ public sealed class ServerSettings
         value == null ? IPAddress.Any
         : IPAddress.TryParse(value, out var ip) ? ip : throw new ArgumentException($"Not an IP address: {value}");
 
-    private static Uri HttpAddress(string value) =>
-        Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && uri.UserInfo.Length == 0
-            ? uri : throw new ArgumentException($"Not a backend's address (http://HOST:PORT/): {value}");
+    /// <summary>A backend's address; one carrying a user and password is refused without being shown, as reports are signed instead.</summary>
+    private static Uri HttpAddress(string value)
+    {
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+            throw new ArgumentException($"Not a backend's address (http://HOST:PORT/): {value}");
+        if (uri.UserInfo.Length > 0) throw new ArgumentException("A backend's address for the relay's reports takes no user or password: the reports are signed with the relay key.");
+        return uri;
+    }
 
     private static int Port(string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p < 65536

@@ -62,8 +62,8 @@ public sealed class ServerSettingsTests
     [InlineData("--report-to", "backend.example:7778")]
     [InlineData("--report-to", "ftp://backend.example/")]
     [InlineData("--report-to", "http://user:secret@backend.example/")]
-    public void A_password_on_the_command_line_and_nothing_to_run_are_refused(string flag, string value) =>
-        Assert.Throws<ArgumentException>(() => Parse(["--public-address", "relay.example", flag, value]));
+    public void A_password_on_the_command_line_an_address_that_is_no_backend_s_and_nothing_to_run_are_refused(string flag, string value) =>
+        Assert.DoesNotContain("secret", Assert.Throws<ArgumentException>(() => Parse(["--public-address", "relay.example", flag, value])).Message);
 
     [Fact]
     public void A_relay_node_listening_on_every_address_must_say_where_games_reach_it() =>
