@@ -107,6 +107,9 @@ public sealed class BlowEffectsTests
     [InlineData(SEED + 3)]
     public void A_whole_fight_with_its_blows_shown_allocates_nothing_from_its_start_to_the_fall(int seed)
     {
+        // Steady state: a first battle in the process runs each path once (the runtime's first calls allocate).
+        var warmUp = AutoplayBattle(seed + 100);
+        Assert.True(warmUp.Host.RunUntil(() => warmUp.Manager.m_BattleExec, 60f) && warmUp.Host.RunUntil(() => !warmUp.Manager.m_BattleExec, 180f));
         var d = AutoplayBattle(seed);
         // As in the game without --log: the diagnostic lines of hits and guards are made only for a log that is on.
         d.Host.World.Log.Enabled = false;
