@@ -149,6 +149,9 @@ public sealed partial class FightersController : Component
     /// <summary>The fighter that opposes this one on this device, once set up.</summary>
     public FightersController? Enemy => m_Enemy;
 
+    /// <summary>Whether the fighter is in a hit reaction: a knock-back then moves it, not its own action.</summary>
+    public bool InHitReaction => m_DamegeFrame;
+
     protected override void OnCreated()
     {
         m_CharCtr = GetComponent<CharacterController>()!;
