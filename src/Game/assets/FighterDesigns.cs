@@ -59,7 +59,7 @@ public static class FighterDesigns
             Spin(Wings, 0.12f, 0.9f, 2, Stance, 1.1f),
             new EffectLook(new Color(1f, 0.9f, 0.5f), 60, 10f, 0.6f, 0.5f), new Tone("edo-whirl", 300f, 140f, 0.8f, 0.7f));
         return new FighterDesign(FITERS_TYPE.EDO_FIELD_01, "FIghter01", "EDO", plan, extras, gold,
-            new Color(0.93f, 0.76f, 0.62f), new Color(0.72f, 0.74f, 0.8f), Stance, steps, skill1, skill2);
+            new Color(0.93f, 0.76f, 0.62f), new Color(0.72f, 0.74f, 0.8f), Stance, steps, skill1, skill2) { BodyRadius = 0.55f };
     }
 
     // ---- EMP: the offense brawler, huge fists and spiked shoulders --------------------------
@@ -94,7 +94,7 @@ public static class FighterDesigns
             Keys((0f, Stance), (0.3f, Overhead.Shift(new Vector3(0f, 0.6f, 0f))), (0.42f, Smash), (0.8f, Smash), (1f, Stance)),
             new EffectLook(new Color(0.6f, 0.45f, 0.3f), 70, 7f, 0.7f, 0.7f), new Tone("emp-slam", 120f, 40f, 0.6f, 0.9f));
         return new FighterDesign(FITERS_TYPE.EMPORIO_02, "FIghter02", "EMP", plan, extras, orange,
-            new Color(0.78f, 0.55f, 0.4f), new Color(0.25f, 0.25f, 0.28f), Stance.With(Bones.Chest, 16f), steps, skill1, skill2);
+            new Color(0.78f, 0.55f, 0.4f), new Color(0.25f, 0.25f, 0.28f), Stance.With(Bones.Chest, 16f), steps, skill1, skill2) { BodyRadius = 0.75f };
     }
 
     // ---- SCO: the defense guardian, tower shield, great helm and mace -----------------------
@@ -131,7 +131,7 @@ public static class FighterDesigns
             Keys((0f, Stance), (0.15f, PunchWindupL), (0.25f, PunchL), (0.4f, PunchL), (0.8f, Stance)),
             new EffectLook(bronze, 40, 8f, 0.35f, 0.5f), new Tone("sco-bash", 260f, 70f, 0.35f, 0.8f));
         return new FighterDesign(FITERS_TYPE.SCOTCH_03, "FIghter03", "SCO", plan, extras, green,
-            new Color(0.9f, 0.72f, 0.58f), bronze, Stance.Lower(0.06f), steps, skill1, skill2) { RunCycle = 0.54f };
+            new Color(0.9f, 0.72f, 0.58f), bronze, Stance.Lower(0.06f), steps, skill1, skill2) { BodyRadius = 0.72f, RunCycle = 0.54f };
     }
 
     // ---- ABA: the speed rogue, long legs, hood, scarf and twin daggers ----------------------
@@ -166,7 +166,7 @@ public static class FighterDesigns
             Spin(Wings, 0.08f, 0.36f, 2, Stance, 0.6f),
             new EffectLook(new Color(0.8f, 0.6f, 1f), 40, 9f, 0.35f, 0.35f), new Tone("aba-spin", 900f, 1500f, 0.35f, 0.6f));
         return new FighterDesign(FITERS_TYPE.ABA_04, "FIghter04", "ABA", plan, extras, purple,
-            new Color(0.85f, 0.68f, 0.55f), new Color(0.2f, 0.2f, 0.24f), Stance.Lower(0.08f), steps, skill1, skill2) { RunCycle = 0.36f };
+            new Color(0.85f, 0.68f, 0.55f), new Color(0.2f, 0.2f, 0.24f), Stance.Lower(0.08f), steps, skill1, skill2) { BodyRadius = 0.45f, RunCycle = 0.36f };
     }
 
     // ---- ALF: the balanced sage, robe, pointed hat, beard and staff -------------------------
@@ -200,7 +200,7 @@ public static class FighterDesigns
             Keys((0f, Stance), (0.05f, Gather), (0.5f, Gather), (0.58f, Smash), (1.1f, Smash), (1.3f, Stance)),
             new EffectLook(new Color(0.5f, 1f, 1f), 80, 11f, 0.6f, 0.55f), new Tone("alf-wave", 90f, 260f, 0.7f, 0.5f));
         return new FighterDesign(FITERS_TYPE.ALFREDO_05, "FIghter05", "ALF", plan, extras, teal,
-            new Color(0.9f, 0.75f, 0.65f), new Color(0.92f, 0.92f, 0.9f), Stance, steps, skill1, skill2);
+            new Color(0.9f, 0.75f, 0.65f), new Color(0.92f, 0.92f, 0.9f), Stance, steps, skill1, skill2) { BodyRadius = 0.52f };
     }
 
     // ---- SIL: the speed cook, tall hat, apron and two cleavers -----------------------------
@@ -237,7 +237,7 @@ public static class FighterDesigns
             Spin(Wings, 0.1f, 0.8f, 3, Stance, 1f),
             new EffectLook(new Color(0.9f, 0.3f, 0.1f), 70, 8f, 0.6f, 0.4f), new Tone("sil-storm", 700f, 200f, 0.7f, 0.85f));
         return new FighterDesign(FITERS_TYPE.SILVA_06, "FIghter06", "SIL", plan, extras, yellow,
-            new Color(0.88f, 0.7f, 0.56f), white, Stance.Lower(0.05f), steps, skill1, skill2) { RunCycle = 0.38f };
+            new Color(0.88f, 0.7f, 0.56f), white, Stance.Lower(0.05f), steps, skill1, skill2) { BodyRadius = 0.5f, RunCycle = 0.38f };
     }
 
     // ---- the training bot: a sturdy practice dummy with a target on its chest ---------------
@@ -256,7 +256,7 @@ public static class FighterDesigns
         var step = Step(0.4f, 0.1f, 0.2f, 0.3f, 0.38f, Sphere(0f, 1.8f, 1.4f, 0.8f), Stance, Stance, none, quiet);
         var skill = new SkillDesign(0.5f, 0.1f, null, 0.4f, Sphere(0f, 1.8f, 1.4f, 0.8f, FighterLayers.HIT), Keys((0f, Stance)), none, quiet);
         return new FighterDesign(FITERS_TYPE.BOT, TRAINING_BOT_ASSET, "BOT", plan, extras, straw,
-            straw, new Color(0.45f, 0.3f, 0.18f), Pose.Rest.WithPair(Bones.ArmL, Bones.ArmR, 0f, 0f, -80f), new[] { step }, skill, skill);
+            straw, new Color(0.45f, 0.3f, 0.18f), Pose.Rest.WithPair(Bones.ArmL, Bones.ArmR, 0f, 0f, -80f), new[] { step }, skill, skill) { BodyRadius = 0.57f };
     }
 
     // ---- helpers ------------------------------------------------------------------------------
