@@ -38,7 +38,7 @@ public static class TableText
             var fighter = table.Fighters[f];
             text.AppendLine(CultureInfo.InvariantCulture,
                 $"  {Pad(FighterNames.Name(fighter), NAME_WIDTH)} {Pad(FighterRoster.TypeLabel(LANGUAGE_TYPE.EN, fighter), TYPE_WIDTH)} {Pct(table.OverallWinRate(f)),4} % [{Pct(lo)}-{Pct(hi)}]" +
-                $"   {table.DamagePerSecond(f),5:0.00} hp/s   falls in {table.SecondsToFall(f),5:0.0} s   {table.GroundPerSecond(f),5:0.00} units/s");
+                $"   {table.DamagePerSecond(f),5:0.00} hp/s   falls in {Seconds(table.SecondsToFall(f)),5} s   {table.GroundPerSecond(f),5:0.00} units/s");
         }
         return text.ToString();
     }
@@ -57,6 +57,9 @@ public static class TableText
         }
         text.AppendLine();
     }
+
+    // A fighter that lost no hit points would never fall.
+    private static string Seconds(double seconds) => double.IsInfinity(seconds) ? "never" : seconds.ToString("0.0", CultureInfo.InvariantCulture);
 
     private static string Pct(double rate) => (rate * 100).ToString("0", CultureInfo.InvariantCulture);
 
