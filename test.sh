@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Runs every test: unit, integration and the end-to-end tests of the real window under Xvfb.
-# On a fresh Debian machine it first installs what the window tests need (run as root or with sudo).
+# On a fresh Debian machine it first installs what the window and browser tests need (run as root or with sudo).
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -9,14 +9,19 @@ missing=()
 for p in "${packages[@]}"; do
   dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p")
 done
-# The build fetches the UI font with npm.
+# The build fetches the operator page's charts with npm (the page works without them).
 command -v npm >/dev/null 2>&1 || missing+=(npm)
+# The operator page's tests drive Debian's Chromium.
+command -v chromium >/dev/null 2>&1 || missing+=(chromium)
 if [ ${#missing[@]} -gt 0 ] && command -v apt-get >/dev/null 2>&1; then
   sudo_cmd=""
   [ "$(id -u)" -ne 0 ] && sudo_cmd="sudo"
   $sudo_cmd apt-get update -qq
   DEBIAN_FRONTEND=noninteractive $sudo_cmd apt-get install -y -qq --no-install-recommends "${missing[@]}"
 fi
+
+# Playwright drives the system's Chromium and never downloads a browser of its own.
+export PLAYWRIGHT_SKIP_BROWSER_DOWNLOAD=1
 
 # The backend's tests also run against PostgreSQL and Redis, started here on loopback and stopped at the end.
 source ./tests/backend-services.sh

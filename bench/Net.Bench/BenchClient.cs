@@ -23,6 +23,7 @@ public sealed class BenchClient
     private const byte JoinFailed = 101;
     private const byte Joined = 103;
     private const byte Spawned = 109;
+    private const byte RoomObjects = 112;
     private const byte RelayedCall = 110;
     private const byte Call = 7;
     private const byte RelayedStream = 111;
@@ -74,7 +75,7 @@ public sealed class BenchClient
         };
         if (!Manager.StartInManualMode(local, IPAddress.IPv6None, 0)) throw new InvalidOperationException($"Cannot send from {local}.");
         var version = Encoding.UTF8.GetBytes("bench");
-        var hello = new byte[] { 0x41, 0x46, 0x52, 0x31, 2, (byte)version.Length }.Concat(version).ToArray();
+        var hello = new byte[] { 0x41, 0x46, 0x52, 0x31, 3, (byte)version.Length }.Concat(version).ToArray();
         Peer = Manager.Connect(new IPEndPoint(IPAddress.Loopback, port), hello);
         _lastStep = Clock.Elapsed.TotalMilliseconds;
     }
@@ -116,7 +117,7 @@ public sealed class BenchClient
         if (now >= _retryJoinAt)
         {
             _retryJoinAt = double.MaxValue;
-            Send([1], stream: false);
+            Send([1, 0, 0, 0], stream: false);
         }
         Manager.ManualUpdate((float)(now - _lastStep));
         _lastStep = now;
@@ -142,7 +143,7 @@ public sealed class BenchClient
         switch (message[0])
         {
             case Welcome:
-                Send(_creator ? [2, 0, 2, 3] : [1], stream: false);
+                Send(_creator ? [2, 0, 2, 3, 0, 0] : [1, 2, 0, 0], stream: false);
                 break;
             case JoinFailed:
                 // No open room yet: the creators' rooms are on their way.
@@ -161,6 +162,7 @@ public sealed class BenchClient
                 }), stream: false);
                 break;
             case Spawned:
+            case RoomObjects:
                 SeesPartner = true;
                 break;
         }

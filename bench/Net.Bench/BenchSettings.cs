@@ -5,15 +5,18 @@ namespace Net.Bench;
 
 /// <summary>
 /// What to run. Usage: <c>dotnet run -c Release --project bench/Net.Bench -- [--quick] [--capacity]
-/// [--players 1000,2500,5000] [--sockets N] [--send-interval MS]</c>. --quick: a smoke run (fewer
-/// players, shorter windows); --capacity: the game-rate capacity table alone; the servers run
-/// with the relay's defaults for this machine unless told otherwise.
+/// [--saturation] [--players 1000,2500,5000] [--sockets N] [--send-interval MS]</c>. --quick: a
+/// smoke run (fewer players, shorter windows); --capacity: the game-rate capacity table alone;
+/// --saturation: the saturation table alone; the servers run with the relay's defaults for this
+/// machine unless told otherwise.
 /// </summary>
 public sealed class BenchSettings
 {
     public bool Quick { get; private init; }
 
     public bool CapacityOnly { get; private init; }
+
+    public bool SaturationOnly { get; private init; }
 
     public int[] Players { get; private init; } = [1000, 2500, 5000];
 
@@ -35,6 +38,7 @@ public sealed class BenchSettings
         {
             Quick = quick,
             CapacityOnly = args.Contains("--capacity"),
+            SaturationOnly = args.Contains("--saturation"),
             Players = Value("--players") is { } players ? players.Split(',').Select(Number).ToArray() : quick ? [200, 1000] : defaults.Players,
             Sockets = Value("--sockets") is { } sockets ? Number(sockets) : defaults.Sockets,
             SendIntervalMs = Value("--send-interval") is { } interval ? Number(interval) : defaults.SendIntervalMs,

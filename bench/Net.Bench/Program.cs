@@ -37,6 +37,12 @@ Console.WriteLine($"{settings.SendIntervalMs} ms). Each server runs in its own p
 Console.WriteLine($"its own, stepped by {Capacity.Workers} threads. Machine: {Environment.ProcessorCount} cores, shared by the clients and the server.");
 Console.WriteLine();
 
+if (settings.SaturationOnly)
+{
+    SaturationTable();
+    return;
+}
+
 Console.WriteLine("Capacity at the game's rates: two-player rooms, each player streams 15 updates and makes 5 calls a second;");
 Console.WriteLine("the relay with its limits on. Latency: a call from its sender to the other player. Lost: calls sent that never arrived.");
 Console.WriteLine("  players  server       relayed msg/s   cpu % (kernel)   cpu % per 1000   players/core   p50 ms   p99 ms   calls sent   lost");
@@ -61,9 +67,7 @@ LatencyRows("paced, 100 a second (a game's pattern)", "relay", 100);
 LatencyRows("back to back (relay without its limits)", "relay-unlimited", 0);
 Console.WriteLine();
 
-Table("Capacity at saturation: every player sends small stream updates faster than the server passes them on; counted: the updates\n"
-    + $"that reach the other player (the relay without its per-address message limits, which cap a player at 120 a second); {(quick ? 1 : 3)} round(s)",
-    (server, rooms, relay) => Saturation.Measure(server, rooms, relay, TimeSpan.FromSeconds(1), seconds), rounds: quick ? 1 : 3);
+SaturationTable();
 
 using (var server = ServerProcess.Start("relay", settings.Sockets, settings.SendIntervalMs))
 {
@@ -72,6 +76,11 @@ using (var server = ServerProcess.Start("relay", settings.Sockets, settings.Send
     Console.WriteLine($"UDP payload with LiteNetLib's headers): sent {t.SentPerSecond:F0} B/s, received {t.ReceivedPerSecond:F0} B/s (target <= 4096)");
 }
 return;
+
+void SaturationTable() =>
+    Table("Capacity at saturation: every player sends small stream updates faster than the server passes them on; counted: the updates\n"
+        + $"that reach the other player (the relay without its per-address message limits, which cap a player at 120 a second); {(quick ? 1 : 3)} round(s)",
+        (server, rooms, relay) => Saturation.Measure(server, rooms, relay, TimeSpan.FromSeconds(1), seconds), rounds: quick ? 1 : 3);
 
 void LatencyRows(string title, string relayKind, int callsPerSecond)
 {

@@ -3,6 +3,8 @@ using Desktop.Measurement;
 using Desktop.Showcase;
 using Game;
 using Game.battle;
+using Game.battle.record;
+using Game.home;
 using Game.presentation;
 using Platform.Ads;
 using Platform.Backend.Client;
@@ -26,6 +28,7 @@ if (options.ShowHelp)
     Console.WriteLine(HostOptions.Usage);
     return 0;
 }
+if (options.Replay != null) return ReplayHosting.Run(options, ReplayFolder());
 // With no server configured the game hosts the relay itself on loopback, so two windows on one
 // machine can meet; a second window finds the first one's relay on the port and uses it.
 var network = new NetworkSettings { ServerAddress = options.ServerHost ?? "127.0.0.1", Port = options.RelayPort };
@@ -54,7 +57,7 @@ BackendServer? HostBackend()
     var file = Path.Combine(PreferencesLocation.AppDirectory(), "backend", "backend.db");
     try
     {
-        return LoopbackBackend.StartOrUseExisting(file, options.BackendPort);
+        return LoopbackBackend.StartOrUseExisting(file, options.BackendPort, [TitleManager.RATE_RANKING], TitleManager.NAME_RECORD);
     }
     catch (Exception e)
     {
@@ -63,6 +66,9 @@ BackendServer? HostBackend()
         return null;
     }
 }
+
+// The profile's last battle records, beside its saves.
+string ReplayFolder() => Path.Combine(Path.GetDirectoryName(PreferencesLocation.ForProfile(options.Profile))!, "replays");
 
 int Run() => new DesktopHost(options, world =>
 {
@@ -74,6 +80,7 @@ int Run() => new DesktopHost(options, world =>
     new SimulatedAdService(world);
     world.Services.Set(new AdSettings { TestMode = !options.ShowAds });
     world.Services.Set(options.ToGameSettings());
+    world.Services.Set(new BattleRecordShelf(ReplayFolder()));
     GameScenes.Register(world);
     ShowcaseScene.Register(world);
     if (options.Measure > 0) FrameMeter.Attach(world, options.Measure, options.Uncapped);

@@ -15,6 +15,9 @@ public static class GameScenes
     public const string Training = "Training";
     public const string Main = "Main";
 
+    /// <summary>The controls of a watched replay; a world of its own, never in the game's list.</summary>
+    public const string Replay = "Replay";
+
     /// <summary>Registers the scenes and the assets they create by name (the fighters, the scene covers).</summary>
     public static void Register(World world)
     {
@@ -23,5 +26,12 @@ public static class GameScenes
         world.Scenes.Register(new SceneDefinition(Title, HomeSceneLayout.Build));
         world.Scenes.Register(new SceneDefinition(Training, TrainingSceneLayout.Build));
         world.Scenes.Register(new SceneDefinition(Main, BattleSceneLayout.Build));
+    }
+
+    /// <summary>Makes <paramref name="world"/> the viewer of <paramref name="player"/>'s replay: its one scene is the replay's controls.</summary>
+    public static void RegisterReplay(World world, Game.battle.record.playback.ReplayPlayer player)
+    {
+        world.Services.Set(player);
+        world.Scenes.Register(new SceneDefinition(Replay, ReplaySceneLayout.Build));
     }
 }

@@ -14,6 +14,13 @@ public sealed partial class HomeWindowTests : IDisposable
         ("Right", "Focus on RankingBtn"),
     ];
 
+    // From the speech window gone, the first arrow lands on the battle button; on through the menu to the name.
+    private static readonly (string Key, string Line)[] RouteToName =
+    [
+        ("Down", "Focus on BattleBtn"), ("Up", "Focus on TrainingBtn"), ("Up", "Focus on CharBtn"), ("Up", "Focus on ShopBtn"),
+        ("Left", "Focus on ConfigBtn"), ("Left", "Focus on MailBtn"), ("Left", "Focus on NameBtn"),
+    ];
+
     private readonly string _dir = Directory.CreateTempSubdirectory("arena-e2e-home-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -59,7 +66,7 @@ public sealed partial class HomeWindowTests : IDisposable
         TestDisplay.Press(host, window, "Return", "Pressed TrainingBtn");
         Assert.True(host.WaitForLine("Desktop controls ready"), host.Output);
         TestDisplay.Press(host, window, "Escape", "Asking to leave");
-        TestDisplay.Key(window, "Return");
+        TestDisplay.Press(host, window, "Return", "Home ready", 2);
 
         // Home again, the tutorial done: once signed in (the loading window covers the home till then),
         // the battle button leads to a bot battle the autoplay wins or loses, and home.
@@ -81,6 +88,39 @@ public sealed partial class HomeWindowTests : IDisposable
         var rate = int.Parse(rates[2].Groups[1].Value);
         // A win adds 5 to 20; a loss takes 5 from 0, which stays 0.
         Assert.True(rate == 0 || rate is >= 5 and <= 20, host.Output);
+
+        X11Close.RequestClose(window);
+        Assert.Equal(0, host.WaitForExit());
+    }
+
+    [WindowFact]
+    public void Leaving_the_home_with_the_name_bar_open_takes_the_bar_away_and_the_training_gets_the_keys()
+    {
+        TestDisplay.Require();
+        using var host = DesktopProcess.Start(["--size", "1280x720", "--log"]);
+        var window = TestDisplay.FindWindow(host);
+        TestDisplay.XdoTool("windowfocus", "--sync", window);
+        ReadTheTutorial(host, window);
+        Assert.True(host.WaitForLine("Home screen in"), host.Output);
+        foreach (var (key, line) in RouteToName) TestDisplay.Press(host, window, key, line);
+        TestDisplay.Press(host, window, "Return", "Pressed NameBtn");
+        TestDisplay.XdoTool("type", "--window", window, "abc");
+
+        // The bar has the keys, so the mouse goes to the training button (the middle of it at 1280 x 720),
+        // clicked each few seconds until the training is there, within the guard.
+        var guard = DateTime.UtcNow + DesktopProcess.HangGuard;
+        do
+        {
+            Assert.True(DateTime.UtcNow < guard, host.Output);
+            TestDisplay.Click(window, 1090, 531);
+        } while (!host.WaitForLine("Desktop controls ready", 1, TimeSpan.FromSeconds(3)));
+
+        // D held walks the fighter instead of typing into a bar left behind; Esc asks to leave.
+        TestDisplay.XdoTool("keydown", "--window", window, "d");
+        Assert.True(host.WaitForLine("Stick held"), host.Output);
+        TestDisplay.XdoTool("keyup", "--window", window, "d");
+        Assert.True(host.WaitForLine("Stick let go"), host.Output);
+        TestDisplay.Press(host, window, "Escape", "Asking to leave");
 
         X11Close.RequestClose(window);
         Assert.Equal(0, host.WaitForExit());

@@ -20,6 +20,8 @@ public sealed class LabReferee : Component, IBattleReferee
 
     public bool Decided => Result != BUTTLE_RESULT.NUM;
 
+    public bool IsFighting => _fighting && !Decided;
+
     /// <summary>Seconds fought when the result came (so far, until then).</summary>
     public float Timer => _timer;
 

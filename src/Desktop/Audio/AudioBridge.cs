@@ -19,6 +19,7 @@ public sealed class AudioBridge : IDisposable
     private readonly Dictionary<int, AudioVoice> _sources = new();
     private readonly List<AudioVoice> _oneShots = new();
     private readonly List<SoundEvent> _events = new();
+    private World? _world;
 
     private AudioBridge(bool enabled) => Enabled = enabled;
 
@@ -41,6 +42,12 @@ public sealed class AudioBridge : IDisposable
         _events.Clear();
         world.Audio.DrainEvents(_events);
         if (!Enabled) return;
+        // Another world sounds now (a replay begun again): what the last one played stops.
+        if (!ReferenceEquals(world, _world))
+        {
+            _world = world;
+            StopAll();
+        }
         for (var i = 0; i < _events.Count; i++) Apply(_events[i]);
         foreach (var voice in _sources.Values)
             if (voice.Loop && !Raylib.IsSoundPlaying(voice.Sound)) Raylib.PlaySound(voice.Sound);
@@ -83,6 +90,17 @@ public sealed class AudioBridge : IDisposable
                 if (_sources.TryGetValue(e.SourceId, out var changed)) Raylib.SetSoundVolume(changed.Sound, e.Volume);
                 break;
         }
+    }
+
+    private void StopAll()
+    {
+        foreach (var v in _sources.Values)
+        {
+            Raylib.StopSound(v.Sound);
+            Raylib.UnloadSoundAlias(v.Sound);
+        }
+        _sources.Clear();
+        foreach (var v in _oneShots) Raylib.StopSound(v.Sound);
     }
 
     private AudioVoice SourceVoice(int sourceId, SoundClip clip)

@@ -20,13 +20,24 @@ public sealed class DesktopHost
     private const string Title = "Arena Fighters";
     private const float MaxFrameTime = 0.1f;
 
+    /// <summary>Frame times go to the world in whole ticks of 1/4096 s, so a battle's record keeps each in a byte or so.</summary>
+    private const double FrameTicksPerSecond = 4096.0;
+
     private readonly HostOptions _options;
     private readonly Action<World> _registerScenes;
+    private readonly Func<World, World>? _shown;
 
-    public DesktopHost(HostOptions options, Action<World> registerScenes)
+    /// <param name="options">The host's settings.</param>
+    /// <param name="registerScenes">Composes the world: its services and scenes.</param>
+    /// <param name="shown">
+    /// The world the window draws and sounds under the host's own, when the host's world only
+    /// drives it (a replay's controls over the replaying battle); asked each frame.
+    /// </param>
+    public DesktopHost(HostOptions options, Action<World> registerScenes, Func<World, World>? shown = null)
     {
         _options = options;
         _registerScenes = registerScenes;
+        _shown = shown;
     }
 
     /// <summary>Opens the window and runs until it is closed; answers the process exit code.</summary>
@@ -83,10 +94,14 @@ public sealed class DesktopHost
         using var particles = new ParticleOverlay();
         using var renderer = new SceneRenderer();
         using var atlas = new GlyphAtlas(fontPaths);
+        // Every character of the game's texts at once: a result window's first kanji must not rebuild the atlas mid-battle.
+        foreach (var text in GameTexts.Of(typeof(Game.GameScenes).Assembly)) atlas.Require(text);
+        atlas.Refresh();
         var input = new InputBridge();
         var painter = new TextPainter(atlas);
         var textEntry = new TextEntryOverlay(atlas, painter);
-        var ui = new UiPainter(painter);
+        using var portraits = new PortraitStudio(renderer, world.Log);
+        var ui = new UiPainter(painter, portraits.Sprites);
         world.Ui.TextMeasurer = new AtlasTextMeasurer(atlas);
         world.Scenes.LoadSceneNow(scene);
 
@@ -95,6 +110,7 @@ public sealed class DesktopHost
         var targetFps = -1;
         var frames = 0;
         var allocatedBefore = 0L;
+        var carried = 0.0;
         while (!Raylib.WindowShouldClose())
         {
             if (world.Clock.TargetFrameRate != targetFps)
@@ -113,13 +129,15 @@ public sealed class DesktopHost
             input.Poll(world.Input, height, device);
 
             // A fixed-frame run steps 1/60 s so frame N shows the same moment on any machine.
-            world.Tick(paced ? Math.Min(Raylib.GetFrameTime(), MaxFrameTime) : 1f / Math.Max(1, targetFps));
-            audio.Update(world);
+            world.Tick(paced ? InTicks(Math.Min(Raylib.GetFrameTime(), MaxFrameTime), ref carried) : 1f / Math.Max(1, targetFps));
+            var shown = Shown(world);
+            audio.Update(shown);
 
             Raylib.BeginDrawing();
-            renderer.Render(world, width, height, world.Screen.RenderScale, particles);
+            renderer.Render(shown, width, height, shown.Screen.RenderScale, particles);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             renderer.Present(width, height);
+            if (shown != world) ui.Paint(shown, width, height);
             ui.Paint(world, width, height);
             textEntry.Prepare(device);
             atlas.Refresh();
@@ -138,5 +156,26 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
         }
         return 0;
+    }
+
+    /// <summary>The world drawn under the host's own, kept to the window's size and the host's fonts.</summary>
+    private World Shown(World world)
+    {
+        var shown = _shown?.Invoke(world);
+        if (shown == null || shown == world) return world;
+        shown.Screen.Width = world.Screen.Width;
+        shown.Screen.Height = world.Screen.Height;
+        shown.Screen.RenderScale = world.Screen.RenderScale;
+        if (shown.Ui.TextMeasurer != world.Ui.TextMeasurer) shown.Ui.TextMeasurer = world.Ui.TextMeasurer;
+        return shown;
+    }
+
+    /// <summary>The frame time in whole ticks, the part short of a tick carried into the next frame so the clock keeps up.</summary>
+    private static float InTicks(float frameTime, ref double carried)
+    {
+        carried += frameTime;
+        var ticks = Math.Floor(carried * FrameTicksPerSecond);
+        carried -= ticks / FrameTicksPerSecond;
+        return (float)(ticks / FrameTicksPerSecond);
     }
 }

@@ -34,6 +34,7 @@ public sealed class HostOptions
           --frames N            run N frames of 1/60 s each, then exit
           --screenshot FILE     with --frames: write a PNG of the last frame
           --report-allocations  with --frames: print the bytes allocated over the second half of the frames
+          --replay FILE|last    watch a battle record (a file, or the profile's newest) instead of playing
           --measure SECONDS     after a warm-up, time the frames for SECONDS, print the figures and exit
           --uncapped            with --measure: lift the frame-rate cap
           --help                show this text
@@ -106,6 +107,11 @@ public sealed class HostOptions
 
     public bool Uncapped { get; private set; }
 
+    /// <summary>A battle record to watch: its path, or <see cref="ReplayNewest"/>.</summary>
+    public string? Replay { get; private set; }
+
+    public const string ReplayNewest = "last";
+
     /// <summary>Reads the environment, then the flags. Throws <see cref="FormatException"/> with a one-line reason on bad input.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args, Func<string, string?> environment)
     {
@@ -139,12 +145,14 @@ public sealed class HostOptions
                 case "--report-allocations": o.ReportAllocations = true; break;
                 case "--measure": o.Measure = Seconds(flag, Value()); break;
                 case "--uncapped": o.Uncapped = true; break;
+                case "--replay": o.Replay = NonEmpty(flag, Value()); break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new FormatException($"Unknown option {flag} (try --help).");
             }
         }
         if (o.ScreenshotPath != null && o.Frames == 0) throw new FormatException("--screenshot needs --frames N.");
         if (o.ReportAllocations && o.Frames == 0) throw new FormatException("--report-allocations needs --frames N.");
+        if (o.Replay != null && o.Scene != null) throw new FormatException("--replay shows its own scene: leave out --scene (and ARENA_SCENE).");
         return o;
     }
 

@@ -9,8 +9,9 @@ namespace Desktop.Measurement;
 /// <summary>
 /// Measures the real window's frames: after a warm-up, the wall time between successive frames
 /// and the bytes the main thread allocated, over a window of seconds; then prints the median,
-/// the 99th percentile and the bytes per frame, and, when the window is in a room of the relay,
-/// the bytes per second its connection sent and received; then it ends the process.
+/// the 99th percentile and the bytes per frame, the slowest frames with their moment in the
+/// window, and, when the window is in a room of the relay, the bytes per second its connection
+/// sent and received; then it ends the process.
 /// </summary>
 /// <remarks>
 /// Under autoplay the warm-up also lasts until the policy has played its whole round of moves
@@ -27,7 +28,11 @@ public sealed class FrameMeter : Component
     /// <summary>Longest warm-up while waiting for the autoplay's first round.</summary>
     public const float MaxWarmUpSeconds = 60f;
 
+    /// <summary>Slowest frames listed, with when they came.</summary>
+    private const int SlowestListed = 5;
+
     private long[] _ticks = Array.Empty<long>();
+    private long[] _at = Array.Empty<long>();
     private double _seconds;
     private bool _uncapped;
     private int _count;
@@ -47,6 +52,7 @@ public sealed class FrameMeter : Component
         meter._uncapped = uncapped;
         // Room for a few thousand frames a second, so an uncapped run never fills it.
         meter._ticks = new long[(int)Math.Ceiling(seconds * 4000)];
+        meter._at = new long[meter._ticks.Length];
     }
 
     protected override void OnLateUpdate()
@@ -66,7 +72,11 @@ public sealed class FrameMeter : Component
             _last = now;
             return;
         }
-        if (_count < _ticks.Length) _ticks[_count++] = now - _last;
+        if (_count < _ticks.Length)
+        {
+            _at[_count] = now - _windowStart;
+            _ticks[_count++] = now - _last;
+        }
         _last = now;
         if (Stopwatch.GetElapsedTime(_windowStart, now).TotalSeconds >= _seconds) Report();
     }
@@ -88,6 +98,11 @@ public sealed class FrameMeter : Component
         var bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
         var ms = new double[_count];
         for (var i = 0; i < _count; i++) ms[i] = _ticks[i] * 1000.0 / Stopwatch.Frequency;
+        var order = new int[_count];
+        for (var i = 0; i < _count; i++) order[i] = i;
+        Array.Sort(order, (a, b) => _ticks[b].CompareTo(_ticks[a]));
+        var slowest = string.Join(", ", order.Take(SlowestListed).Select(i =>
+            string.Create(CultureInfo.InvariantCulture, $"{ms[i]:F1} ms at {_at[i] / (double)Stopwatch.Frequency:F1} s")));
         Array.Sort(ms);
         double At(double q) => ms[Math.Min(_count - 1, (int)Math.Ceiling(q * _count) - 1)];
         var total = Stopwatch.GetElapsedTime(_windowStart).TotalSeconds;
@@ -99,7 +114,7 @@ public sealed class FrameMeter : Component
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames {_count} in {total:F1} s ({_count / total:F1} fps){(_uncapped ? ", uncapped" : "")}: " +
             $"median {At(0.5):F2} ms, p99 {At(0.99):F2} ms, max {ms[^1]:F2} ms; " +
-            $"allocated {bytes} B, {(double)bytes / _count:F1} B per frame{wire}"));
+            $"allocated {bytes} B, {(double)bytes / _count:F1} B per frame{wire}; slowest: {slowest}"));
         Environment.Exit(0);
     }
 }

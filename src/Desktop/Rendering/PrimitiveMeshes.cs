@@ -6,13 +6,23 @@ namespace Desktop.Rendering;
 /// <summary>
 /// Builds the engine's primitives at their unit sizes: cube 1 x 1 x 1, sphere of diameter 1,
 /// cylinder and capsule of diameter 1 and height 2, cone of diameter 1 and height 1 (apex up),
-/// plane 10 x 10 facing +Y; all centred on the origin.
+/// plane 10 x 10 facing +Y, torso 1 x 1 x 1 widest at the shoulders, bead of diameter 1 with few
+/// faces; all centred on the origin.
 /// </summary>
 public static class PrimitiveMeshes
 {
     private const int Slices = 20;
     private const int SphereRings = 12;
     private const int CapRings = 6;
+    private const int BeadSlices = 12;
+    private const int BeadRings = 6;
+
+    /// <summary>The trunk's outline from the neck down to the seat, as (radius, height): rounded shoulders, a taper to the waist.</summary>
+    private static readonly Vector2[] TorsoOutline =
+    {
+        new(0f, 0.5f), new(0.22f, 0.49f), new(0.38f, 0.45f), new(0.47f, 0.37f), new(0.5f, 0.25f), new(0.49f, 0.1f),
+        new(0.46f, -0.08f), new(0.42f, -0.26f), new(0.39f, -0.4f), new(0.33f, -0.47f), new(0.2f, -0.5f), new(0f, -0.5f),
+    };
 
     public static MeshData Build(PrimitiveShape shape) => shape switch
     {
@@ -27,6 +37,8 @@ public static class PrimitiveMeshes
         PrimitiveShape.Cone => Lathe(
             [new(0f, 0.5f, 2f, 1f), new(0.5f, -0.5f, 2f, 1f)],
             [new(0.5f, -0.5f, 0f, -1f), new(0f, -0.5f, 0f, -1f)]),
+        PrimitiveShape.Torso => Lathe(Smooth(TorsoOutline)),
+        PrimitiveShape.Bead => Lathe(BeadSlices, Arc(0f, 0.5f, 0f, MathF.PI, BeadRings)),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, null),
     };
 
@@ -86,8 +98,23 @@ public static class PrimitiveMeshes
         return points;
     }
 
-    /// <summary>Revolves each strip of profile points (top to bottom) around the Y axis; strips meet at hard edges.</summary>
-    private static MeshData Lathe(params ProfilePoint[][] strips)
+    /// <summary>An outline (top to bottom) as one smooth strip: each point's normal is square to the line through its neighbours.</summary>
+    private static ProfilePoint[] Smooth(Vector2[] outline)
+    {
+        var points = new ProfilePoint[outline.Length];
+        for (var i = 0; i < outline.Length; i++)
+        {
+            var along = outline[Math.Min(i + 1, outline.Length - 1)] - outline[Math.Max(i - 1, 0)];
+            var normal = Vector2.Normalize(new Vector2(-along.Y, along.X));
+            points[i] = new ProfilePoint(outline[i].X, outline[i].Y, normal.X, normal.Y);
+        }
+        return points;
+    }
+
+    private static MeshData Lathe(params ProfilePoint[][] strips) => Lathe(Slices, strips);
+
+    /// <summary>Revolves each strip of profile points (top to bottom) around the Y axis in <paramref name="slices"/> steps; strips meet at hard edges.</summary>
+    private static MeshData Lathe(int slices, params ProfilePoint[][] strips)
     {
         var mesh = new MeshData();
         foreach (var strip in strips)
@@ -100,20 +127,20 @@ public static class PrimitiveMeshes
             {
                 if (i > 0) along += Distance(strip[i - 1], strip[i]);
                 var p = strip[i];
-                for (var j = 0; j <= Slices; j++)
+                for (var j = 0; j <= slices; j++)
                 {
-                    var (s, c) = MathF.SinCos(2f * MathF.PI * j / Slices);
+                    var (s, c) = MathF.SinCos(2f * MathF.PI * j / slices);
                     mesh.AddVertex(new Vector3(p.Radius * c, p.Y, p.Radius * s),
                         new Vector3(p.NormalRadius * c, p.NormalY, p.NormalRadius * s),
-                        new Vector2((float)j / Slices, length > 0f ? 1f - along / length : 0f));
+                        new Vector2((float)j / slices, length > 0f ? 1f - along / length : 0f));
                 }
             }
             for (var i = 0; i + 1 < strip.Length; i++)
             {
-                for (var j = 0; j < Slices; j++)
+                for (var j = 0; j < slices; j++)
                 {
-                    var a = (ushort)(first + i * (Slices + 1) + j);
-                    var b = (ushort)(a + Slices + 1);
+                    var a = (ushort)(first + i * (slices + 1) + j);
+                    var b = (ushort)(a + slices + 1);
                     var c = (ushort)(b + 1);
                     var d = (ushort)(a + 1);
                     // Skip the sliver triangles where a ring shrinks to a point (poles, apex, cap centres).

@@ -31,7 +31,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Shader _depth;
     private readonly RlMaterial _litMaterial;
     private readonly RlMaterial _depthMaterial;
-    private readonly int _baseColorLoc, _emissionLoc, _unlitLoc, _patternLoc, _patternScaleLoc;
+    private readonly int _baseColorLoc, _emissionLoc, _unlitLoc, _rimLoc, _patternLoc, _patternScaleLoc;
     private readonly int _lightDirLoc, _lightColorLoc, _ambientLoc, _viewPosLoc, _fogColorLoc, _fogRangeLoc;
     private readonly int _shadowMapLoc, _shadowStrengthLoc, _shadowTexelLoc, _lightViewProjLoc;
     private RenderTexture2D _target;
@@ -48,6 +48,7 @@ public sealed class SceneRenderer : IDisposable
         _baseColorLoc = Raylib.GetShaderLocation(_lit, "baseColor");
         _emissionLoc = Raylib.GetShaderLocation(_lit, "emission");
         _unlitLoc = Raylib.GetShaderLocation(_lit, "unlit");
+        _rimLoc = Raylib.GetShaderLocation(_lit, "rim");
         _patternLoc = Raylib.GetShaderLocation(_lit, "pattern");
         _patternScaleLoc = Raylib.GetShaderLocation(_lit, "patternScale");
         _lightDirLoc = Raylib.GetShaderLocation(_lit, "lightDir");
@@ -72,10 +73,16 @@ public sealed class SceneRenderer : IDisposable
     public void Render(World world, int width, int height, float scale, IWorldOverlay? overlay)
     {
         EnsureTarget(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+        Render(world, _target, overlay);
+    }
+
+    /// <summary>Draws the world through its main camera into <paramref name="target"/> (upside down, as OpenGL textures are).</summary>
+    public void Render(World world, RenderTexture2D target, IWorldOverlay? overlay)
+    {
         var camera = Camera.FindMain(world);
         if (camera == null)
         {
-            Raylib.BeginTextureMode(_target);
+            Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             Raylib.EndTextureMode();
             return;
@@ -94,10 +101,10 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var view = ViewMatrices.CameraView(camera);
-        var projection = ViewMatrices.CameraProjection(camera, (float)_target.Texture.Width / _target.Texture.Height);
+        var projection = ViewMatrices.CameraProjection(camera, (float)target.Texture.Width / target.Texture.Height);
         ViewProjection = view * projection;
 
-        Raylib.BeginTextureMode(_target);
+        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(ColorConversion.ToRaylib(camera.BackgroundColor));
         Rlgl.SetMatrixProjection(ViewMatrices.ToRaylib(projection));
         Rlgl.SetMatrixModelView(ViewMatrices.ToRaylib(view));
@@ -196,6 +203,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_lit, _baseColorLoc, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_lit, _emissionLoc, ToVector(m.Emission) * m.Emission.A, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_lit, _unlitLoc, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_lit, _rimLoc, m.Rim, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_lit, _patternLoc, PatternCode(m.Pattern), ShaderUniformDataType.Int);
         Raylib.SetShaderValue(_lit, _patternScaleLoc, m.PatternScale, ShaderUniformDataType.Float);
     }

@@ -37,6 +37,7 @@ internal static class ShaderSources
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform int unlit;
+        uniform float rim;
         uniform int pattern;
         uniform float patternScale;
         uniform vec3 lightDir;
@@ -89,6 +90,12 @@ internal static class ShaderSources
                 float diffuse = max(dot(n, -lightDir), 0.0);
                 float shade = diffuse > 0.0 ? lightReaching(n) : 1.0;
                 color = albedo * (ambient + lightColor * diffuse * shade);
+                if (rim > 0.0)
+                {
+                    // A bright edge where the surface turns away from the eye, so figures read against the arena.
+                    float edge = 1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0);
+                    color += (lightColor * 0.5 + vec3(0.35)) * (rim * edge * edge * edge);
+                }
             }
             color += emission;
             if (fogRange.y > fogRange.x)

@@ -10,7 +10,8 @@ namespace Desktop.Ui;
 
 /// <summary>
 /// Paints the world's UI draw list over the 3D view: images (plain, rounded or round, partly
-/// filled), texts segment by segment, each clipped to its mask with the scissor.
+/// filled, or a picture the host knows by its sprite name), texts segment by segment, each
+/// clipped to its mask with the scissor.
 /// </summary>
 /// <remarks>The engine's screen has its origin at the bottom left; raylib's at the top left, so every y flips here.</remarks>
 public sealed class UiPainter
@@ -19,11 +20,17 @@ public sealed class UiPainter
 
     private readonly List<UiDrawItem> _items = new();
     private readonly TextPainter _text;
+    private readonly IReadOnlyDictionary<string, Texture2D> _sprites;
     private int _height;
     private bool _scissorOn;
     private Rect _scissor;
 
-    public UiPainter(TextPainter text) => _text = text;
+    /// <param name="sprites">Pictures by sprite name, each upside down as OpenGL render textures are.</param>
+    public UiPainter(TextPainter text, IReadOnlyDictionary<string, Texture2D> sprites)
+    {
+        _text = text;
+        _sprites = sprites;
+    }
 
     public void Paint(World world, int width, int height)
     {
@@ -52,6 +59,11 @@ public sealed class UiPainter
         var r = item.ScreenRect;
         if (r.Width <= 0f || r.Height <= 0f || item.FillAmount <= 0f) return;
         var color = ColorConversion.ToRaylib(item.Color);
+        if (item.Graphic is Platform.Engine.UI.Image { Sprite: { } sprite } && _sprites.TryGetValue(sprite, out var picture))
+        {
+            Raylib.DrawTexturePro(picture, new Rectangle(0f, 0f, picture.Width, -picture.Height), ToRaylib(r), Vector2.Zero, 0f, color);
+            return;
+        }
         if (item.FillAmount < 1f)
         {
             if (item.FillMethod == FillMethod.Radial360) PaintRadial(item, color);

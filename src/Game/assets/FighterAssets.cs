@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.data;
 using Game.fighter;
+using Game.presentation.fight;
 using Platform.Engine.Animation;
 using Platform.Engine.Audio;
 using Platform.Engine.Core;
@@ -23,6 +24,8 @@ public static class FighterAssets
 
     /// <summary>Height of every fighter's body in the fight (the figures stand about as tall), so the hit areas meet them alike.</summary>
     public const float BODY_HEIGHT = 3.6f;
+
+    private const float FIGURE_RIM = 0.6f;
 
     /// <summary>Registers "FIghter01" to "FIghter06" and the training bot.</summary>
     public static void Register(AssetFactories assets)
@@ -65,12 +68,9 @@ public static class FighterAssets
         aim.Transform.LocalPosition = new Vector3(0f, plan.Height * 0.72f, 0f);
         aim.AddComponent<FigthersAimCameraContoller>();
 
-        var slot = new Material(d.AssetName + "-slot", SlotBlue);
-        var accent = new Material(d.AssetName + "-accent", d.Accent);
-        var skinMat = new Material(d.AssetName + "-skin", d.Skin);
-        var metal = new Material(d.AssetName + "-metal", d.Metal);
-        fc.m_pl1Mat = new[] { slot, accent, skinMat, metal };
-        fc.m_pl2Mat = new[] { new Material(d.AssetName + "-slot2", SlotRed), accent, skinMat, metal };
+        fc.m_pl1Mat = BodyMaterials(d, SlotBlue);
+        fc.m_pl2Mat = (Material[])fc.m_pl1Mat.Clone();
+        fc.m_pl2Mat[BodyPart.SLOT] = FigureMaterial(d.AssetName + "-slot2", SlotRed);
         skin.Materials = d.Type == FITERS_TYPE.BOT ? fc.m_pl2Mat : fc.m_pl1Mat;
         fc.m_skin = skin;
         fc.m_plBodyTra = body.Transform;
@@ -127,13 +127,21 @@ public static class FighterAssets
         using var scope = world.Construct();
         var root = world.CreateObject(d.AssetName + "Figure");
         BuildBody(world, root.Transform, d, events: false, out var skin, out _);
-        skin.Materials = new[]
-        {
-            new Material(d.AssetName + "-slot", SlotBlue), new Material(d.AssetName + "-accent", d.Accent),
-            new Material(d.AssetName + "-skin", d.Skin), new Material(d.AssetName + "-metal", d.Metal),
-        };
+        skin.Materials = BodyMaterials(d, SlotBlue);
         return root;
     }
+
+    /// <summary>The body's materials in <see cref="BodyPart"/>'s order, the slot colour first.</summary>
+    private static Material[] BodyMaterials(FighterDesign d, Color slot) => new[]
+    {
+        FigureMaterial(d.AssetName + "-slot", slot), FigureMaterial(d.AssetName + "-accent", d.Accent),
+        FigureMaterial(d.AssetName + "-skin", d.Skin), FigureMaterial(d.AssetName + "-metal", d.Metal),
+        new Material(d.AssetName + "-ink", new Color(0.06f, 0.05f, 0.08f)),
+        new Material(d.AssetName + "-glow", new Color(0.85f, 0.95f, 1f)) { Emission = new Color(0.6f, 0.8f, 1f), Unlit = true },
+    };
+
+    /// <summary>A surface of the figure, lit along its edges so the figure stands out from the arena.</summary>
+    private static Material FigureMaterial(string name, Color color) => new(name, color) { Rim = FIGURE_RIM };
 
     private static SceneObject BuildBody(World world, Transform parent, FighterDesign d, bool events, out FighterSkin skin, out Animator animator)
     {
@@ -141,10 +149,18 @@ public static class FighterAssets
         animator = body.AddComponent<Animator>();
         if (events) body.AddComponent<FightersAnimationEvent>();
         skin = body.AddComponent<FighterSkin>();
+        if (events)
+        {
+            // What blows do to the drawn figure: hit-stops and slow motion of its pose, its flash.
+            body.AddComponent<PoseRetimer>();
+            body.AddComponent<FigureLook>();
+        }
 
         var bones = BuildSkeleton(world, body.Transform, d.Plan);
-        var parts = BaseParts(d.Plan);
+        var look = FighterLooks.Get(d.Type);
+        var parts = BaseParts(d.Plan, look);
         parts.AddRange(d.Extras);
+        parts.AddRange(look.Parts);
         var renderers = new MeshRenderer[parts.Count];
         var slots = new int[parts.Count];
         for (var i = 0; i < parts.Count; i++)
@@ -195,16 +211,21 @@ public static class FighterAssets
         return bones;
     }
 
-    /// <summary>The sixteen pieces every body has: pelvis, waist, chest, head, arms, hands, legs and feet.</summary>
-    private static List<BodyPart> BaseParts(BodyPlan p)
+    /// <summary>
+    /// The sixteen pieces every body has, smooth and rounded: a rounded seat, the waist, the
+    /// tapering trunk, the head, capsule limbs, round hands and shoes. Trunk and limbs take the
+    /// look's bulk; the bones (and so the reach) stay as the plan has them.
+    /// </summary>
+    private static List<BodyPart> BaseParts(BodyPlan p, FighterLook look)
     {
-        var limb = p.LimbWidth;
-        var leg = p.LegWidth;
+        var limb = p.LimbWidth * look.LimbBulk;
+        var leg = p.LegWidth * look.LimbBulk;
+        var width = p.TorsoWidth * look.Bulk;
         var parts = new List<BodyPart>
         {
-            new(Bones.Hips, PrimitiveShape.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(p.TorsoWidth * 0.9f, 0.34f, p.TorsoDepth * 0.9f), default, BodyPart.SLOT),
-            new(Bones.Spine, PrimitiveShape.Cylinder, new Vector3(0f, p.Spine * 0.5f, 0f), new Vector3(p.TorsoWidth * 0.75f, p.Spine + 0.1f, p.TorsoDepth * 0.8f), default, BodyPart.ACCENT),
-            new(Bones.Chest, PrimitiveShape.Cube, new Vector3(0f, p.Chest * 0.5f, 0f), new Vector3(p.TorsoWidth, p.Chest, p.TorsoDepth), default, BodyPart.SLOT),
+            new(Bones.Hips, PrimitiveShape.Sphere, new Vector3(0f, 0.02f, 0f), new Vector3(width * 0.92f, 0.46f, p.TorsoDepth * 0.92f), default, BodyPart.SLOT),
+            new(Bones.Spine, PrimitiveShape.Capsule, new Vector3(0f, p.Spine * 0.5f, 0f), new Vector3(width * 0.74f, p.Spine + 0.3f, p.TorsoDepth * 0.8f), default, BodyPart.ACCENT),
+            new(Bones.Chest, PrimitiveShape.Torso, new Vector3(0f, p.Chest * 0.5f, 0f), new Vector3(width, p.Chest * 1.08f, p.TorsoDepth), default, BodyPart.SLOT),
             new(Bones.Head, PrimitiveShape.Sphere, new Vector3(0f, p.HeadSize * 0.5f, 0f), new Vector3(p.HeadSize * 0.9f, p.HeadSize, p.HeadSize * 0.95f), default, BodyPart.SKIN),
         };
         foreach (var (arm, forearm, hand) in new[] { (Bones.ArmL, Bones.ForearmL, Bones.HandL), (Bones.ArmR, Bones.ForearmR, Bones.HandR) })
@@ -217,8 +238,9 @@ public static class FighterAssets
         {
             parts.Add(new(thigh, PrimitiveShape.Capsule, new Vector3(0f, -p.Thigh * 0.5f, 0f), new Vector3(leg, p.Thigh + leg * 0.5f, leg), default, BodyPart.SLOT));
             parts.Add(new(shin, PrimitiveShape.Capsule, new Vector3(0f, -p.Shin * 0.5f, 0f), new Vector3(leg * 0.9f, p.Shin + leg * 0.4f, leg * 0.9f), default, BodyPart.METAL));
-            parts.Add(new(foot, PrimitiveShape.Cube, new Vector3(0f, -BodyPlan.FOOT_HEIGHT * 0.5f, leg * 0.35f),
-                new Vector3(leg * 1.05f, BodyPlan.FOOT_HEIGHT, leg * 1.9f), default, BodyPart.METAL));
+            // A shoe: a flattened ball resting on the floor, reaching forward of the ankle.
+            parts.Add(new(foot, PrimitiveShape.Sphere, new Vector3(0f, -BodyPlan.FOOT_HEIGHT * 0.4f, leg * 0.35f),
+                new Vector3(leg * 1.1f, BodyPlan.FOOT_HEIGHT * 1.3f, leg * 2f), default, BodyPart.METAL));
         }
         return parts;
     }

@@ -35,7 +35,7 @@ public sealed class AdPanel : Component, IAdPresenter
 
     protected override void OnCreated()
     {
-        m_lang = Prefs.GetInt(SaveKeys.LANG, SaveKeys.LANG_DEFAULT);
+        m_lang = SaveKeys.ReadLANG(Prefs);
         m_CloseBtn.OnClick.AddListener(BTN_Close);
         m_Body.SetActive(false);
     }

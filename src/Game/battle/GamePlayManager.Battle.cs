@@ -31,6 +31,8 @@ public partial class GamePlayManager
 
     private bool Stopped => m_GameEnd || m_Error;
 
+    public bool IsFighting => m_BattleExec && !m_Error;
+
     /// <summary>Makes the local fighter for side <paramref name="id"/> and wires the screen's controls to it.</summary>
     public void Rady(EN_PLAYER_ID id)
     {
@@ -43,7 +45,9 @@ public partial class GamePlayManager
 
         m_player.PUB_SetUp(m_Vit, m_Run, m_Skil1, m_Skil2, m_JoyDirectLight, m_JoyCon, m_PlyerHP[(int)id], this, m_ChPrmMng);
         m_player.PUB_BtnSetUp(m_AttackBtnBody, m_VItBtnBody, m_RollBtnBody, m_Skil1BtnBody, m_Skil2BtnBody);
-        FighterButtons.Bind(m_player, m_AttackBtn, m_Skil1Btn, m_Skil2Btn, m_RunBtn, m_GardBtn);
+        // Through the recorder, which notes every press before the fighter takes it.
+        var buttons = m_Recorder != null ? m_Recorder.PUB_Track(m_player, m_JoyCon) : m_player;
+        FighterButtons.Bind(buttons, m_AttackBtn, m_Skil1Btn, m_Skil2Btn, m_RunBtn, m_GardBtn);
 
         m_MatchingOk = true;
         m_LoadText.Content = m_LoadMes[1, m_lang];
@@ -68,7 +72,7 @@ public partial class GamePlayManager
         var aim = m_player!.Transform.FindDeep("CameraAim")!;
         m_Cam.Target = aim;
         m_Cam.Snap();
-        m_Canvas.Alpha = 1f;
+        ShowHud(true);
         m_Fade.FadeTo(0f, 1f).After(0.5f).Release();
         CallAfter(nameof(CountStart), 2f);
     }
@@ -163,6 +167,14 @@ public partial class GamePlayManager
         if (left != m_BattleTimer) m_BattleTimerText!.Content = TimerText(left);
         m_BattleTimer = left;
         if (BattleJudge.IsTimeUp(m_BattleTimer)) PUB_GameEnd(BUTTLE_RESULT.TIME_UP);
+    }
+
+    /// <summary>Shows or hides the battle's screen: hidden, its controls take no pointer, which reaches whatever lies behind.</summary>
+    private void ShowHud(bool shown)
+    {
+        m_Canvas.Alpha = shown ? 1f : 0f;
+        m_Canvas.Interactable = shown;
+        m_Canvas.BlocksRaycasts = shown;
     }
 
     private static void Fill(Platform.Engine.UI.Slider bar, int hp)

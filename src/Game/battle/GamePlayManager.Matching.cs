@@ -46,9 +46,12 @@ public partial class GamePlayManager : IConnectionEvents, IMatchmakingEvents, IR
         m_Net.ConnectToRelay();
     }
 
+    /// <summary>The game's rooms are for two, and a random join looks only for such rooms.</summary>
+    private static RoomOptions RoomForTwo => new() { MaxPlayers = 2 };
+
     void IConnectionEvents.OnConnectedToRelay()
     {
-        m_Net.JoinRandomOpenRoom();
+        m_Net.JoinRandomOpenRoom(RoomForTwo);
         m_Net.DisplayName = Prefs.GetString(SaveKeys.Name, SaveKeys.Name_DEFAULT);
         var type = SaveKeys.ReadSetChar(Prefs);
         var local = m_Net.LocalPlayer;
@@ -59,16 +62,14 @@ public partial class GamePlayManager : IConnectionEvents, IMatchmakingEvents, IR
     }
 
     void IMatchmakingEvents.OnRandomJoinFailed(MatchError error, string message) =>
-        m_Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
+        m_Net.CreateRoom(null, RoomForTwo);
 
     void IMatchmakingEvents.OnRoomCreated() => Log.Info("ルームの作成に成功しました");
 
     void IMatchmakingEvents.OnRoomCreationFailed(MatchError error, string message)
     {
         Log.Info("ルームの作成に失敗しました: " + message);
-        m_Error = true;
-        StopControls();
-        m_Windows.Open(ALERT_WINDOW);
+        ShowError(full: error == MatchError.ServerFull);
     }
 
     void IMatchmakingEvents.OnRoomJoined()
@@ -133,8 +134,16 @@ public partial class GamePlayManager : IConnectionEvents, IMatchmakingEvents, IR
             Rady(EN_PLAYER_ID.PLAYER_1);
             return;
         }
+        ShowError(full: cause == ConnectionEndReason.ServerFull);
+    }
+
+    /// <summary>The error window; a relay that is full says so, with a word to try again later.</summary>
+    private void ShowError(bool full)
+    {
         m_Error = true;
         StopControls();
+        m_AlertTitleText.Content = (full ? m_FullTitle : m_Title)[m_lang];
+        m_AlertMesText.Content = (full ? m_FullMes : m_Mes)[m_lang];
         m_Windows.Open(ALERT_WINDOW);
     }
 

@@ -1,3 +1,4 @@
+using Game.battle.record;
 using Game.data;
 using Game.fighter;
 using Platform.Engine.Tweens;
@@ -18,15 +19,19 @@ public partial class GamePlayManager : IBattleReferee
     /// <summary>The battle's result: NUM until its first end, which stands.</summary>
     private BUTTLE_RESULT m_Decided = BUTTLE_RESULT.NUM;
 
+    /// <summary>How the battle ended, as it stood at its first end; null until then.</summary>
+    public BattleOutcome? Outcome { get; private set; }
+
     /// <summary>Ends the battle with a result; the first end of a battle is the only one.</summary>
     public void PUB_GameEnd(BUTTLE_RESULT rst)
     {
         Log.Info("呼ばれた2");
         if (m_Error || !BattleJudge.Stands(m_Decided, rst) || !BattleResultRule.TryGetEnd(rst, out var end)) return;
         m_Decided = rst;
+        Outcome = new BattleOutcome(rst, Hp(EN_PLAYER_ID.PLAYER_1), Hp(EN_PLAYER_ID.PLAYER_2), m_BattleTimer);
         m_GameEnd = true;
         m_BattleExec = false;
-        m_Canvas.Alpha = 0f;
+        ShowHud(false);
         StopControls();
 
         // An end before the fight (the opponent gone during the set-up) must not leave the screen
@@ -47,11 +52,20 @@ public partial class GamePlayManager : IBattleReferee
         CallAfter(nameof(ResultView), 1f);
     }
 
+    private int Hp(EN_PLAYER_ID side) => (int)MathF.Round(m_PlyerHP[(int)side].Value);
+
     /// <summary>
-    /// The keys, the pad and the autoplay stop working the hidden controls: their held pointers
-    /// (the guard's lies over the result window's OK button) would press the windows' buttons.
+    /// Nothing drives a fighter after the end. The keys, the pad and the autoplay stop working the
+    /// hidden controls: their held pointers (the guard's lies over the result window's OK button)
+    /// would press the windows' buttons. Both fighters stop, so a pointer still holding the stick,
+    /// or a blow, action or damage still on its way from the other device, changes nothing.
     /// </summary>
-    private void StopControls() => m_Controls.Enabled = false;
+    private void StopControls()
+    {
+        m_Controls.Enabled = false;
+        m_player?.PUB_GameOver();
+        (m_player?.Enemy ?? m_bot)?.PUB_GameOver();
+    }
 
     public void ResultView()
     {
@@ -67,6 +81,21 @@ public partial class GamePlayManager : IBattleReferee
     public void ResultWindowOn()
     {
         if (m_Error) return;
+        // The result's many stores (rate, gold, rank, counters) reach the disk in one save, not one each.
+        Prefs.BeginWrites();
+        try
+        {
+            StoreResult();
+        }
+        finally
+        {
+            Prefs.EndWrites();
+        }
+        m_Net.Disconnect();
+    }
+
+    private void StoreResult()
+    {
         if (m_win && !m_draw && !m_retaia && !m_time_up)
         {
             m_cont_win = Prefs.GetBool(SaveKeys.Win, false);
@@ -78,6 +107,5 @@ public partial class GamePlayManager : IBattleReferee
         Prefs.SetBool(SaveKeys.Win, m_win);
         var counter = BattleResultRule.CounterKey(m_Decided);
         Prefs.SetInt(counter, Prefs.GetInt(counter, 0) + 1);
-        m_Net.Disconnect();
     }
 }

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Game.battle.record;
 using Game.battle.windows;
 using Game.data;
 using Game.fighter;
 using Game.presentation;
+using Game.presentation.fight;
 using Platform.Engine.Audio;
 using Platform.Engine.Core;
 using Platform.Engine.Mathematics;
@@ -37,6 +39,8 @@ public partial class GamePlayManager : Component
     private readonly string[] m_Title = { "通信エラー", "Network error" };
     private readonly string[] m_Mes = { "インターネットに接続できません。\n通信環境をご確認ください。", "Cannot connect to the Internet.\nPlease check your communication environment." };
     private readonly string[] m_Btn = { "ホーム画面に戻る", "Return Home" };
+    private readonly string[] m_FullTitle = { "サーバー混雑", "Server full" };
+    private readonly string[] m_FullMes = { "サーバーが満員です。\nしばらくしてから再度お試しください。", "The server is full.\nPlease try again later." };
     private readonly string[] m_Fighters = { "FIghter01", "FIghter02", "FIghter03", "FIghter04", "FIghter05", "FIghter06" };
     private readonly string[] m_PlayerTag = { "Player01", "Player02" };
 
@@ -81,7 +85,7 @@ public partial class GamePlayManager : Component
     public SceneObject m_Skil2BtnBody = null!;
     public SceneObject[] m_JoyDirectLight = Array.Empty<SceneObject>();
     public Joystick m_JoyCon = null!;
-    public FollowCamera m_Cam = null!;
+    public FightCamera m_Cam = null!;
     public SceneObject m_Result = null!;
     public Image m_ResultImg = null!;
     public Text m_ResultText = null!;
@@ -92,6 +96,9 @@ public partial class GamePlayManager : Component
     public SoundClip m_FightSE = null!;
     public SoundClip m_BattleEndSE = null!;
     public DesktopControls m_Controls = null!;
+
+    /// <summary>Records the battle; none while a record is played back.</summary>
+    public BattleRecorder? m_Recorder;
 
     /// <summary>The local fighter once it is made.</summary>
     public FightersController? Player => m_player;
@@ -112,7 +119,7 @@ public partial class GamePlayManager : Component
         m_Fade.SceneObject.SetActive(true);
         m_Fade.FadeTo(0f, 0.5f).Release();
 
-        m_lang = Prefs.GetInt(SaveKeys.LANG, SaveKeys.LANG_DEFAULT);
+        m_lang = SaveKeys.ReadLANG(Prefs);
         m_LoadText.Content = m_LoadMes[0, m_lang];
         m_WaiteTimerText.Content = TimerText(MATCHING_WAITE_INTERVAL);
 
@@ -121,7 +128,7 @@ public partial class GamePlayManager : Component
         m_AlertMesText.Content = m_Mes[m_lang];
         m_AlertBtnText.Content = m_Btn[m_lang];
 
-        m_Canvas.Alpha = 0f;
+        ShowHud(false);
         for (var i = 0; i < m_CountDown.Length; i++) m_CountDown[i].Transform.LocalScale = Vector3.Zero;
         m_BattleTimer = BATTLE_TIME;
         m_timer = 0f;

@@ -18,6 +18,18 @@ public static class GameRandom
         return random;
     }
 
+    /// <summary>
+    /// Starts the world's draws afresh from <paramref name="seed"/>: a battle's, so its record can
+    /// replay every draw. The tweens' shakes and the particles start from it as well, so a replay
+    /// also looks the same.
+    /// </summary>
+    public static void Seed(World world, int seed)
+    {
+        world.Services.Set(new Random(seed));
+        world.Tweens.SetRandomSeed(seed);
+        world.Effects.Seed(seed);
+    }
+
     /// <summary>A uniform integer from <paramref name="min"/> up to but excluding <paramref name="maxExclusive"/>.</summary>
     public static int Range(Random random, int min, int maxExclusive) => random.Next(min, maxExclusive);
 

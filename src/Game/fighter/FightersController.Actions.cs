@@ -15,7 +15,8 @@ public sealed partial class FightersController
     private const float ROLL_LUNGE = 40f;
     private const float ROLL_LUNGE_TIME = 0.15f;
 
-    private readonly List<FighterLunge> m_Lunges = new();
+    // Room for the few lunges that overlap (a step's, a roll's, a knock-back), made with the fighter.
+    private readonly List<FighterLunge> m_Lunges = new(4);
     private readonly Action m_SkillReady1;
     private readonly Action m_SkillReady2;
 
@@ -24,7 +25,7 @@ public sealed partial class FightersController
     public void BTN_Attack()
     {
         Pulse(m_AttackBtn, 1f, 1.3f, back: true);
-        if (m_ActionFrame || m_GardFrame || m_DamegeFrame || m_GameOver || m_RollFrame) return;
+        if (!Fighting || m_ActionFrame || m_GardFrame || m_DamegeFrame || m_GameOver || m_RollFrame) return;
         m_ActionFrame = true;
         m_MoveFrame = false;
         NextAttackStep();
@@ -36,7 +37,7 @@ public sealed partial class FightersController
         Pulse(m_VItBtn, 1f, 1.3f, back: false);
         // Not in a hit reaction either: the guard would cut the reaction whose end frees the fighter,
         // and lowering it would leave the fighter unable to move or act until the next hit.
-        if (m_GardFrame || m_ActionFrame || m_DamegeFrame || m_GameOver || m_RollFrame || IsFull(m_VitFrame)) return;
+        if (!Fighting || m_GardFrame || m_ActionFrame || m_DamegeFrame || m_GameOver || m_RollFrame || IsFull(m_VitFrame)) return;
         m_animator.SetBool("Gard", true);
         Send("RPC_ShiledOn");
     }
@@ -44,7 +45,7 @@ public sealed partial class FightersController
     public void BTN_GardOff()
     {
         Pulse(m_VItBtn, 1.1f, 1f, back: false);
-        if (!m_GardFrame) return;
+        if (!m_GardFrame || !Fighting) return;
         m_animator.SetBool("Gard", false);
         Send("RPC_ShiledOff");
     }
@@ -52,7 +53,7 @@ public sealed partial class FightersController
     public void BTN_Roll()
     {
         Pulse(m_RollBtn, 1f, 1.3f, back: true);
-        if (m_DamegeFrame || m_GameOver) return;
+        if (!Fighting || m_DamegeFrame || m_GameOver) return;
         if (IsFull(m_RunFrame) || m_RollFrame) return;
         m_RunFrame!.FillAmount += RUN_STEP;
         Send("RPC_Rollanim");
@@ -65,7 +66,7 @@ public sealed partial class FightersController
     private void SkillButton(SceneObject? button, Image? frame, Material? rechargeMat, Action ready, string call)
     {
         Pulse(button, 1f, 1.3f, back: true);
-        if (m_ActionFrame || m_DamegeFrame || m_GameOver || m_RollFrame) return;
+        if (!Fighting || m_ActionFrame || m_DamegeFrame || m_GameOver || m_RollFrame) return;
         if (frame == null || frame.FillAmount < 1f) return;
         ChainReset();
         m_ActionFrame = true;
@@ -194,6 +195,8 @@ public sealed partial class FightersController
     [RemoteCall]
     private void RPC_ShiledOn()
     {
+        // Past the end, the other device's late actions leave the figure as it stands.
+        if (m_GameOver) return;
         m_GardFrame = true;
         m_animator.Play("Gard", 0, 0f);
         m_GardEF.SetActive(true);
@@ -211,13 +214,18 @@ public sealed partial class FightersController
     }
 
     [RemoteCall]
-    private void RPC_Rollanim() => m_animator.Play("Roll", 0, 0f);
+    private void RPC_Rollanim() => PlayAction("Roll");
 
     [RemoteCall]
-    private void RPC_Skill1anim() => m_animator.Play("Skil1", 0, 0f);
+    private void RPC_Skill1anim() => PlayAction("Skil1");
 
     [RemoteCall]
-    private void RPC_Skill2anim() => m_animator.Play("Skil2", 0, 0f);
+    private void RPC_Skill2anim() => PlayAction("Skil2");
+
+    private void PlayAction(string state)
+    {
+        if (!m_GameOver) m_animator.Play(state, 0, 0f);
+    }
 
     // ---- helpers --------------------------------------------------------------------------
 

@@ -21,9 +21,12 @@ public sealed partial class FightersController
     /// </summary>
     private bool DecidesHits => m_Ene || (m_Enemy != null && m_Enemy.m_Bot) || m_FighterType == FITERS_TYPE.BOT;
 
+    /// <summary>The scene's show of blows, if it has one on; looked up at each blow, which is rare.</summary>
+    private IBlowFeedback? Feedback => World.FindObjectOfType<IBlowFeedback>();
+
     protected override void OnTriggerEntered(Collider other)
     {
-        if (m_Enemy == null || m_NoDamege || m_GameOver) return;
+        if (m_Enemy == null || m_NoDamege || m_GameOver || !Fighting) return;
         if (!DecidesHits) return;
         if (!other.CompareTag(m_DamegeTag)) return;
         if (!m_GardFrame && !m_RollFrame)
@@ -60,6 +63,7 @@ public sealed partial class FightersController
         {
             m_animator.Play("Hit", 0, 0f);
         }
+        Feedback?.PUB_Struck(this, l);
         if (m_Vibe && !m_Bot && !m_Ene && m_FighterType != FITERS_TYPE.BOT) Device.Vibrate();
     }
 
@@ -107,6 +111,7 @@ public sealed partial class FightersController
         {
             m_audio.PlayOneShot(m_DamegeSE);
             m_HitEF.Play();
+            Feedback?.PUB_Damaged(this, DamegeLoss(damege, m_VIT));
             return;
         }
         // Two hits decided in quick succession can both arrive after the fall: the fall is played
@@ -118,13 +123,17 @@ public sealed partial class FightersController
             Log.Info("m_Ene:" + m_Ene.ToString());
             Log.Info("Damege:" + damege.ToString(CultureInfo.InvariantCulture) + "\nHP:" + m_HPbar!.Value.ToString(CultureInfo.InvariantCulture));
         }
-        m_HPbar!.Value -= DamegeLoss(damege, m_VIT);
+        var loss = DamegeLoss(damege, m_VIT);
+        m_HPbar!.Value -= loss;
         m_audio.PlayOneShot(m_DamegeSE);
         m_HitEF.Play();
+        var feedback = Feedback;
+        feedback?.PUB_Damaged(this, loss);
         if (m_HPbar.Value <= 0f)
         {
             m_animator.Play("Death", 0, 0f);
             GameEnd();
+            feedback?.PUB_KnockOut(this);
         }
     }
 
@@ -134,6 +143,7 @@ public sealed partial class FightersController
     [RemoteCall]
     private void RPC_AttackColShiledEnable()
     {
+        if (m_GameOver) return;
         if (m_VitFrame != null)
         {
             m_VitFrame.FillAmount += VIT_STEP;
@@ -165,6 +175,7 @@ public sealed partial class FightersController
         }
         m_audio.PlayOneShot(m_ShiledSE);
         m_ShiledHitEF.Play();
+        Feedback?.PUB_GuardHit(this);
     }
 
     [RemoteCall]
@@ -178,5 +189,6 @@ public sealed partial class FightersController
         m_animator.Play("GardBrake", 0, 0f);
         m_audio.PlayOneShot(m_ShiledBrakeSE);
         m_ShiledBrakeEF.Play();
+        Feedback?.PUB_GuardBreak(this);
     }
 }

@@ -8,7 +8,10 @@ public sealed partial class FightersController
     private const float VIT_STEP = 0.167f;
     private const float RUN_STEP = 0.25f;
 
-    /// <summary>The own fighter's fixed step: gauge recovery, then camera-relative movement under the stick.</summary>
+    /// <summary>
+    /// The own fighter's fixed step: gauge recovery, then camera-relative movement under the stick.
+    /// Before the fight the stick only turns the figure, which stands where it is.
+    /// </summary>
     private void PlayerControl()
     {
         var dt = Time.DeltaTime;
@@ -17,6 +20,7 @@ public sealed partial class FightersController
 
         if (!m_MoveFrame || m_GardFrame || m_DamegeFrame) return;
 
+        var fighting = Fighting;
         var tH = m_Joystick!.Horizontal * m_Movespeed;
         var tV = m_Joystick.Vertical * m_Movespeed;
         m_CurrentV = MathX.Lerp(m_CurrentV, tV, dt * m_interpolation);
@@ -26,10 +30,10 @@ public sealed partial class FightersController
         JoystickDirect(stick);
         if (stick.Length() >= 0.00001f)
         {
-            m_CharCtr.SimpleMove(move);
+            if (fighting) m_CharCtr.SimpleMove(move);
             if (move.Length() > 0f) m_plBodyTra.Rotation = MathX.LookRotation(move, Vector3.UnitY);
         }
-        m_animator.SetFloat("speed", move.Length());
+        m_animator.SetFloat("speed", fighting ? move.Length() : 0f);
     }
 
     /// <summary>Advances a recovery timer; true (and the timer back at 0) once it reaches <paramref name="interval"/>.</summary>

@@ -18,7 +18,7 @@ namespace Game.fighter;
 /// Set-up flags tell the roles apart; every action of the fighter reaches its copies as a named
 /// remote call through the object's network view.
 /// </summary>
-public sealed partial class FightersController : Component
+public sealed partial class FightersController : Component, IFighterButtons
 {
     public const float VIT_INTERVAL = 5.0f;
     public const float RUN_INTERVAL = 5.0f;
@@ -152,6 +152,9 @@ public sealed partial class FightersController : Component
     /// <summary>Whether the fighter is in a hit reaction: a knock-back then moves it, not its own action.</summary>
     public bool InHitReaction => m_DamegeFrame;
 
+    /// <summary>The fight is on; a fighter without a referee (in training) may always act.</summary>
+    private bool Fighting => m_Mng == null || m_Mng.IsFighting;
+
     protected override void OnCreated()
     {
         m_CharCtr = GetComponent<CharacterController>()!;
@@ -271,6 +274,17 @@ public sealed partial class FightersController : Component
         if (m_Ene) m_Enemy!.m_animator.Play("Vectory", 0, 0f);
         else if (m_Enemy!.m_Bot) m_Enemy.PUB_GameEndOffline();
         m_Mng?.PUB_GameEnd(BattleJudge.KnockOut(opponentFell: m_Ene));
+    }
+
+    /// <summary>
+    /// The battle has ended on this device: nothing drives this fighter any more, not even its
+    /// camera aim, and blows, actions and damage still on their way from the other device change nothing.
+    /// </summary>
+    public void PUB_GameOver()
+    {
+        m_GameOver = true;
+        var aim = m_CamAimTra.SceneObject.GetComponent<FigthersAimCameraContoller>();
+        if (aim != null) aim.Enabled = false;
     }
 
     /// <summary>Stops the winning bot and plays its victory.</summary>

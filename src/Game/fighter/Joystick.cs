@@ -130,6 +130,16 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
         }
     }
 
+    /// <summary>
+    /// Holds the stick at <paramref name="value"/> with the knob where a finger would leave it: a
+    /// battle's recorder rounds the stick to what its record keeps, and a replay holds it there.
+    /// </summary>
+    public void PUB_SetInput(Vector2 value)
+    {
+        input = value;
+        handle.AnchoredPosition = value * (background.SizeDelta / 2f) * handleRange;
+    }
+
     public virtual void OnPointerUp(PointerEventData eventData)
     {
         input = Vector2.Zero;

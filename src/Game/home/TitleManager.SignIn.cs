@@ -17,8 +17,13 @@ public sealed partial class TitleManager
     public const string FIRST_NAME = "No name";
     public const int CUSTOM_ID_LENGTH = 32;
 
+    /// <summary>Ids drawn for one sign-in at most: a backend that finds every one taken ends it in the ranking error window.</summary>
+    public const int MAX_ID_DRAWS = 5;
+
     private bool m_SignInRunning;
     private bool m_NameSending;
+    private int m_IdDraws;
+    private bool m_Recreating;
 
     /// <summary>Whether a sign-in sequence is under way.</summary>
     public bool IsSigningIn => m_SignInRunning;
@@ -29,7 +34,14 @@ public sealed partial class TitleManager
     public void Login()
     {
         if (m_SignInRunning) return;
+        m_IdDraws = 0;
+        LoginAttempt();
+    }
+
+    private void LoginAttempt()
+    {
         m_SignInRunning = true;
+        m_Recreating = false;
         m_LoadWind.SetActive(true);
         _customID = LoadCustomID();
         var backend = Backend;
@@ -46,7 +58,9 @@ public sealed partial class TitleManager
     {
         var stored = Prefs.GetString(CUSTOM_ID_SAVE_KEY, SaveKeys.CUSTOM_ID_DEFAULT);
         _shouldCreateAccount = stored.Length == 0;
-        return _shouldCreateAccount ? GenerateCustomID() : stored;
+        if (!_shouldCreateAccount) return stored;
+        m_IdDraws++;
+        return GenerateCustomID();
     }
 
     private void SaveCustomID() => Prefs.SetString(CUSTOM_ID_SAVE_KEY, _customID);
@@ -61,9 +75,16 @@ public sealed partial class TitleManager
     {
         if (_shouldCreateAccount && !result.NewlyCreated)
         {
-            // The drawn id belonged to an account already; nothing was stored, so the next login draws anew.
-            m_SignInRunning = false;
-            Login();
+            // The drawn id belonged to an account already; nothing was stored, so the next login
+            // draws anew, a few times at most.
+            if (IsDestroyed) return;
+            if (m_IdDraws >= MAX_ID_DRAWS)
+            {
+                Log.Warning("Every drawn id belonged to an account; the sign-in stops.");
+                SignInFailed();
+                return;
+            }
+            LoginAttempt();
             return;
         }
         if (result.NewlyCreated) SaveCustomID();
@@ -74,7 +95,19 @@ public sealed partial class TitleManager
         UpdatePlayerStatistics();
     }
 
-    private void OnLoginFailure(BackendError error) => SignInFailed();
+    private void OnLoginFailure(BackendError error)
+    {
+        // A stored id the backend does not know (a new server, a reset database): its account is
+        // made anew under the same id, so the progress kept on the device goes on under it.
+        if (!_shouldCreateAccount && !m_Recreating && error.Code == BackendErrorCode.AccountNotFound && !IsDestroyed)
+        {
+            m_Recreating = true;
+            Log.Warning("The backend knows no account for the stored id; it is created anew.");
+            Backend!.LoginWithCustomId(_customID, true, OnLoginSuccess, OnLoginFailure);
+            return;
+        }
+        SignInFailed();
+    }
 
     /// <summary>Posts the stored rate to the rate board; the player's position is asked for once it is in.</summary>
     public void UpdatePlayerStatistics()

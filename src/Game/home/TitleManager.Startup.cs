@@ -42,17 +42,8 @@ public sealed partial class TitleManager
         // every visit, also one that starts offline and reaches the network later.
         var net = World.Services.TryGet<INetworkService>();
         if (net != null) net.AppVersion = Device.AppVersion;
-        if (Device.InternetReachable)
-        {
-            Login();
-        }
-        else
-        {
-            m_AlertTitleText.Content = m_AlertTitle[lang];
-            m_AlertMesText.Content = m_AlertMes[lang];
-            m_AlertBtnText.Content = m_AlertBtn[lang];
-            m_AlertWind.SetActive(true);
-        }
+        if (Device.InternetReachable) Login();
+        else m_AlertWind.SetActive(true);
 
         TutorialStart(lang);
 
@@ -67,6 +58,7 @@ public sealed partial class TitleManager
 
     protected override void Update()
     {
+        ShowDueReward();
         if (!m_CheckSplash || Device.IsSplashShowing) return;
         m_CheckSplash = false;
         m_WakeFadeMng?.PUB_WakeUpAnimationExec();
@@ -75,15 +67,28 @@ public sealed partial class TitleManager
 
     protected override void OnFixedStep() => PollKeyboard();
 
+    // The keyboard belongs to this visit: leaving the scene takes it away with its text.
+    protected override void OnDestroy() => keyboard?.Cancel();
+
     private void LatePlayBGM() => m_audio.Play();
 
-    /// <summary>The no-network alert's button: closes the alert once the network is back (no sign-in in this visit), else shakes it.</summary>
+    /// <summary>Writes the no-network alert's texts in the current language (the alert does as it opens).</summary>
+    public void PUB_AlertTextLocalize()
+    {
+        var lang = Lang;
+        m_AlertTitleText.Content = m_AlertTitle[lang];
+        m_AlertMesText.Content = m_AlertMes[lang];
+        m_AlertBtnText.Content = m_AlertBtn[lang];
+    }
+
+    /// <summary>The no-network alert's button: once the network is back the alert closes and the sign-in starts, else the alert shakes.</summary>
     public void BTN_Reload()
     {
         if (Device.InternetReachable)
         {
             m_SEaudio.PlayOneShot(m_ReloadOkse);
             m_AlertWind.SetActive(false);
+            Login();
             return;
         }
         m_AlertPanel.StopTweens();
@@ -94,10 +99,16 @@ public sealed partial class TitleManager
 
     /// <summary>
     /// Opens a mail to support with the app's version and the account's public player id. The
-    /// custom id is the account's login credential, so it never leaves the device.
+    /// custom id is the account's login credential, so it never leaves the device. Whether a mail
+    /// program took the link is not known here, so the address also shows in a notice and goes to the log.
     /// </summary>
-    public void BTN_Mail() =>
-        Device.OpenUrl(SupportMail.Link(Settings.SupportAddress, Device.AppVersion, Prefs.GetString(SaveKeys.PlayerId, string.Empty)));
+    public void BTN_Mail()
+    {
+        var address = Settings.SupportAddress;
+        Device.OpenUrl(SupportMail.Link(address, Device.AppVersion, Prefs.GetString(SaveKeys.PlayerId, string.Empty)));
+        Log.Info("Support address: " + address);
+        m_MailWind.SetActive(true);
+    }
 
     private SceneObject SpawnCover(string asset)
     {

@@ -125,13 +125,26 @@ public sealed partial class TitleManager
     public void PUB_UIOut()
     {
         for (var i = 0; i < m_MoveUIs.Length; i++) m_MoveUIs[i].PUB_Set();
-        CallAfter(nameof(ScreenSettled), m_MoveUIs.Length > 0 ? m_MoveUIs[0].m_MoveSpeed : 0f);
+        CallAfter(nameof(ScreenSettled), m_MoveUIs.Length > 0 ? m_MoveUIs[0].SettleSeconds : 0f);
         if (!Prefs.GetBool(SaveKeys.RankUp, false)) return;
         // The battle sets "RankUp" only with a raised rank, so the reward index lies within the table.
         var hosyu = m_Hosyu[Math.Clamp(SaveKeys.ReadRank(Prefs) - 1, 0, m_Hosyu.Length - 1)];
         PUB_UpdateDiaGold(hosyu.goldNum, hosyu.diaNum);
         Prefs.SetBool(SaveKeys.RankUp, false);
         m_DiaHosyu.SetActive(hosyu.diaOk);
+        m_HosyuDue = true;
+        ShowDueReward();
+    }
+
+    // The reward notice opens once no window lies over the home screen (the sign-in may have put
+    // up its review request or its loading window), so it never shows behind one.
+    private void ShowDueReward()
+    {
+        if (!m_HosyuDue) return;
+        var windows = m_Windows.Children;
+        for (var i = 0; i < windows.Count; i++)
+            if (windows[i].SceneObject.ActiveSelf) return;
+        m_HosyuDue = false;
         var body = m_HosyuMesBody.Transform;
         body.StopTweens();
         m_HosyuMesBody.StopTweens();
@@ -140,7 +153,8 @@ public sealed partial class TitleManager
         body.ScaleYTo(1f, 0.2f).Release();
     }
 
-    // A diagnostic line for the window tests: the screen has slid into place and takes the keys.
+    // A diagnostic line for the window tests: the screen has slid into place and stopped shaking, so
+    // the highlight's arrows find each button where it stays.
     private void ScreenSettled() => Log.Info("Home screen in");
 
     /// <summary>Closes the rank-up reward notice.</summary>
@@ -158,9 +172,13 @@ public sealed partial class TitleManager
 
     public void BTN_Config() => OpenWindow(m_ConfigWind, keepStayingUi: false);
 
-    public void BTN_Ranking() => OpenWindow(m_RankingWind, keepStayingUi: false);
+    /// <summary>The ranking, which lives on the backend: refused without the network.</summary>
+    public void BTN_Ranking()
+    {
+        if (!RefusedOffline()) OpenWindow(m_RankingWind, keepStayingUi: false);
+    }
 
-    /// <summary>Into battle, once the tutorial was finished before this visit of the home.</summary>
+    /// <summary>Into battle, once the tutorial was finished before this visit of the home and with the network.</summary>
     public void BTN_Play()
     {
         if (m_Tutorial)
@@ -168,7 +186,15 @@ public sealed partial class TitleManager
             HomeMotion.EasyMessage(m_EasyMesBody, m_EasyMes, m_NoTutorialMes[Lang]);
             return;
         }
-        Leave(SCENE_TYPE.MAIN, 0.2f);
+        if (!RefusedOffline()) Leave(SCENE_TYPE.MAIN, 0.2f);
+    }
+
+    // Battle and ranking need the network; the rest of the home works without it.
+    private bool RefusedOffline()
+    {
+        if (Device.InternetReachable) return false;
+        HomeMotion.EasyMessage(m_EasyMesBody, m_EasyMes, m_NeedNetMes[Lang]);
+        return true;
     }
 
     /// <summary>Into training, always.</summary>

@@ -56,6 +56,7 @@ public sealed partial class TitleManager : Component
     private readonly string[] m_StatusSPDstr = { "素早さ", "SPD" };
     private readonly string[] m_NoMoneyMes = { "ゴールドが足りません!!", "Not enough gold!!" };
     private readonly string[] m_NoUpdateMes = { "これ以上強化できません！", "I can't enhance it any further!" };
+    private readonly string[] m_NeedNetMes = { "この機能にはインターネット接続が必要です!!", "This needs an Internet connection!!" };
     private readonly string[] m_NoTutorialMes =
     {
         "まずは「<color=red>訓練</color>」をしてください!!",
@@ -97,6 +98,7 @@ public sealed partial class TitleManager : Component
     public SceneObject m_UserNameErrorWind = null!;
     public SceneObject m_UpdateWind = null!;
     public SceneObject m_ReviewWind = null!;
+    public SceneObject m_MailWind = null!;
 
     // Sound.
     public AudioSource m_audio = null!;
@@ -143,6 +145,10 @@ public sealed partial class TitleManager : Component
     public Text m_EasyMes = null!;
     public CanvasGroup m_HosyuMesBody = null!;
     public SceneObject m_DiaHosyu = null!;
+    private bool m_HosyuDue;
+
+    /// <summary>The parent of the home's windows; the reward notice waits while one of them is on.</summary>
+    public Transform m_Windows = null!;
 
     // The windows the home's buttons open.
     public SceneObject m_CharWind = null!;

@@ -3,10 +3,10 @@ using Platform.Engine.UI;
 
 namespace Game.presentation;
 
-/// <summary>Wires the on-screen action buttons to the device's own fighter: four taps and the held guard.</summary>
+/// <summary>Wires the on-screen action buttons to the device's own fighter (or to what stands for it): four taps and the held guard.</summary>
 public static class FighterButtons
 {
-    public static void Bind(FightersController player, Button attack, Button skil1, Button skil2, Button roll, EventTrigger guard)
+    public static void Bind(IFighterButtons player, Button attack, Button skil1, Button skil2, Button roll, EventTrigger guard)
     {
         attack.OnClick.AddListener(player.BTN_Attack);
         skil1.OnClick.AddListener(player.BTN_Skil1);

@@ -25,7 +25,7 @@ public sealed class KeyGuide : Component
 
     protected override void Start()
     {
-        var lang = Prefs.GetInt(SaveKeys.LANG, SaveKeys.LANG_DEFAULT);
+        var lang = SaveKeys.ReadLANG(Prefs);
         if (m_Legend != null) m_Legend.Content = Legend[lang];
         for (var i = 0; i < m_Badges.Length; i++) m_Badges[i].Content = BadgeKeys[i];
     }

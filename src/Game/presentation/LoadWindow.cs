@@ -11,7 +11,7 @@ public sealed class LoadWindow : Component, IWindowOpenHandler
 
     private readonly string[] m_load = { "読み込み中", "Loading..." };
 
-    public void PUB_Open() => m_LoadText.Content = m_load[Prefs.GetInt(SaveKeys.LANG, SaveKeys.LANG_DEFAULT)];
+    public void PUB_Open() => m_LoadText.Content = m_load[SaveKeys.ReadLANG(Prefs)];
 
     void IWindowOpenHandler.OnWindowOpen() => PUB_Open();
 }

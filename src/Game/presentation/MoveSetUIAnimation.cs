@@ -13,9 +13,14 @@ public sealed class MoveSetUIAnimation : Component
     public bool m_ShakeScaleFlag = true;
     public RectTransform m_SetPosision = null!;
 
+    private const float SHAKE_SECONDS = 1f;
+
     private Vector2 m_OutPosision;
     private RectTransform m_rec = null!;
     private Tween? m_Shake;
+
+    /// <summary>Seconds from <see cref="PUB_Set"/> until the element stands still in its place.</summary>
+    public float SettleSeconds => m_MoveSpeed + (m_ShakeScaleFlag ? SHAKE_SECONDS : 0f);
 
     protected override void OnCreated()
     {
@@ -30,7 +35,7 @@ public sealed class MoveSetUIAnimation : Component
         // A shake starts from the scale it finds; one begun over a running shake would keep
         // that shake's offset at its end, so the running one lands first.
         m_Shake?.Stop(complete: true);
-        m_Shake = m_rec.ShakeScale(m_ShakeScale, 1f, 10, 90f, true).After(m_MoveSpeed);
+        m_Shake = m_rec.ShakeScale(m_ShakeScale, SHAKE_SECONDS, 10, 90f, true).After(m_MoveSpeed);
     }
 
     public void PUB_Out() => m_rec.MoveAnchorTo(m_OutPosision, 0.5f).Release();

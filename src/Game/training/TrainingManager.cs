@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.data;
 using Game.fighter;
 using Game.presentation;
+using Game.presentation.fight;
 using Platform.Engine.Audio;
 using Platform.Engine.Core;
 using Platform.Engine.Mathematics;
@@ -77,7 +78,7 @@ public sealed class TrainingManager : Component, IConnectionEvents, IMatchmaking
     public EventTrigger m_GardBtn = null!;
     public FixedFloatingJoystick m_JoyCon = null!;
     public SceneObject[] m_JoyDirectLight = Array.Empty<SceneObject>();
-    public FollowCamera m_Cam = null!;
+    public FightCamera m_Cam = null!;
     public Transform m_StartPos = null!;
     public AudioSource m_SEaudio = null!;
     public RectTransform m_Canvas = null!;
@@ -130,7 +131,7 @@ public sealed class TrainingManager : Component, IConnectionEvents, IMatchmaking
         m_Fade.SceneObject.SetActive(true);
         m_Fade.FadeTo(0f, 0.5f).Release();
 
-        m_lang = Prefs.GetInt(SaveKeys.LANG, SaveKeys.LANG_DEFAULT);
+        m_lang = SaveKeys.ReadLANG(Prefs);
         m_RadyMesText.Content = m_RadyMes[m_lang];
         m_RadyMesBody.Transform.StopTweens();
         m_RadyMesBody.Transform.LocalScale = new Vector3(1f, 0f, 1f);

@@ -17,9 +17,12 @@ public enum ConnectionEndReason
     /// <summary>The relay closed the connection.</summary>
     ClosedByRelay = 4,
 
-    /// <summary>The relay refused the client (a different protocol, or the relay is full).</summary>
+    /// <summary>The relay refused the client (a different protocol, or too many connections from its address).</summary>
     Refused = 5,
 
     /// <summary>The local network failed (socket error).</summary>
     NetworkError = 6,
+
+    /// <summary>The relay holds as many players as it may: try again later.</summary>
+    ServerFull = 7,
 }

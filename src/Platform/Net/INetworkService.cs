@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Engine.Core;
+using Platform.Net.Recording;
 
 namespace Platform.Net;
 
@@ -36,8 +37,12 @@ public interface INetworkService
     /// <summary>Leaves the room and the relay; <see cref="IConnectionEvents.OnDisconnectedFromRelay"/> follows at the next frame.</summary>
     void Disconnect();
 
-    /// <summary>Joins any open, visible room with space and the same application version.</summary>
-    bool JoinRandomOpenRoom();
+    /// <summary>
+    /// Joins any open, visible room with space and the same application version, made with the
+    /// options asked for: as many players as <see cref="RoomOptions.MaxPlayers"/> (0 or no options:
+    /// any) and each of <see cref="RoomOptions.Properties"/> with the same value.
+    /// </summary>
+    bool JoinRandomOpenRoom(RoomOptions? options = null);
 
     /// <summary>Creates and joins a room; a null name lets the relay name it.</summary>
     bool CreateRoom(string? roomName, RoomOptions options);
@@ -61,6 +66,9 @@ public interface INetworkService
     /// <summary>The connection's round trip to the relay in milliseconds, as the transport measures it; 0 offline or until measured.</summary>
     int RoundTripMilliseconds { get; }
 
+    /// <summary>This connection's messages the relay dropped for coming faster than its allowance, as the relay last told (it tells once a second at most).</summary>
+    int MessagesDroppedForRate { get; }
+
     /// <summary>How many times per second queued messages are sent.</summary>
     int SendsPerSecond { get; set; }
 
@@ -69,6 +77,9 @@ public interface INetworkService
 
     /// <summary>Resolve each view's remote-call receivers once and keep them.</summary>
     bool UseRpcReceiverCache { get; set; }
+
+    /// <summary>Sees every event the connection delivers, for a recording of what this device saw; none when unset.</summary>
+    ITrafficTap? Tap { get; set; }
 
     /// <summary>Adds a listener that is not a component (a component gets the events by implementing the interfaces).</summary>
     void AddCallbackTarget(object target);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Net.Protocol;
+using Platform.Net.Recording;
 using Platform.Net.Transport;
 
 namespace Platform.Net;
@@ -8,6 +9,7 @@ public sealed partial class NetworkClient
 {
     void ITransportListener.OnTransportMessage(ReadOnlySpan<byte> message)
     {
+        Tap?.OnTraffic(TrafficKind.Message, message, ConnectionEndReason.None);
         var r = new PacketReader(message);
         var type = (MessageType)r.Byte();
         var ok = type switch
@@ -24,6 +26,8 @@ public sealed partial class NetworkClient
             MessageType.Spawned => OnSpawned(ref r),
             MessageType.RpcCall => OnRpc(ref r),
             MessageType.StreamData => OnStream(ref r),
+            MessageType.RoomObjects => OnRoomObjects(ref r),
+            MessageType.RateLimited => OnRateLimited(ref r),
             _ => false,
         };
         if (!ok) _world.Log.Warning($"Dropped a malformed or unexpected message ({type}, {message.Length} bytes).");
@@ -57,9 +61,11 @@ public sealed partial class NetworkClient
         int max = r.Byte();
         var flags = r.Byte();
         var host = r.Int32();
+        var properties = new PropertyTable();
+        PropertyCodec.Read(ref r, properties);
         int playerCount = r.Byte();
         if (r.Failed || _state != ConnectionStage.Joining || !IsPlayerNumber(playerNumber) || playerCount > WireLimits.MaxPlayersPerRoom) return false;
-        var room = new Room(this, name, max, (flags & RoomFlags.Open) != 0, (flags & RoomFlags.Visible) != 0, host);
+        var room = new Room(this, name, max, (flags & RoomFlags.Open) != 0, (flags & RoomFlags.Visible) != 0, host, properties);
         for (var i = 0; i < playerCount; i++)
         {
             var p = ReadPlayer(ref r);
@@ -156,6 +162,31 @@ public sealed partial class NetworkClient
         var position = r.Vector3();
         var rotation = r.Quaternion();
         return r.Done && CreateRemote(owner, id, asset, position, rotation);
+    }
+
+    /// <summary>A newcomer's snapshot of the room's objects, in creation order; one the peer may not have made is left out.</summary>
+    private bool OnRoomObjects(ref PacketReader r)
+    {
+        int count = r.UInt16();
+        var ok = !r.Failed;
+        for (var i = 0; i < count && !r.Failed; i++)
+        {
+            var owner = r.Int32();
+            var id = r.Int32();
+            var asset = r.String();
+            var position = r.Vector3();
+            var rotation = r.Quaternion();
+            if (!r.Failed) ok &= CreateRemote(owner, id, asset, position, rotation);
+        }
+        return ok && r.Done;
+    }
+
+    private bool OnRateLimited(ref PacketReader r)
+    {
+        var dropped = r.Int32();
+        if (!r.Done || dropped < MessagesDroppedForRate) return false;
+        MessagesDroppedForRate = dropped;
+        return true;
     }
 
     private bool CreateRemote(int owner, int id, string asset, Vector3 position, Quaternion rotation)

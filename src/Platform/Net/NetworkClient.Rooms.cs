@@ -4,7 +4,7 @@ namespace Platform.Net;
 
 public sealed partial class NetworkClient
 {
-    public bool JoinRandomOpenRoom()
+    public bool JoinRandomOpenRoom(RoomOptions? options = null)
     {
         if (_offline)
         {
@@ -17,8 +17,14 @@ public sealed partial class NetworkClient
             _world.Log.Warning($"Random join asked for in state {_state}.");
             return false;
         }
+        if (options?.Properties is { } expected && !PropertyCodec.CanWrite(expected, out var problem))
+        {
+            _world.Log.Error($"Random join not asked for: {problem}.");
+            return false;
+        }
+        _pendingOptions = options?.Copy();
         _state = ConnectionStage.Joining;
-        Send(_writer.Begin(MessageType.JoinRandom));
+        _pendingJoin = PendingJoin.Random;
         return true;
     }
 
@@ -31,8 +37,8 @@ public sealed partial class NetworkClient
                 RaiseCreateRoomFailed(MatchError.NotAllowedNow, "Already in a room.");
                 return false;
             }
-            var max = options.MaxPlayers <= 0 ? WireLimits.MaxPlayersPerRoom : Math.Min(options.MaxPlayers, WireLimits.MaxPlayersPerRoom);
-            _room = new Room(this, roomName ?? "offline", max, options.IsOpen, options.IsVisible, LocalPlayer.PlayerNumber);
+            var max = options.MaxPlayers <= 0 ? RoomOptions.DefaultMaxPlayers : Math.Min(options.MaxPlayers, WireLimits.MaxPlayersPerRoom);
+            _room = new Room(this, roomName ?? "offline", max, options.IsOpen, options.IsVisible, LocalPlayer.PlayerNumber, options.Properties ?? new PropertyTable());
             _room.Add(LocalPlayer);
             RebuildPlayers();
             _state = ConnectionStage.Joined;
@@ -44,14 +50,51 @@ public sealed partial class NetworkClient
             _world.Log.Warning($"Room creation asked for in state {_state}.");
             return false;
         }
-        var w = _writer.Begin(MessageType.CreateRoom);
-        w.Put(Utf8Limit.Truncate(roomName ?? string.Empty, WireLimits.MaxRoomNameBytes));
-        w.Put((byte)Math.Clamp(options.MaxPlayers, 0, 255));
-        w.Put(RoomFlags.Pack(options.IsOpen, options.IsVisible));
+        if (options.Properties is { } properties && !PropertyCodec.CanWrite(properties, out var problem))
+        {
+            _world.Log.Error($"Room not created: {problem}.");
+            return false;
+        }
+        _pendingRoomName = Utf8Limit.Truncate(roomName ?? string.Empty, WireLimits.MaxRoomNameBytes);
+        _pendingOptions = options.Copy();
         _state = ConnectionStage.Joining;
-        Send(w);
+        _pendingJoin = PendingJoin.Create;
         return true;
     }
+
+    /// <summary>
+    /// A join or creation asked for goes at the end of the frame's poll, so a name set by the same
+    /// handler travels with it and the others meet the newcomer by its name.
+    /// </summary>
+    private void SendPendingJoin()
+    {
+        if (_pendingJoin == PendingJoin.None) return;
+        var options = _pendingOptions;
+        var random = _pendingJoin == PendingJoin.Random;
+        var w = _writer.Begin(random ? MessageType.JoinRandom : MessageType.CreateRoom);
+        if (!random) w.Put(_pendingRoomName);
+        w.Put((byte)Math.Clamp(options?.MaxPlayers ?? 0, 0, WireLimits.MaxPlayersPerRoom));
+        if (!random) w.Put(RoomFlags.Pack(options!.IsOpen, options.IsVisible));
+        PropertyCodec.Write(w, options?.Properties ?? NoProperties);
+        w.Put(WireName(LocalPlayer.DisplayName));
+        _pendingJoin = PendingJoin.None;
+        _pendingOptions = null;
+        if (w.Length <= WireLimits.MaxMessageBytes)
+        {
+            Send(w);
+            return;
+        }
+        // The relay would refuse it unanswered: the answer is given here.
+        _state = ConnectionStage.ReadyToJoin;
+        const string tooLarge = "The room's options do not fit one message.";
+        _world.Log.Error(tooLarge);
+        if (random) RaiseJoinRandomFailed(MatchError.BadArgument, tooLarge);
+        else RaiseCreateRoomFailed(MatchError.BadArgument, tooLarge);
+    }
+
+    private static readonly PropertyTable NoProperties = new();
+
+    private static string WireName(string name) => Utf8Limit.Truncate(name, WireLimits.MaxDisplayNameBytes);
 
     /// <summary>The relay lets only the room's host change its flags; a change by anyone else is refused here, with a word in the log.</summary>
     internal bool MayChangeFlags(Room room, string flag)
@@ -69,8 +112,9 @@ public sealed partial class NetworkClient
 
     internal void SendDisplayName(string name)
     {
-        if (_offline) return;
-        Send(_writer.Begin(MessageType.SetDisplayName).PutThen(Utf8Limit.Truncate(name, WireLimits.MaxDisplayNameBytes)));
+        // A join on its way carries the name itself.
+        if (_offline || _pendingJoin != PendingJoin.None) return;
+        Send(_writer.Begin(MessageType.SetDisplayName).PutThen(WireName(name)));
     }
 
     internal bool SetLocalProperties(RoomPlayer player, PropertyTable props)

@@ -1,5 +1,6 @@
 using Platform.Engine.Core;
 using Platform.Net.Protocol;
+using Platform.Net.Recording;
 using Platform.Net.Transport;
 
 namespace Platform.Net;
@@ -33,6 +34,9 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
     private double _nextSend;
     private double _nextSerialize;
     private bool _pendingFlush;
+    private PendingJoin _pendingJoin;
+    private string _pendingRoomName = string.Empty;
+    private RoomOptions? _pendingOptions;
 
     /// <summary>A client that connects to the relay of <paramref name="settings"/> over UDP.</summary>
     public NetworkClient(World world, NetworkSettings? settings = null)
@@ -50,7 +54,16 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
         world.FramePumps.Add(Pump);
     }
 
+    /// <summary>
+    /// A client whose connection plays back a recording: the events <paramref name="feed"/> hands
+    /// it arrive where a relay's would, and what it sends goes nowhere.
+    /// </summary>
+    public static NetworkClient Playback(World world, ITrafficFeed feed) =>
+        new(world, new NetworkSettings(), _ => new PlaybackTransport(feed));
+
     public NetworkSettings Settings { get; }
+
+    public ITrafficTap? Tap { get; set; }
 
     public string AppVersion { get; set; } = string.Empty;
 
@@ -95,6 +108,8 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
 
     public int RoundTripMilliseconds => _transport?.RoundTripMilliseconds ?? 0;
 
+    public int MessagesDroppedForRate { get; private set; }
+
     public bool IsOffline
     {
         get => _offline;
@@ -112,6 +127,9 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
 
     public bool ConnectToRelay()
     {
+        // Each connection numbers this player's objects afresh, so a device's numbers in a room
+        // follow from that room's history alone (what a recording of a battle can replay).
+        if (_state == ConnectionStage.Disconnected) _nextViewNumber = 0;
         if (_offline)
         {
             _state = ConnectionStage.ReadyToJoin;
@@ -124,6 +142,7 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
             return false;
         }
         _pendingDisconnect = ConnectionEndReason.None;
+        MessagesDroppedForRate = 0;
         _transport = _transportFactory(Settings);
         _state = ConnectionStage.Connecting;
         var hello = _writer;
@@ -163,6 +182,7 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
         if (_transport == null) return;
         _transport.Poll(this);
         if (_transport == null) return;
+        SendPendingJoin();
         var now = _world.Clock.Time;
         if (_room != null && now >= _nextSerialize)
         {
@@ -186,6 +206,7 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
 
     private void CloseTransport()
     {
+        _pendingJoin = PendingJoin.None;
         var t = _transport;
         _transport = null;
         t?.Close();
@@ -214,11 +235,13 @@ public sealed partial class NetworkClient : INetworkService, ITransportListener
 
     void ITransportListener.OnTransportConnected()
     {
+        Tap?.OnTraffic(TrafficKind.Connected, default, ConnectionEndReason.None);
         // The relay's welcome follows; only then is the client ready.
     }
 
     void ITransportListener.OnTransportDisconnected(ConnectionEndReason cause)
     {
+        Tap?.OnTraffic(TrafficKind.Disconnected, default, cause);
         CloseTransport();
         LeaveRoomLocally();
         _state = ConnectionStage.Disconnected;

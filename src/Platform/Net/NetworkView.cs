@@ -15,7 +15,8 @@ namespace Platform.Net;
 /// </remarks>
 public sealed class NetworkView : Component
 {
-    private readonly List<Component> _receivers = new();
+    // Room for an object's components from the start: the first call (which may come in the middle of a fight) fills it without growing it.
+    private readonly List<Component> _receivers = new(16);
     private NetworkClient? _client;
     private bool _receiversCached;
     private bool _observedGathered;
@@ -91,26 +92,26 @@ public sealed class NetworkView : Component
         for (var i = 0; i < receivers.Count; i++)
         {
             var c = receivers[i];
-            if (c.IsDestroyed || !RemoteCallSet.Of(c.GetType()).TryGet(methodName, args.Length, out var call)) continue;
+            if (c.IsDestroyed || !RemoteCallSet.Of(c.GetType()).TryGet(methodName, args, out var call)) continue;
             found = true;
             call.Invoke(c, args);
         }
         return found;
     }
 
-    private bool Declares(string methodName, int argumentCount)
+    private bool Declares(string methodName, ReadOnlySpan<int> args)
     {
         var receivers = Receivers();
         for (var i = 0; i < receivers.Count; i++)
-            if (!receivers[i].IsDestroyed && RemoteCallSet.Of(receivers[i].GetType()).TryGet(methodName, argumentCount, out _)) return true;
+            if (!receivers[i].IsDestroyed && RemoteCallSet.Of(receivers[i].GetType()).TryGet(methodName, args, out _)) return true;
         return false;
     }
 
     private void Send(string methodName, RpcTarget target, ReadOnlySpan<int> args)
     {
         // The receivers run only declared calls, so a name they would drop is the sender's mistake.
-        if (!Declares(methodName, args.Length))
-            throw new InvalidOperationException($"No component of {SceneObject.Name} declares {methodName} taking {args.Length} int argument(s) as a remote call ([RemoteCall]).");
+        if (!Declares(methodName, args))
+            throw new InvalidOperationException($"No component of {SceneObject.Name} declares {methodName} taking {args.Length} int argument(s) of these values as a remote call ([RemoteCall]).");
         if (target == RpcTarget.All) Run(methodName, args);
         _client?.SendRpc(this, methodName, args);
     }
@@ -121,7 +122,8 @@ public sealed class NetworkView : Component
         if (_client is not { UseRpcReceiverCache: true }) return SceneObject.Components;
         if (!_receiversCached)
         {
-            _receivers.AddRange(SceneObject.Components);
+            var components = SceneObject.Components;
+            for (var i = 0; i < components.Count; i++) _receivers.Add(components[i]);
             _receiversCached = true;
         }
         return _receivers;

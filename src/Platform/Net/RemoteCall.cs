@@ -1,16 +1,20 @@
 namespace Platform.Net;
 
 /// <summary>One declared remote call of a component type, by argument count.</summary>
-internal readonly struct RemoteCall(Action<object>? withoutArgument, Action<object, int>? withArgument)
+/// <param name="argumentValues">For a call taking an enumeration: its defined values, sorted; null when any int goes.</param>
+internal readonly struct RemoteCall(Action<object>? withoutArgument, Action<object, int>? withArgument, int[]? argumentValues)
 {
     public Action<object>? WithoutArgument { get; } = withoutArgument;
 
     public Action<object, int>? WithArgument { get; } = withArgument;
 
-    public bool Takes(int argumentCount) => argumentCount switch
+    public int[]? ArgumentValues { get; } = argumentValues;
+
+    /// <summary>Whether these arguments fit the call: their count, and for an enumeration a value it defines.</summary>
+    public bool Takes(ReadOnlySpan<int> args) => args.Length switch
     {
         0 => WithoutArgument != null,
-        1 => WithArgument != null,
+        1 => WithArgument != null && (ArgumentValues == null || Array.BinarySearch(ArgumentValues, args[0]) >= 0),
         _ => false,
     };
 

@@ -9,8 +9,9 @@ public sealed class Room
     private bool _isOpen;
     private bool _isVisible;
 
-    internal Room(NetworkClient client, string name, int maxPlayers, bool isOpen, bool isVisible, int hostPlayerNumber)
+    internal Room(NetworkClient client, string name, int maxPlayers, bool isOpen, bool isVisible, int hostPlayerNumber, PropertyTable properties)
     {
+        Properties = properties;
         _client = client;
         Name = name;
         MaxPlayers = maxPlayers;
@@ -24,6 +25,9 @@ public sealed class Room
     public int MaxPlayers { get; }
 
     public int PlayerCount => _byNumber.Count;
+
+    /// <summary>The room's own properties, fixed when it was made.</summary>
+    public IReadOnlyDictionary<string, object?> Properties { get; }
 
     /// <summary>Players by playerNumber number, the local one included.</summary>
     public IReadOnlyDictionary<int, RoomPlayer> Players => _byNumber;

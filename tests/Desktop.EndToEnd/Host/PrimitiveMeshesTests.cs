@@ -13,6 +13,8 @@ public sealed class PrimitiveMeshesTests
     [InlineData(PrimitiveShape.Capsule, 1f, 2f)]
     [InlineData(PrimitiveShape.Cone, 1f, 1f)]
     [InlineData(PrimitiveShape.Plane, 10f, 0f)]
+    [InlineData(PrimitiveShape.Torso, 1f, 1f)]
+    [InlineData(PrimitiveShape.Bead, 1f, 1f)]
     public void Fills_its_unit_box_centred_on_the_origin(PrimitiveShape shape, float width, float height)
     {
         var mesh = PrimitiveMeshes.Build(shape);
@@ -33,6 +35,8 @@ public sealed class PrimitiveMeshesTests
     [InlineData(PrimitiveShape.Cylinder)]
     [InlineData(PrimitiveShape.Capsule)]
     [InlineData(PrimitiveShape.Cone)]
+    [InlineData(PrimitiveShape.Torso)]
+    [InlineData(PrimitiveShape.Bead)]
     public void Every_triangle_and_normal_faces_outward(PrimitiveShape shape)
     {
         var mesh = PrimitiveMeshes.Build(shape);

@@ -35,6 +35,13 @@ public static class TestDisplay
     /// <summary>Taps <paramref name="key"/> (an X key name) in the window.</summary>
     public static void Key(string window, string key) => XdoTool("key", "--window", window, key);
 
+    /// <summary>
+    /// Clicks at (<paramref name="x"/>, <paramref name="y"/>) of the window, the button held a
+    /// quarter of a second as a hand would, so the game sees it down for at least one frame.
+    /// </summary>
+    public static void Click(string window, int x, int y) =>
+        XdoTool("mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.25", "mouseup", "1");
+
     /// <summary>Taps <paramref name="key"/> and waits for the <paramref name="count"/>th line the game answers it with.</summary>
     public static void Press(DesktopProcess host, string window, string key, string line, int count = 1)
     {

@@ -17,10 +17,30 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--screenshot", "a.png" }, 2, "--screenshot needs --frames N")]
     [InlineData(new[] { "--profile", "../other" }, 2, "is not a valid profile name")]
     [InlineData(new[] { "--scene", "Nowhere" }, 2, "No scene named \"Nowhere\". Scenes: Title, Training, Main, Showcase")]
+    [InlineData(new[] { "--replay", "/nowhere/battle.afrec" }, 2, "There is no battle record at /nowhere/battle.afrec")]
+    [InlineData(new[] { "--replay", "last" }, 2, "No battle is recorded yet")]
+    [InlineData(new[] { "--replay", "last", "--scene", "Main" }, 2, "--replay shows its own scene")]
     public void Answers_without_opening_a_window(string[] args, int exitCode, string message)
     {
         using var host = DesktopProcess.Start(args, NoDisplay);
         Assert.Equal(exitCode, host.WaitForExit());
         Assert.Contains(message, host.Output);
+    }
+
+    [Fact]
+    public void A_file_that_is_no_battle_record_is_refused_with_the_reason_and_no_window()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "a shopping list");
+            using var host = DesktopProcess.Start(["--replay", file], NoDisplay);
+            Assert.Equal(2, host.WaitForExit());
+            Assert.Contains("The file is not a battle record.", host.Output);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 }

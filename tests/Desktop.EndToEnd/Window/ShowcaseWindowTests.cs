@@ -95,7 +95,7 @@ public sealed class ShowcaseWindowTests : IDisposable
         using var host = DesktopProcess.Start(["--scene", "Showcase", "--size", "1280x720", "--log", "--exit-on-escape"]);
         var window = TestDisplay.FindWindow(host);
         Assert.True(host.WaitForLine(ShowcasePanel.ShownMessage), host.Output);
-        Assert.Contains("UI font (bundled)", host.Output); // the build fetched the font with the Japanese glyphs
+        Assert.Contains("UI font (bundled)", host.Output); // the font with the Japanese glyphs ships with the game
 
         var centre = ShowcaseLayout.For(1280, 720).ButtonRect.Center;
         TestDisplay.XdoTool("mousemove", "--window", window, ((int)centre.X).ToString(), ((int)(720 - centre.Y)).ToString());

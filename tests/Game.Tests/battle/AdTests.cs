@@ -1,6 +1,7 @@
 using Game.battle;
 using Game.data;
 using Platform.Ads;
+using Platform.Engine.Input;
 using Platform.Engine.Prefs;
 using Platform.Net;
 using Platform.Net.Testing;
@@ -41,20 +42,24 @@ public sealed class AdTests
         var d = AtResult(Network(fills ? 1 : 0), stored);
         if (doubled) WatchRewarded(d, toTheEnd: true);
 
+        // Pressed twice: the second press finds the way out taken and leaves the count alone.
         d.Click(d.Result.m_OkBtn.GetComponent<Platform.Engine.UI.Button>()!);
+        d.Host.PressKey(Key.Enter);
         d.Host.Frames(2);
         Assert.Equal(storedAfter, d.Prefs.GetInt(SaveKeys.BattleAdCnt, -1));
         Assert.Equal(adShown, d.Ads.Showing is { Format: AdFormat.Interstitial });
         Assert.Equal(!adShown, d.Manager.Leaving);
         if (!adShown) return;
 
-        // Home only when the interstitial is closed, which it can be once its countdown ends.
+        // The panel is up; home only when its close button is pressed, which it can be once its countdown ends.
         var panel = d.Host.World.FindObjectOfType<AdPanel>()!;
-        panel.BTN_Close();
+        Assert.True(panel.m_Body.ActiveInHierarchy);
+        d.Click(panel.m_CloseBtn);
         Assert.True(panel.IsShowing);
         d.Host.Seconds(2.1f);
-        panel.BTN_Close();
+        d.Click(panel.m_CloseBtn);
         d.Host.Frames(2);
+        Assert.False(panel.m_Body.ActiveInHierarchy);
         Assert.True(d.Manager.Leaving);
     }
 
@@ -127,6 +132,29 @@ public sealed class AdTests
         ads.HandleRewardBasedVideoClosed();
         d.Host.FixedSteps(3);
         Assert.Equal(gold + reward, d.Prefs.GetInt(SaveKeys.Gold, 0));
+    }
+
+    [Theory]
+    [InlineData(AdFormat.Interstitial)]
+    [InlineData(AdFormat.Rewarded)]
+    public void An_ad_closing_after_its_scene_is_gone_touches_nothing_of_the_next_battle(AdFormat format)
+    {
+        var d = AtResult(Network(), battleAdCnt: 1);
+        var opener = format == AdFormat.Interstitial ? d.Result.m_OkBtn : d.Result.m_DobuleUpBtn;
+        d.Click(opener.GetComponent<Platform.Engine.UI.Button>()!);
+        var showing = d.Ads.Showing!;
+        Assert.Equal(format, showing.Format);
+
+        // The next battle starts under the ad, which the player closes only then.
+        d.Host.LoadScene(GameScenes.Main);
+        var next = d.Host.World.FindObjectOfType<GamePlayManager>()!;
+        Assert.True(d.Host.RunUntil(() => d.Net.InRoom, 5f));
+        showing.Close();
+        d.Host.Seconds(1f);
+
+        Assert.True(d.Net.InRoom);
+        Assert.False(next.Leaving || next.m_Error);
+        Assert.False(showing.Ad.IsLoading || showing.Ad.IsLoaded); // nobody asked the old ad to load again
     }
 
     /// <summary>Presses the doubling button, then closes the rewarded ad at its end or at once.</summary>

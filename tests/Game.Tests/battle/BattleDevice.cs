@@ -16,16 +16,18 @@ public sealed class BattleDevice
 {
     /// <param name="connect">Makes the device's networking client for its world (an in-process link's, or one to a real relay).</param>
     /// <param name="ads">The simulated ad network's behaviour; none keeps the ads' test mode on, as a build does by default.</param>
+    /// <param name="before">Runs on the world before the battle scene is loaded (frames of another scene, say).</param>
     public BattleDevice(Func<World, NetworkClient> connect, IPreferences? prefs = null, int seed = 1, bool autoplay = false,
-        SimulatedAdSettings? ads = null)
+        SimulatedAdSettings? ads = null, Action<World>? before = null, int width = 1920, int height = 1080)
     {
-        Host = new HeadlessHost(prefs);
+        Host = new HeadlessHost(prefs, width, height);
         Host.World.Services.Set(new Random(seed));
         Host.World.Services.Set(new PlayOptions { Autoplay = autoplay });
         Ads = new SimulatedAdService(Host.World, ads);
         Host.World.Services.Set(new AdSettings { TestMode = ads == null });
         Net = connect(Host.World);
         GameScenes.Register(Host.World);
+        before?.Invoke(Host.World);
         Host.LoadScene(GameScenes.Main);
         Manager = Host.World.FindObjectOfType<GamePlayManager>()!;
         Host.Frames(1);

@@ -3,6 +3,7 @@ using Game.data;
 using Platform.Engine.Input;
 using Platform.Engine.Prefs;
 using Platform.Net;
+using Platform.Net.Relay;
 using Platform.Net.Testing;
 
 namespace Game.Tests.battle;
@@ -10,12 +11,28 @@ namespace Game.Tests.battle;
 /// <summary>The battle's texts in both languages, and the desktop keys of its windows.</summary>
 public sealed class BattleTextsAndKeysTests
 {
-    private static BattleDevice Scene(int lang = 0, Platform.Ads.SimulatedAdSettings? ads = null)
+    private static BattleDevice Scene(int lang = 0, Platform.Ads.SimulatedAdSettings? ads = null, RelayOptions? relay = null)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(SaveKeys.LANG, lang);
         InProcessLink? link = null;
-        return new BattleDevice(world => (link ??= new InProcessLink(world.Clock)).CreateClient(world), prefs, ads: ads);
+        return new BattleDevice(world => (link ??= new InProcessLink(world.Clock, options: relay)).CreateClient(world), prefs, ads: ads);
+    }
+
+    [Theory]
+    [InlineData(0, false, "サーバー混雑", "サーバーが満員です。\nしばらくしてから再度お試しください。")]
+    [InlineData(1, false, "Server full", "The server is full.\nPlease try again later.")]
+    [InlineData(1, true, "Server full", "The server is full.\nPlease try again later.")]
+    public void A_full_relay_shows_that_the_server_is_full_and_to_try_again_later(int lang, bool atRoomCreation, string title, string message)
+    {
+        // Full at the connection (no player more), or at the room's creation (no room more).
+        var d = Scene(lang, relay: atRoomCreation ? new RelayOptions { MaxRooms = 0 } : new RelayOptions { MaxClients = 0 });
+
+        d.Host.Seconds(2f);
+
+        Assert.True(d.IsOpen(GamePlayManager.ALERT_WINDOW));
+        Assert.Equal((title, message), (d.Manager.m_AlertTitleText.Content, d.Manager.m_AlertMesText.Content));
+        Assert.Null(d.Manager.Bot);
     }
 
     [Theory]

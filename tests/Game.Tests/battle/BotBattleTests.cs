@@ -28,11 +28,13 @@ public sealed class BotBattleTests
     public void The_label_counts_down_from_20_and_at_15_s_label_5_the_device_goes_offline_and_meets_the_bot_as_PLAYER_1()
     {
         Assert.Equal("20", M.m_WaiteTimerText.Content);
+        Assert.False(M.m_BGMaudio.IsPlaying);
         _d.Host.Seconds(0.6f);
         Assert.True(_d.IsOpen(GamePlayManager.LOAD_WINDOW));
         Assert.Equal("マッチング中...", M.m_LoadText.Content);
         _d.Host.Seconds(1.5f);
         Assert.Equal("19", M.m_WaiteTimerText.Content);
+        Assert.True(M.m_BGMaudio.IsPlaying); // the music comes in a second after the scene
         Assert.True(_d.Host.RunUntil(() => M.m_MatchingOk, 20f));
 
         Assert.Equal("5", M.m_WaiteTimerText.Content);
@@ -82,6 +84,10 @@ public sealed class BotBattleTests
 
         Assert.True(_d.Host.RunUntil(() => _d.Logged("CountDown"), 3f));
         var countdownAt = _d.Host.World.Clock.Time;
+        // "FIGHT!" shows 4 s into the countdown, before the fight begins.
+        Assert.True(_d.Host.RunUntil(() => M.m_FightLabel.ActiveInHierarchy, 6f));
+        Assert.InRange(_d.Host.World.Clock.Time - countdownAt, 3.98, 4.04);
+        Assert.False(M.m_BattleExec);
         Assert.True(_d.Host.RunUntil(() => M.m_BattleExec, 6f));
         Assert.InRange(_d.Host.World.Clock.Time - countdownAt, 5.28, 5.34);
         Assert.True(bot.m_BotExec);
@@ -119,6 +125,7 @@ public sealed class BotBattleTests
         Assert.Equal(15, _d.Prefs.GetInt(SaveKeys.Rate, 0)); // a win, no damage, speed
         Assert.True(_d.Prefs.GetBool(SaveKeys.Win, false));
         Assert.Equal(1, _d.Host.World.Audio.CountPlayed(M.m_BattleEndSE.Name));
+        Assert.False(M.m_BGMaudio.IsPlaying);
 
         // The guard key, held once the result is up, no longer holds the guard button's pointer,
         // which lies over the OK button.

@@ -1,4 +1,7 @@
 using Game.data;
+using Platform.Engine.Core;
+using Platform.Engine.Mathematics;
+using Platform.Engine.UI;
 using Platform.Engine.Prefs;
 using Platform.Net.Testing;
 
@@ -46,7 +49,7 @@ public sealed class ResultWindowTests
         Assert.Equal(5, d.Prefs.GetInt(SaveKeys.PlayNum, 0));
         Assert.Equal(rows, string.Join(' ', w.m_WinText.Content, w.m_ContWinText.Content, w.m_NodamegeText.Content, w.m_LoseText.Content, w.m_SpeedText.Content));
         Assert.Equal(rateLabel, w.m_AddRateText.Content);
-        Assert.Equal(rateLabel == "-5" ? Platform.Engine.Mathematics.Color.Blue : Platform.Engine.Mathematics.Color.Red, w.m_AddRateText.Color);
+        Assert.Equal(rateLabel == "-5" ? Platform.Engine.Mathematics.Color.Blue : Game.battle.windows.ResultWindow.RateUpColor, w.m_AddRateText.Color);
         Assert.Equal(("+" + gold, "+" + gold), (w.m_LucGoldText.Content, w.m_AddGoldText.Content));
         // The old totals first; the new ones once the rows have popped in.
         Assert.Equal((rateBefore.ToString(), "100"), (w.m_RateText.Content, w.m_GoldText.Content));
@@ -96,24 +99,89 @@ public sealed class ResultWindowTests
             Assert.Equal(string.Empty, w.m_EasyMes.Content);
         }
         Assert.Equal(1, d.Prefs.GetInt(SaveKeys.PlayNum, 0));
+
+        // Whatever the rank did, the rows pop in once and the two buttons come up to be pressed.
+        d.Host.Seconds(3.5f);
+        var audio = d.Host.World.Audio;
+        Assert.Equal(12, audio.CountPlayed(w.m_ResultSE.Name) + audio.CountPlayed(w.m_ResultEndSE.Name));
+        Assert.Equal(1f, w.m_DobuleUpBtn.Transform.LocalScale.X, 2);
+        d.Click(w.m_OkBtn.GetComponent<Platform.Engine.UI.Button>()!);
+        Assert.True(d.Manager.Leaving);
     }
 
-    [Fact]
-    public void G_to_F_with_25_and_a_gain_of_10_shows_5_of_300()
+    [Theory]
+    [InlineData(false)] // a loss: the rate change "-5" in blue
+    [InlineData(true)]  // a win: the rate change in red
+    public void Every_text_on_the_window_stands_out_from_what_lies_under_it_at_4_5_to_1_or_more(bool win)
+    {
+        var d = Scene(Stored(rank: 0, exp: 25));
+        var w = d.Result;
+        w.PUB_Open(win, false, false, false, false, false);
+        d.Host.Seconds(4f);
+
+        // The window's face is opaque, so what lies under a text is the face and the shades above it.
+        var body = w.Transform;
+        var face = body.SceneObject.GetComponent<Image>()!.Color;
+        Assert.Equal(1f, face.A);
+        var texts = new List<Text>();
+        body.SceneObject.GetComponentsInChildren(texts, includeInactive: true);
+        Assert.Contains(w.m_AddRateText, texts);
+        foreach (var text in texts)
+        {
+            var under = Under(text.Transform.Parent!, body, face);
+            var ratio = Contrast(text.Color, under);
+            Assert.True(ratio >= 4.5, $"{text.Name} \"{text.Content}\" under {text.Transform.Parent!.Name}: {ratio:F2} : 1");
+        }
+    }
+
+    /// <summary>The colour under a text: the window's face with each image from the window down to the text's parent laid over it.</summary>
+    private static Color Under(Transform parent, Transform body, Color face)
+    {
+        var chain = new List<Transform>();
+        for (Transform? t = parent; t != null && t != body; t = t.Parent) chain.Add(t);
+        var colour = face;
+        for (var i = chain.Count - 1; i >= 0; i--)
+        {
+            var image = chain[i].SceneObject.GetComponent<Image>();
+            if (image == null) continue;
+            var c = image.Color;
+            colour = new Color(c.R * c.A + colour.R * (1f - c.A), c.G * c.A + colour.G * (1f - c.A), c.B * c.A + colour.B * (1f - c.A));
+        }
+        return colour;
+    }
+
+    /// <summary>The contrast ratio of two colours by their relative luminance, lighter over darker.</summary>
+    private static double Contrast(Color a, Color b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    private static double Luminance(Color c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+
+    private static double Linear(float channel) => channel <= 0.04045 ? channel / 12.92 : Math.Pow((channel + 0.055) / 1.055, 2.4);
+
+    [Theory]
+    // G's threshold is 30; the gain drawn is 10.
+    [InlineData(25, 1, 5, true)]  // past it: F, the rest carried over
+    [InlineData(20, 1, 0, true)]  // exactly on it: F from nothing
+    [InlineData(19, 0, 29, false)] // one short: still G
+    public void A_gain_of_10_at_G_raises_the_rank_from_the_threshold_on(int exp, int rank, int expAfter, bool rankUp)
     {
         // The seed whose first experience draw is 10.
         var seed = Enumerable.Range(1, 10_000).First(s => FirstGain(s) == 10);
-        var d = Scene(Stored(0, 25), seed);
+        var d = Scene(Stored(0, exp), seed);
         d.Result.PUB_Open(false, false, false, false, true, false);
         d.Host.Seconds(1.2f);
-        Assert.Equal((1, 5, true), (d.Prefs.GetInt(SaveKeys.Rank, 0), d.Prefs.GetInt(SaveKeys.RankExp, 0), d.Prefs.GetBool(SaveKeys.RankUp, false)));
-        Assert.Equal((300f, 5f), (d.Result.m_RankBar.MaxValue, d.Result.m_RankBar.Value));
+        Assert.Equal((rank, expAfter, rankUp), (d.Prefs.GetInt(SaveKeys.Rank, 0), d.Prefs.GetInt(SaveKeys.RankExp, 0), d.Prefs.GetBool(SaveKeys.RankUp, false)));
+        Assert.Equal((rankUp ? 300f : 30f, (float)expAfter), (d.Result.m_RankBar.MaxValue, d.Result.m_RankBar.Value));
     }
 
-    // The gold draw comes first at opening (0 for a draw), then the experience draw.
+    // The battle's draws start from a seed, the world source's first draw (the scene's record keeps
+    // it); at opening the gold draw comes first (0 for a draw), then the experience draw.
     private static int FirstGain(int seed)
     {
-        var random = new Random(seed);
+        var random = new Random(new Random(seed).Next());
         random.Next(0, 1);
         return random.Next(10, 30);
     }

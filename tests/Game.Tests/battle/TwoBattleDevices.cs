@@ -1,5 +1,6 @@
 using Game.data;
 using Platform.Engine.Prefs;
+using Platform.Net.Relay;
 using Platform.Net.Testing;
 
 namespace Game.Tests.battle;
@@ -12,9 +13,9 @@ public sealed class TwoBattleDevices
 {
     public const float Frame = 1f / 60f;
 
-    public TwoBattleDevices(IPreferences? prefsA = null, IPreferences? prefsB = null, bool autoplay = false, float delay = 0.05f)
+    public TwoBattleDevices(IPreferences? prefsA = null, IPreferences? prefsB = null, bool autoplay = false, float delay = 0.05f, RelayOptions? relay = null)
     {
-        A = new BattleDevice(world => (Link = new InProcessLink(world.Clock, delay)).CreateClient(world), prefsA, seed: 1, autoplay);
+        A = new BattleDevice(world => (Link = new InProcessLink(world.Clock, delay, relay)).CreateClient(world), prefsA, seed: 1, autoplay);
         Seconds(1f);
         B = new BattleDevice(world => Link.CreateClient(world), prefsB, seed: 2, autoplay);
     }

@@ -1,5 +1,6 @@
 using Game.battle;
 using Game.data;
+using Platform.Engine.Input;
 using Platform.Net;
 
 namespace Game.Tests.battle;
@@ -56,6 +57,9 @@ public sealed class TwoDeviceBattleTests
         Assert.Equal("DRAW!!", A.m_ResultText.Content);
         Assert.False(A.m_BattleExec);
         Assert.Equal(300, A.m_BattleTimer);
+        // The beeps of 0 s and 1.5 s were heard; the one of 3 s and the fight call never sound over the result.
+        Assert.Equal(2, _d.A.Host.World.Audio.CountPlayed(A.m_CountDownSE.Name));
+        Assert.Equal(0, _d.A.Host.World.Audio.CountPlayed(A.m_FightSE.Name));
         Assert.False(A.m_FightLabel.ActiveSelf);
         Assert.True(_d.A.IsOpen("Result"));
         Assert.Equal((0, 0, 1, 1), Stored(_d.A));
@@ -87,6 +91,13 @@ public sealed class TwoDeviceBattleTests
         var clock = A.m_BattleTimer;
         Assert.True(_d.A.IsOpen(GamePlayManager.ALERT_WINDOW));
         Assert.Equal(("通信エラー", "ホーム画面に戻る"), (A.m_AlertTitleText.Content, A.m_AlertBtnText.Content));
+
+        // The keys no longer drive the fighter under the error window.
+        var at = _d.A.Player.Transform.Position;
+        _d.A.Host.Input.SetKey(Key.W, true);
+        _d.Seconds(1f);
+        _d.A.Host.Input.SetKey(Key.W, false);
+        Assert.Equal(at, _d.A.Player.Transform.Position);
 
         // The fighter's fall after the drop ends nothing.
         _d.A.Player.GetComponent<NetworkView>()!.RPC("RPC_Damege", RpcTarget.All, 10_000);
@@ -130,6 +141,7 @@ public sealed class TwoDeviceBattleTests
         Assert.False(B.m_Error || _d.B.IsOpen(GamePlayManager.ALERT_WINDOW));
         Assert.True(_d.B.IsOpen("Result"));
         Assert.False(B.m_Fade.SceneObject.ActiveSelf); // the screen is not left black over the result
+        Assert.Equal(0f, B.m_Canvas.Alpha);            // nor the controls brought back over the banner
         Assert.Equal((0, 0, 1, 1), Stored(_d.B));
     }
 
@@ -160,5 +172,29 @@ public sealed class TwoDeviceBattleTests
         Assert.Equal(1, c.Net.CurrentRoom!.PlayerCount);
         Assert.Equal(EN_PLAYER_ID.PLAYER_1, c.Manager.m_id);
         Assert.Equal(2, _d.A.Net.CurrentRoom!.PlayerCount);
+    }
+
+    [Fact]
+    public void The_creator_meets_the_joiner_by_its_name_in_the_entry_line_and_on_the_panel()
+    {
+        Assert.True(_d.RunUntil(() => A.m_MatchingOk, 5f));
+        Assert.True(_d.A.Logged("Bobが参加しました"));
+
+        Assert.True(_d.RunUntil(() => A.m_PlyerName[1].Content.Length > 0, 10f));
+        Assert.Equal(("Bob", "Alice"), (A.m_PlyerName[1].Content, B.m_PlyerName[0].Content));
+    }
+
+    [Fact]
+    public void Messages_the_relay_drops_for_coming_too_fast_are_counted_in_the_round_trip_corner_and_the_log()
+    {
+        // An allowance below the fighters' stream rate: the relay drops some, and says how many.
+        var d = new TwoBattleDevices(TwoBattleDevices.Profile("Alice", 2, 5), TwoBattleDevices.Profile("Bob", 4, 3),
+            relay: new Platform.Net.Relay.RelayOptions { MessagesPerSecond = 5, MessageBurst = 30 });
+        Assert.True(d.RunUntil(() => d.A.Net.MessagesDroppedForRate > 0, 30f));
+        d.Seconds(0.1f);
+
+        var corner = d.A.Host.World.FindObjectOfType<RoundTripLabel>()!.m_Text.Content;
+        Assert.Equal($"RTT 50 ms · 破棄 {d.A.Net.MessagesDroppedForRate}件", corner);
+        Assert.Contains(d.A.Host.LogLines.Lines, l => l.Message.StartsWith("The relay dropped messages of this device sent faster than it allows"));
     }
 }

@@ -33,7 +33,7 @@ public class FighterAssetTests
         Assert.NotNull(fc.m_plBodyTra.GetComponent<FightersAnimationEvent>());
         var parts = new List<MeshRenderer>();
         fc.m_plBodyTra.SceneObject.GetComponentsInChildren(parts, includeInactive: true);
-        Assert.InRange(parts.Count, 15, 25);
+        Assert.InRange(parts.Count, 15, 26);
         Assert.NotSame(fc.m_pl1Mat[0], fc.m_pl2Mat[0]);
 
         Assert.Equal(fc.m_AttackCntMax, fc.m_AtkCol.Length);

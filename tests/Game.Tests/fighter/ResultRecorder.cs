@@ -13,6 +13,11 @@ public sealed class ResultRecorder : Component, IBattleReferee
 
     public List<BUTTLE_RESULT> Reports { get; } = new();
 
+    /// <summary>The fight is on from the start, unless a test holds it back.</summary>
+    public bool m_Fighting = true;
+
+    public bool IsFighting => m_Fighting;
+
     public void PUB_GameEnd(BUTTLE_RESULT rst)
     {
         Log.Info("呼ばれた2");

@@ -10,12 +10,13 @@ public sealed class FighterWindowTests
     private static readonly Color Select = new(0f, 0.62f, 1f, 1f);
     private static readonly Color NotSelect = new(0.25f, 0.31f, 0.41f, 1f);
 
-    private static HomeScene Home(int diamonds, int lang = 1)
+    private static HomeScene Home(int diamonds, int lang = 1, Action<MemoryPreferences>? fill = null)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt("LANG", lang);
         prefs.SetInt("Tutorial", 1);
         prefs.SetInt("Dia", diamonds);
+        fill?.Invoke(prefs);
         var home = new HomeScene(prefs: prefs, online: false);
         home.Seconds(3.5f);
         home.Manager.BTN_CharChange();
@@ -62,7 +63,39 @@ public sealed class FighterWindowTests
         Assert.Equal((3, 1), (m.SelectedFighter, m.SelectedLevel));
         Assert.Equal(150f, m.m_StatusHPbar.Value);
         Assert.True(m.m_FightersAnimator[3].IsInState("Fite"));
-        Assert.Equal("「<color=red>Aba」 has been released!", w.m_EasyMes.Content);
+        Assert.Equal("「<color=red>Aba</color>」 has been released!", w.m_EasyMes.Content);
+        // The red ends with the name.
+        Assert.Equal("Aba", w.m_EasyMes.PlainText.Substring(w.m_EasyMes.Runs[1].Start, w.m_EasyMes.Runs[1].Length));
+        Assert.Null(w.m_EasyMes.Runs[^1].Color);
+    }
+
+    [Theory]
+    // Fighter 2 was bought before; fighter 0 is everyone's. Each is picked with the diamonds for a purchase at hand.
+    //          picked  from  level  HP   VIT  ATK  SPD
+    [InlineData(0, 2, 3, 160f, 4f, 12f, 12f)]
+    [InlineData(2, 0, 5, 170f, 6f, 12f, 12f)]
+    public void Picking_an_owned_fighter_costs_nothing_and_the_home_shows_its_figure_level_and_bars(int picked, int from, int level,
+        float hp, float vit, float atk, float spd)
+    {
+        using var home = Home(10, fill: p =>
+        {
+            p.SetBool("Fighter2", true);
+            p.SetInt("SetChar", from);
+            p.SetInt("CharLV0", 3);
+            p.SetInt("CharLV2", 5);
+        });
+        var w = home.CharWindow;
+        var m = home.Manager;
+        for (var i = 1; i < 6; i++) Assert.Equal(i != 2, w.m_Locks[i - 1].ActiveSelf);
+
+        w.BTN_GetChar2Change(picked);
+        Assert.Equal((10, picked), (home.Prefs.GetInt("Dia"), home.Prefs.GetInt("SetChar")));
+        Assert.Equal(("10", ""), (m.m_DiaText.Content, w.m_EasyMes.Content));
+        for (var i = 0; i < 6; i++) Assert.Equal(i == picked, m.m_FightersImg[i].ActiveSelf);
+        Assert.Equal(level.ToString(), m.m_CharLVText.Content);
+        Assert.Equal((hp, vit, atk, spd), (m.m_StatusHPbar.Value, m.m_StatusVITbar.Value, m.m_StatusATKbar.Value, m.m_StatusSPDbar.Value));
+        Assert.Equal(Select, w.m_CardFrame[picked].Color);
+        Assert.Equal(NotSelect, w.m_CardFrame[from].Color);
     }
 
     [Fact]

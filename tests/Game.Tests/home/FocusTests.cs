@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.home;
 using Platform.Engine.Input;
 using Platform.Engine.Prefs;
@@ -8,13 +9,18 @@ namespace Game.Tests.home;
 /// <summary>The home with the keyboard and a gamepad: every button reached with the arrows, Enter and South press, Esc and Start close.</summary>
 public sealed class FocusTests
 {
-    private static HomeScene Home(bool tutorialDone = true, int diamonds = 0)
+    private static HomeScene Home(bool tutorialDone = true, int diamonds = 0, int width = 1920, int height = 1080, bool rankUp = false)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt("LANG", 1);
         if (tutorialDone) prefs.SetInt("Tutorial", 1);
         prefs.SetInt("Dia", diamonds);
-        var home = new HomeScene(prefs: prefs, online: false);
+        if (rankUp)
+        {
+            prefs.SetInt("Rank", 3);
+            prefs.SetBool("RankUp", true);
+        }
+        var home = new HomeScene(prefs: prefs, online: false, width: width, height: height);
         home.Manager.m_AlertWind.SetActive(false);
         home.Seconds(3.5f);
         return home;
@@ -106,6 +112,18 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void Escape_closes_the_rank_up_reward_notice()
+    {
+        using var home = Home(rankUp: true);
+        var notice = home.Manager.m_HosyuMesBody;
+        Assert.Equal((1f, 1f), (notice.Alpha, notice.Transform.LocalScale.Y));
+        home.Host.PressKey(Key.Escape);
+        home.Seconds(1.2f);
+        Assert.Equal((0f, 0f), (notice.Alpha, notice.Transform.LocalScale.Y));
+        Assert.Equal("Title", home.SceneName);
+    }
+
+    [Fact]
     public void A_gamepad_moves_once_per_push_presses_with_South_and_closes_with_Start()
     {
         using var home = Home(diamonds: 1);
@@ -146,6 +164,29 @@ public sealed class FocusTests
         Assert.Equal(0.55f, w.m_BGMbar.Value, 3);
         home.Host.PressKey(Key.Down);
         Assert.Same(w.m_SEbar, Focus(home).Focused);
+    }
+
+    [Fact]
+    public void Arrowing_along_the_fighter_cards_scrolls_each_into_view_under_the_highlight()
+    {
+        // A window smaller than the layout's, so the canvas scales.
+        using var home = Home(width: 1280, height: 720);
+        home.Manager.BTN_CharChange();
+        home.Seconds(0.2f);
+        var cards = home.CharWindow.m_Card;
+        var viewport = cards[0].Transform.Parent!.Parent!;
+        var view = ((RectTransform)viewport).ScreenRect;
+        var highlight = Focus(home).m_Highlight;
+        home.Host.PressKey(Key.Right);
+        for (var i = 0; i < cards.Length; i++)
+        {
+            if (i > 0) home.Host.PressKey(Key.Right);
+            Assert.Equal("Card" + i, Focus(home).Focused!.Name);
+            var card = ((RectTransform)cards[i].Transform).ScreenRect;
+            Assert.True(card.XMin >= view.XMin - 1f && card.XMax <= view.XMax + 1f, $"card {i} at {card}, the list shows {view}");
+            Assert.True(highlight.SceneObject.ActiveSelf);
+            Assert.True(Vector2.Distance(card.Center, highlight.ScreenRect.Center) < 1f, $"the highlight at {highlight.ScreenRect}, card {i} at {card}");
+        }
     }
 
     [Fact]

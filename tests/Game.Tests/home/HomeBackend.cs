@@ -1,3 +1,4 @@
+using Game.home;
 using Platform.Backend.Service;
 
 namespace Game.Tests.home;
@@ -13,11 +14,18 @@ public sealed class HomeBackend : IAsyncDisposable
 
     public Uri Address => Server.Address;
 
-    /// <summary>Starts a backend whose title data hold <paramref name="titleData"/>.</summary>
-    public static HomeBackend Start(Dictionary<string, string>? titleData = null)
+    /// <summary>Starts a backend whose title data hold <paramref name="titleData"/>, with the game's statistic and name record declared.</summary>
+    /// <param name="checksNames">False for a backend from before names were checked, which stores any text as a name.</param>
+    public static HomeBackend Start(Dictionary<string, string>? titleData = null, bool checksNames = true)
     {
         var backend = new HomeBackend();
-        var options = new BackendOptions { Port = 0, SqlitePath = Path.Combine(backend._folder, "backend.db") };
+        var options = new BackendOptions
+        {
+            Port = 0,
+            SqlitePath = Path.Combine(backend._folder, "backend.db"),
+            Statistics = [TitleManager.RATE_RANKING],
+            NameRecord = checksNames ? TitleManager.NAME_RECORD : null,
+        };
         foreach (var (key, value) in titleData ?? new()) options.TitleData[key] = value;
         backend.Server = BackendServer.StartAsync(options).GetAwaiter().GetResult();
         return backend;

@@ -1,11 +1,13 @@
 using Game.data;
 using Game.home;
 using Game.presentation;
+using Platform.Engine.Input;
 using Platform.Engine.Prefs;
+using Platform.Engine.UI;
 
 namespace Game.Tests.home;
 
-/// <summary>The home's start-up without the backend's part: the cover, the alert offline, the networking version, the music, the support mail.</summary>
+/// <summary>The home's start-up without the backend's part: the cover, the home offline and its alert, the networking version, the music, the support mail.</summary>
 public sealed class HomeStartupTests
 {
     [Fact]
@@ -70,14 +72,16 @@ public sealed class HomeStartupTests
     }
 
     [Fact]
-    public void Reload_shakes_the_alert_while_offline_and_closes_it_once_the_network_is_back_without_signing_in()
+    public async Task Reload_shakes_the_alert_while_offline_and_once_the_network_is_back_closes_it_and_signs_in()
     {
-        using var home = new HomeScene(online: false);
+        await using var backend = HomeBackend.Start();
+        using var home = new HomeScene(backend, online: false);
         var m = home.Manager;
         var audio = home.Host.World.Audio;
         m.BTN_Reload();
         Assert.True(m.m_AlertWind.ActiveSelf);
         Assert.Equal(1, audio.CountPlayed("reload-ng"));
+        Assert.Empty(home.Backend!.Logins);
         home.Seconds(0.2f);
         Assert.NotEqual(System.Numerics.Vector3.One, m.m_AlertPanel.LocalScale);
         home.Seconds(0.4f);
@@ -87,8 +91,55 @@ public sealed class HomeStartupTests
         m.BTN_Reload();
         Assert.False(m.m_AlertWind.ActiveSelf);
         Assert.Equal(1, audio.CountPlayed("reload-ok"));
-        Assert.False(m.m_BackendLoginOk);
-        Assert.False(m.IsSigningIn);
+        // The sign-in of this visit runs now, not at the next one.
+        home.SignIn();
+        Assert.Single(home.Backend.Logins);
+        Assert.Equal("1st", m.m_RankingText.Content);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Offline_the_alert_closes_with_its_button_or_Esc_and_the_home_works_but_for_battle_and_ranking(bool escape)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("LANG", 1);
+        prefs.SetInt("Tutorial", 1);
+        prefs.SetInt("Gold", 100);
+        prefs.SetInt("Dia", 5);
+        using var home = new HomeScene(prefs: prefs, online: false);
+        var m = home.Manager;
+        home.Seconds(3f);
+        if (escape) home.Host.PressKey(Key.Escape);
+        else home.Click(m.m_AlertWind.Transform.FindDeep("CloseBtn")!.SceneObject.GetComponent<Button>()!);
+        Assert.False(m.m_AlertWind.ActiveSelf);
+        home.Seconds(1f);
+
+        // Enhancement, the fighter change and the settings need no network.
+        m.BTN_Update();
+        Assert.Equal((2, 0), (m.SelectedLevel, m.m_gold));
+        m.BTN_CharChange();
+        home.CharWindow.BTN_GetChar2Change(1);
+        Assert.Equal((1, 0), (m.SelectedFighter, m.m_dia));
+        home.CharWindow.BTN_Close();
+        m.BTN_Config();
+        Assert.True(m.m_ConfigWind.ActiveSelf);
+        home.Config.BTN_Close();
+        home.Seconds(2f);
+
+        // Battle and ranking say they need it.
+        foreach (var press in new Action[] { m.BTN_Play, m.BTN_Ranking })
+        {
+            press();
+            Assert.Equal("This needs an Internet connection!!", m.m_EasyMes.Content);
+            home.Seconds(2f);
+            Assert.Equal("Title", home.SceneName);
+            Assert.False(m.m_RankingWind.ActiveSelf);
+        }
+
+        m.BTN_Training();
+        home.Seconds(0.5f);
+        Assert.Equal("Training", home.SceneName);
     }
 
     [Theory]
@@ -105,6 +156,26 @@ public sealed class HomeStartupTests
         var url = Assert.Single(home.Host.Device.OpenedUrls);
         Assert.Equal("mailto:help@example.org?subject=" + Uri.EscapeDataString("「ドルヴァンカ」に関するお問い合わせ") + "&body=" + body, url);
         Assert.DoesNotContain("secret", url);
+    }
+
+    [Theory]
+    [InlineData(0, "お問い合わせ")]
+    [InlineData(1, "Contact")]
+    public void The_mail_button_also_shows_the_support_address_and_writes_it_to_the_log(int lang, string title)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("LANG", lang);
+        using var home = new HomeScene(prefs: prefs, online: false, settings: new GameSettings { SupportAddress = "help@example.org" });
+        var m = home.Manager;
+        m.m_AlertWind.SetActive(false);
+        m.BTN_Mail();
+        var w = home.Window<Game.home.windows.MailWindow>(m.m_MailWind);
+        Assert.True(w.IsOpen);
+        Assert.Equal((title, "help@example.org"), (w.m_TitleText.Content, w.m_AddressText.Content));
+        Assert.Contains(home.Host.LogLines.Lines, l => l.Message == "Support address: help@example.org");
+        // It closes with Esc, as every window on top does, and leaves the home as it was.
+        home.Host.PressKey(Key.Escape);
+        Assert.False(w.IsOpen);
     }
 
     [Fact]

@@ -9,13 +9,29 @@ public sealed class HomeTextTests
     [InlineData("1.10", "1.9", 1)]
     [InlineData("1.9", "1.10", -1)]
     [InlineData("1.2", "1.2.0", 0)]
+    [InlineData("1.2.1", "1.2", 1)]     // a part more, and not 0: newer
+    [InlineData("1.2", "1.2.1", -1)]
+    [InlineData("1", "1.0.0.1", -1)]
+    [InlineData("1.2.0.0", "1.2", 0)]
     [InlineData("2.0", "10.0", -1)]
     [InlineData("1.02", "1.2", 0)]
     [InlineData("1.0.0", "1.0.0", 0)]
-    [InlineData("1.1-beta", "1.1", 1)]
+    [InlineData("1.1-beta", "1.1", -1)]
+    [InlineData("1.1", "1.1-beta", 1)]
+    [InlineData("1.1-beta", "1.0", 1)]
+    [InlineData("1.1b", "1.1", -1)]
+    [InlineData("1.1-alpha", "1.1-beta", -1)]
+    [InlineData("1.1-beta.2", "1.1-beta.10", -1)]
+    [InlineData("1.1-beta", "1.1-beta.1", -1)]
+    [InlineData("1.1-1", "1.1-beta", -1)]
+    [InlineData("1.2+build7", "1.2", 0)]
     [InlineData("abc", "abd", -1)]
-    public void Versions_compare_by_number_and_other_strings_by_ordinal_order(string a, string b, int order) =>
+    [InlineData("", "1.0", -1)]
+    public void Versions_compare_by_their_numbers_first_and_a_suffix_makes_a_version_older(string a, string b, int order)
+    {
         Assert.Equal(order, VersionOrder.Compare(a, b));
+        Assert.Equal(-order, VersionOrder.Compare(b, a));
+    }
 
     [Theory]
     [InlineData("1", 1, "1st")]

@@ -71,13 +71,36 @@ public sealed class NameTests : IAsyncLifetime
         Assert.True(m.m_BackendLoginOk);
     }
 
+    [Fact]
+    public void A_name_confirmed_while_another_is_on_its_way_is_not_sent_and_the_first_stands()
+    {
+        using var home = new HomeScene(_backend);
+        home.SignIn();
+        var b = home.Backend!;
+        b.Hold("UpdateUserData");
+        Enter(home, "First");
+        Enter(home, "Second");
+        home.Until(() => b.HeldCount > 0 && b.HeldCount == b.InFlight);
+        b.ReleaseHeld();
+        home.Settle();
+        Assert.Equal(["No name", "First"], b.NamesSent);
+        Assert.Equal(("First", "First"), (home.Prefs.GetString("Name"), home.Manager.m_UserNameText.Content));
+        Assert.False(home.Manager.m_LoadWind.ActiveSelf);
+    }
+
     private static void Type(HomeScene home, string text)
+    {
+        Enter(home, text);
+        home.Settle();
+    }
+
+    /// <summary>Types a name and confirms it; its request goes out in the next fixed step.</summary>
+    private static void Enter(HomeScene home, string text)
     {
         home.Manager.BTN_Name();
         var keyboard = home.Host.Device.LastKeyboard!;
         keyboard.Type(text);
         keyboard.Submit();
         home.Host.FixedSteps(1);
-        home.Settle();
     }
 }

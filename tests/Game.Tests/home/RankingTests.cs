@@ -16,13 +16,13 @@ public sealed class RankingTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await _backend.DisposeAsync();
 
-    private HomeScene SignedIn(int rate = 0, int lang = 1, Action<RecordingBackend>? configure = null)
+    private HomeScene SignedIn(int rate = 0, int lang = 1, Action<RecordingBackend>? configure = null, HomeBackend? backend = null)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt("LANG", lang);
         prefs.SetInt("Tutorial", 1);
         prefs.SetInt("Rate", rate);
-        var home = new HomeScene(_backend, prefs, configure: configure);
+        var home = new HomeScene(backend ?? _backend, prefs, configure: configure);
         home.SignIn();
         home.Seconds(3.5f);
         return home;
@@ -77,6 +77,31 @@ public sealed class RankingTests : IAsyncLifetime
         Assert.Equal("2位　No User　800", rows[1].Content);
         Assert.Equal("3位　No name　0", rows[2].Content);
         Assert.Equal("3位", home.Ranking.m_MyRankText.Content);
+    }
+
+    [Fact]
+    public async Task Names_stored_before_the_backend_checked_them_show_on_one_line_cut_with_an_ellipsis()
+    {
+        await using var older = HomeBackend.Start(checksNames: false);
+        BoardSeeder.Player(older, 900, new string('長', 300));
+        BoardSeeder.Player(older, 800, "Three\nline\r\nname");
+        BoardSeeder.Player(older, 700, "Tab\tand\u2028sep");
+        BoardSeeder.Player(older, 600, new string('n', 19) + "😀");
+        using var home = SignedIn(backend: older);
+        OpenAndLoad(home);
+
+        var rows = home.Ranking.Rows;
+        Assert.Equal("1st　" + new string('長', 19) + "…　900", rows[0].Content);
+        Assert.Equal("2nd　Three line  name　800", rows[1].Content);
+        Assert.Equal("3rd　Tab and sep　700", rows[2].Content);
+        Assert.Equal("4th　" + new string('n', 19) + "…　600", rows[3].Content);
+        for (var i = 0; i < 4; i++)
+        {
+            var segments = rows[i].Segments;
+            for (var s = 0; s < segments.Count; s++) Assert.Equal(segments[0].Top, segments[s].Top);
+            // Made smaller only as far as a full-length name needs, never to nothing.
+            Assert.True(rows[i].ResolvedFontSize >= 24f, $"row {i} drawn at {rows[i].ResolvedFontSize}");
+        }
     }
 
     [Fact]
@@ -140,6 +165,49 @@ public sealed class RankingTests : IAsyncLifetime
         var rows = Rows(home);
         for (var i = 0; i < 14; i++) Assert.Equal($"{Game.home.PositionSuffix.With(i + 1, 1)}　N{i}　{1000 - i}", rows[i]);
         Assert.Equal("15th　No name　0", rows[14]);
+    }
+
+    [Theory]
+    [InlineData(false)] // the player went training while a name was on its way
+    [InlineData(true)]  // the name's request timed out, and the next opening's fetch runs when its answer comes after all
+    public void A_late_answer_of_a_fetch_that_is_over_changes_nothing(bool fetchedAgain)
+    {
+        for (var i = 0; i < 6; i++) BoardSeeder.Player(_backend, 100 + i, "P" + i);
+        using var home = SignedIn();
+        var b = home.Backend!;
+        var r = home.Ranking;
+        b.Hold("GetUserData");
+        home.Manager.BTN_Ranking();
+        home.Until(() => b.HeldCount == 1);
+        b.StopHolding("GetUserData");
+        if (fetchedAgain)
+        {
+            b.TimeOutHeld();
+            Assert.True(r.m_AleartPanel.ActiveSelf);
+            r.BTN_Close();
+            home.Manager.BTN_Ranking();
+        }
+        else
+        {
+            r.BTN_Close();
+            home.Manager.BTN_Training();
+            home.Seconds(0.5f);
+            Assert.Equal("Training", home.SceneName);
+        }
+        b.ReleaseHeld();
+        home.Settle();
+
+        if (!fetchedAgain)
+        {
+            Assert.Equal(1, b.Count("GetUserData"));
+            return;
+        }
+        home.Until(() => r.IsLoaded);
+        // The second fetch asked for each of its seven names once, and each landed on its own row.
+        Assert.Equal(1 + 7, b.Count("GetUserData"));
+        var rows = Rows(home);
+        for (var i = 0; i < 6; i++) Assert.Equal($"{Game.home.PositionSuffix.With(i + 1, 1)}　P{5 - i}　{105 - i}", rows[i]);
+        Assert.Equal("7th　No name　0", rows[6]);
     }
 
     [Fact]

@@ -13,9 +13,10 @@ public sealed class RecordingBackend : IBackendService
     private readonly BackendClient _inner;
     private readonly HashSet<string> _refused = new();
     private readonly HashSet<string> _holding = new();
-    private readonly List<Action> _held = new();
+    private readonly List<(Action Answer, Action TimeOut)> _held = new();
     private int _refuseUserDataAfter = -1;
     private string? _nextLoginId;
+    private string? _everyLoginId;
 
     /// <summary>Rewrites the answers of the board's top (not the player's own part of it).</summary>
     public Func<LeaderboardResponse, LeaderboardResponse>? BoardAnswer { get; set; }
@@ -43,8 +44,14 @@ public sealed class RecordingBackend : IBackendService
     /// <summary>Answers of this operation come as errors from now on.</summary>
     public void Refuse(string operation) => _refused.Add(operation);
 
+    /// <summary>Answers of this operation come as the backend gives them again.</summary>
+    public void Allow(string operation) => _refused.Remove(operation);
+
     /// <summary>Answers of this operation wait, once they arrive, until <see cref="ReleaseHeld"/>.</summary>
     public void Hold(string operation) => _holding.Add(operation);
+
+    /// <summary>Answers of requests of this operation sent from now on come as they arrive again.</summary>
+    public void StopHolding(string operation) => _holding.Remove(operation);
 
     /// <summary>Answers that arrived and wait.</summary>
     public int HeldCount => _held.Count;
@@ -54,7 +61,16 @@ public sealed class RecordingBackend : IBackendService
     {
         var held = _held.ToArray();
         _held.Clear();
-        foreach (var answer in held) answer();
+        foreach (var (answer, _) in held) answer();
+    }
+
+    /// <summary>
+    /// Answers the waiting requests with a time-out now, as a client that gave up on them would,
+    /// and keeps their real answers for <see cref="ReleaseHeld"/>: answers that come too late.
+    /// </summary>
+    public void TimeOutHeld()
+    {
+        foreach (var (_, timeOut) in _held) timeOut();
     }
 
     /// <summary>Lets <paramref name="answered"/> user-data requests through, then refuses the next one.</summary>
@@ -63,12 +79,15 @@ public sealed class RecordingBackend : IBackendService
     /// <summary>The next login goes out with this id instead of the home's.</summary>
     public void UseForNextLogin(string customId) => _nextLoginId = customId;
 
+    /// <summary>Every login from now on goes out with this id instead of the home's.</summary>
+    public void UseForEveryLogin(string customId) => _everyLoginId = customId;
+
     /// <summary>Waits (in real time, bounded) until an answer is queued for the next frame.</summary>
     public bool WaitForAnswer(TimeSpan timeout) => _inner.WaitForAnswer(timeout);
 
     public void LoginWithCustomId(string customId, bool createAccount, Action<LoginResult> onSuccess, Action<BackendError> onError)
     {
-        var id = _nextLoginId ?? customId;
+        var id = _nextLoginId ?? _everyLoginId ?? customId;
         _nextLoginId = null;
         Logins.Add((id, createAccount));
         _inner.LoginWithCustomId(id, createAccount, Track(nameof(LoginWithCustomId), onSuccess, onError), Track(onError));
@@ -109,20 +128,29 @@ public sealed class RecordingBackend : IBackendService
         Sent(operation);
         var refuse = _refused.Contains(operation);
         var hold = _holding.Contains(operation);
+        var timedOut = false;
         return value =>
         {
             if (hold)
             {
-                _held.Add(Answer);
+                _held.Add((Answer, TimeOut));
                 return;
             }
             Answer();
 
             void Answer()
             {
-                InFlight--;
+                // An answer after a time-out was counted with the time-out.
+                if (!timedOut) InFlight--;
                 if (refuse) onError(new BackendError(BackendErrorCode.ServiceUnavailable, "refused by the test", 503));
                 else onSuccess(value);
+            }
+
+            void TimeOut()
+            {
+                timedOut = true;
+                InFlight--;
+                onError(new BackendError(BackendErrorCode.Timeout, "timed out by the test", 0));
             }
         };
     }

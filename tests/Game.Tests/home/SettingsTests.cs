@@ -111,6 +111,7 @@ public sealed class SettingsTests
         prefs.SetInt("LANG", 1);
         prefs.SetInt("Gold", 321);
         prefs.SetInt("Rate", 55);
+        prefs.SetInt("CharLV0", 9);
         using var home = Home(prefs);
         var w = home.Config;
         var m = home.Manager;
@@ -119,9 +120,11 @@ public sealed class SettingsTests
         Assert.Equal(0, prefs.GetInt("LANG"));
         Assert.Equal(("設定", "日本語", "カメラ感度"), (w.m_TitleText.Content, w.m_LangText.Content, w.m_CamAimText.Content));
         Assert.Equal(("バトル", "練習", "ステータス", "???位"), (m.m_BattleBtnText.Content, m.m_TraningBtnText.Content, m.m_StatusTitleText.Content, m.m_RankingText.Content));
-        Assert.Equal(("321", "55", "1"), (m.m_GoldText.Content, m.m_RateText.Content, m.m_CharLVText.Content));
+        Assert.Equal(("321", "55", "9"), (m.m_GoldText.Content, m.m_RateText.Content, m.m_CharLVText.Content));
+        // The fighter at level 9 still says it is at the top, in the new language.
+        Assert.Equal("レベルMAX", m.m_UpdateSubText.Content);
         w.BTN_Lang();
-        Assert.Equal(("Battle", "English"), (m.m_BattleBtnText.Content, w.m_LangText.Content));
+        Assert.Equal(("Battle", "English", "LV MAX"), (m.m_BattleBtnText.Content, w.m_LangText.Content, m.m_UpdateSubText.Content));
     }
 
     [Fact]

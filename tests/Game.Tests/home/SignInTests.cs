@@ -66,8 +66,9 @@ public sealed class SignInTests : IAsyncLifetime
         home.SignIn();
         Assert.Equal(0, prefs.GetInt("LANG"));
         Assert.Equal([(id, false)], home.Backend!.Logins);
-        // The name is set already, so none is sent again.
+        // The name is set already, so none is sent again, and nothing is left loading.
         Assert.Empty(home.Backend.NamesSent);
+        Assert.False(home.Manager.m_LoadWind.ActiveSelf);
         Assert.Equal("1", home.Manager.m_MyRank);
         Assert.Equal("1位", home.Manager.m_RankingText.Content);
     }
@@ -93,6 +94,70 @@ public sealed class SignInTests : IAsyncLifetime
         Assert.Equal(logins[1].Id, home.Prefs.GetString("CUSTOM_ID_SAVE_KEY"));
     }
 
+    [Fact]
+    public void Five_drawn_ids_that_all_belong_to_accounts_end_in_the_ranking_error()
+    {
+        string taken;
+        using (var other = new HomeScene(_backend))
+        {
+            other.SignIn();
+            taken = other.Prefs.GetString("CUSTOM_ID_SAVE_KEY");
+        }
+
+        using var home = new HomeScene(_backend, configure: b => b.UseForEveryLogin(taken));
+        var m = home.Manager;
+        var logins = home.Backend!.Logins;
+        home.Until(() => m.m_RankingErrorWind.ActiveSelf || logins.Count > TitleManager.MAX_ID_DRAWS + 1);
+        Assert.Equal(TitleManager.MAX_ID_DRAWS, logins.Count);
+        Assert.All(logins, l => Assert.True(l.Create));
+        Assert.True(m.m_RankingErrorWind.ActiveSelf);
+        Assert.False(m.m_LoadWind.ActiveSelf);
+        Assert.False(m.IsSigningIn);
+        Assert.Empty(home.Prefs.GetString("CUSTOM_ID_SAVE_KEY"));
+
+        // Reload starts over with five draws of its own.
+        home.Window<Game.home.windows.RankingErrorWindow>(m.m_RankingErrorWind).BTN_Reload();
+        home.Until(() => m.m_RankingErrorWind.ActiveSelf || logins.Count > 2 * TitleManager.MAX_ID_DRAWS + 1);
+        Assert.Equal(2 * TitleManager.MAX_ID_DRAWS, logins.Count);
+    }
+
+    [Fact]
+    public void A_stored_id_the_backend_does_not_know_gets_its_account_made_anew_and_is_kept()
+    {
+        var prefs = new MemoryPreferences();
+        var id = TitleManager.GenerateCustomID();
+        prefs.SetString("CUSTOM_ID_SAVE_KEY", id);
+        prefs.SetInt("Rate", 40);
+        prefs.SetInt("NameSet", 1);
+        prefs.SetString("Name", "Kept");
+
+        using var home = new HomeScene(_backend, prefs);
+        home.SignIn();
+        Assert.Equal([(id, false), (id, true)], home.Backend!.Logins);
+        Assert.Equal(id, prefs.GetString("CUSTOM_ID_SAVE_KEY"));
+        Assert.False(home.Manager.m_RankingErrorWind.ActiveSelf);
+        Assert.Equal((40, "Kept"), (prefs.GetInt("Rate"), prefs.GetString("Name")));
+
+        // The next visit signs in with it plainly.
+        using var next = new HomeScene(_backend, prefs);
+        next.SignIn();
+        Assert.Equal([(id, false)], next.Backend!.Logins);
+    }
+
+    [Fact]
+    public void A_stored_id_refused_for_any_other_reason_keeps_the_ranking_error_and_the_id()
+    {
+        var prefs = new MemoryPreferences();
+        using (var first = new HomeScene(_backend, prefs)) first.SignIn();
+        var id = prefs.GetString("CUSTOM_ID_SAVE_KEY");
+        // The backend knows the id; the test turns its answer into a refusal of another kind.
+        using var home = new HomeScene(_backend, prefs, configure: b => b.Refuse("LoginWithCustomId"));
+        home.Settle();
+        Assert.Equal([(id, false)], home.Backend!.Logins);
+        Assert.True(home.Manager.m_RankingErrorWind.ActiveSelf);
+        Assert.Equal(id, prefs.GetString("CUSTOM_ID_SAVE_KEY"));
+    }
+
     [Theory]
     [InlineData("LoginWithCustomId")]
     [InlineData("UpdatePlayerStatistics")]
@@ -115,6 +180,31 @@ public sealed class SignInTests : IAsyncLifetime
         Assert.Null(home.Host.Device.LastKeyboard);
         Assert.Equal("This function is not available because access to the rankings has failed!",
             home.Window<Game.home.windows.BackendErrorWindow>(m.m_BackendErrorWind).m_ErrorMesText.Content);
+    }
+
+    [Theory]
+    [InlineData(0, "ランキングへのアクセスに失敗しました。\nリロードしますか？", "キャンセル", "リロード")]
+    [InlineData(1, "Failed to access the ranking.\nDo you want to Reload?", "Cancel", "Reload")]
+    public void The_ranking_error_window_asks_in_the_stored_language_and_its_Reload_signs_in_again(int lang, string message,
+        string cancel, string reload)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("LANG", lang);
+        using var home = new HomeScene(_backend, prefs, configure: b => b.Refuse("UpdatePlayerStatistics"));
+        home.Settle();
+        var m = home.Manager;
+        var w = home.Window<Game.home.windows.RankingErrorWindow>(m.m_RankingErrorWind);
+        Assert.True(w.IsOpen);
+        Assert.Equal((message, cancel, reload), (w.m_ErrorText.Content, w.m_CancelText.Content, w.m_ReloadText.Content));
+
+        home.Backend!.Allow("UpdatePlayerStatistics");
+        home.Seconds(3.5f); // the opening cover is gone
+        home.Click(w.m_ReloadText.GetComponentInParent<Platform.Engine.UI.Button>()!);
+        Assert.False(w.IsOpen);
+        home.SignIn();
+        Assert.Equal(2, home.Backend.Logins.Count);
+        Assert.Equal("1" + (lang == 0 ? "位" : "st"), m.m_RankingText.Content);
+        Assert.False(m.m_LoadWind.ActiveSelf);
     }
 
     [Fact]

@@ -82,6 +82,19 @@ public sealed class StatusTests
     }
 
     [Theory]
+    [InlineData(1, "100G")]
+    [InlineData(9, "---G")]
+    public void The_gold_price_reads_on_the_enhance_button_below_and_at_the_cap(int level, string price)
+    {
+        using var home = Home(p => p.SetInt("CharLV0", level));
+        home.Manager.m_AlertWind.SetActive(false);
+        home.Seconds(3f);
+        Assert.Equal(price, home.Manager.m_UpdateText.Content);
+        var contrast = Game.Tests.presentation.LayoutFaults.Contrast(home.Host.World, home.Manager.m_UpdateText);
+        Assert.True(contrast >= 4.5f, $"{price} has a contrast of {contrast:0.0} : 1");
+    }
+
+    [Theory]
     [InlineData(399, 399, 3, "Not enough gold!!")]
     [InlineData(400, 0, 4, "")]
     public void Enhancing_at_level_3_needs_400_gold(int gold, int goldAfter, int levelAfter, string message)
@@ -135,6 +148,10 @@ public sealed class StatusTests
         Assert.Equal((1050, diamonds), (home.Prefs.GetInt("Gold"), home.Prefs.GetInt("Dia")));
         Assert.False(home.Prefs.GetBool("RankUp"));
         Assert.Equal(diamondPart, m.m_DiaHosyu.ActiveSelf);
+        // Paid, but the notice waits while a window (here the no-network alert) lies over the home.
+        Assert.Equal(0f, m.m_HosyuMesBody.Transform.LocalScale.Y, 3);
+        home.Window<Game.home.windows.AlertWindow>(m.m_AlertWind).BTN_Close();
+        home.Seconds(0.3f);
         Assert.Equal(1f, m.m_HosyuMesBody.Transform.LocalScale.Y, 3);
 
         m.PUB_UIOut();
@@ -146,21 +163,29 @@ public sealed class StatusTests
     }
 
     [Theory]
-    [InlineData(true, "Training", 0.3f)]
-    [InlineData(false, "Main", 0.2f)]
-    public void The_training_and_battle_buttons_darken_the_screen_and_load_their_scene_once(bool training, string scene, float fade)
+    // The first press decides; a second one, at once or 0.1 s into the fade, of either button, changes nothing.
+    //          first   second  after  scene       fade
+    [InlineData(true, true, 0f, "Training", 0.3f)]
+    [InlineData(false, false, 0f, "Main", 0.2f)]
+    [InlineData(true, false, 0.1f, "Training", 0.3f)]
+    [InlineData(false, true, 0.1f, "Main", 0.2f)]
+    public void The_training_and_battle_buttons_darken_the_screen_and_load_their_scene_once(bool training, bool secondTraining,
+        float secondAfter, string scene, float fade)
     {
         using var home = Home();
         var m = home.Manager;
         home.Seconds(3.5f);
-        if (training) m.BTN_Training(); else m.BTN_Play();
+        home.Host.Device.InternetReachable = true;
         if (training) m.BTN_Training(); else m.BTN_Play();
         Assert.True(m.m_Fade.SceneObject.ActiveSelf);
-        home.Seconds(fade - 0.05f);
+        if (secondAfter > 0f) home.Seconds(secondAfter);
+        if (secondTraining) m.BTN_Training(); else m.BTN_Play();
+        home.Seconds(fade - secondAfter - 0.05f);
         Assert.Equal("Title", home.SceneName);
         var loads = 0;
         home.Host.World.Scenes.SceneLoaded += _ => loads++;
-        home.Seconds(0.2f);
+        // Not so long that the battle scene starts matching.
+        home.Seconds(0.35f);
         Assert.Equal(scene, home.SceneName);
         Assert.Equal(1, loads);
     }

@@ -51,6 +51,7 @@ public sealed class TutorialAndNoticeTests
         Assert.Equal(0f, next.Manager.m_CharMesWind.Transform.LocalScale.X);
         next.Manager.BTN_MessageNext();
         next.Seconds(3f);
+        next.Host.Device.InternetReachable = true;
         next.Manager.BTN_Play();
         next.Seconds(0.3f);
         Assert.Equal("Main", next.SceneName);

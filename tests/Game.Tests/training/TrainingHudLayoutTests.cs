@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Engine.Mathematics;
 using Platform.Engine.UI;
+using static Game.Tests.presentation.ScreenRects;
 
 namespace Game.Tests.training;
 
@@ -46,13 +47,4 @@ public class TrainingHudLayoutTests
     }
 
     private static Rect Rect(Platform.Engine.Core.Component c) => ((RectTransform)c.Transform).ScreenRect;
-
-    private static bool Overlaps(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
-
-    private static void AssertInside(Rect outer, Rect inner)
-    {
-        const float slack = 0.5f;
-        Assert.True(inner.XMin >= outer.XMin - slack && inner.XMax <= outer.XMax + slack &&
-                    inner.YMin >= outer.YMin - slack && inner.YMax <= outer.YMax + slack, $"{inner} outside {outer}");
-    }
 }

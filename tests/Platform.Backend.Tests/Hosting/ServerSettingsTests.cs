@@ -22,6 +22,10 @@ public sealed class ServerSettingsTests
         Assert.Equal(("Host=db;Password=pw", "cache:6379"), (o.Postgres, o.Redis));
         Assert.Equal([IPAddress.Parse("10.0.0.1"), IPAddress.IPv6Loopback], o.TrustedProxies);
         Assert.Equal(0, Parse(["--backend-port", "0"]).BackendPort);
+        Assert.Equal(["RateRanking"], d.ToBackendOptions().Statistics);
+        Assert.Equal("Name", d.ToBackendOptions().NameRecord);
+        Assert.Equal(["RateRanking", "Wins", "Streak"], Parse([], ("BACKEND_STATISTICS", "Wins, Streak")).ToBackendOptions().Statistics);
+        Assert.Equal(["RateRanking", "Wins"], Parse(["--statistics", "Wins"], ("BACKEND_STATISTICS", "Streak")).ToBackendOptions().Statistics);
         Assert.False(Parse(["--no-backend"]).Backend);
         Assert.True(Parse(["--help"]).ShowHelp);
     }
@@ -35,6 +39,7 @@ public sealed class ServerSettingsTests
     [InlineData("--trusted-proxy", "10.0.0.1,proxy")]
     [InlineData("--title-data", "data.json")]
     [InlineData("--database", null)]
+    [InlineData("--statistics", "Wins,,Streak")]
     public void Connections_never_come_from_the_command_line_and_bad_values_are_refused(string flag, string? value)
     {
         var args = value == null ? new[] { flag } : new[] { flag, value };

@@ -35,6 +35,12 @@ public sealed class ClientFailureTests
     [Theory]
     [InlineData("HTTP/1.1 502 Bad Gateway\r\nContent-Type: text/html\r\nContent-Length: 5\r\nConnection: close\r\n\r\n<b/>!", BackendErrorCode.ServiceUnavailable, 502)]
     [InlineData("HTTP/1.1 400 Bad Request\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", BackendErrorCode.InvalidRequest, 400)]
+    [InlineData("HTTP/1.1 401 Unauthorized\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", BackendErrorCode.NotSignedIn, 401)]
+    [InlineData("HTTP/1.1 429 Too Many Requests\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", BackendErrorCode.TooManyRequests, 429)]
+    [InlineData("HTTP/1.1 499 Client Closed\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", BackendErrorCode.InvalidRequest, 499)]
+    [InlineData("HTTP/1.1 500 Internal Server Error\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", BackendErrorCode.ServiceUnavailable, 500)]
+    [InlineData("HTTP/1.1 503 Service Unavailable\r\nContent-Type: application/json\r\nContent-Length: 44\r\nConnection: close\r\n\r\n{\"error\":\"AccountNotFound\",\"message\":\"gone\"}",
+        BackendErrorCode.AccountNotFound, 503)]
     [InlineData("HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: 7\r\nConnection: close\r\n\r\n{\"sess", BackendErrorCode.NetworkError, 0)]
     [InlineData("HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: 4\r\nConnection: close\r\n\r\nnull", BackendErrorCode.NetworkError, 200)]
     public void An_answer_that_is_not_the_backend_s_own_is_an_error_by_its_status(string reply, BackendErrorCode code, int status)

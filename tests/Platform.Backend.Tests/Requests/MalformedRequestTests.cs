@@ -33,6 +33,9 @@ public sealed class MalformedRequestTests
         { "PUT", BackendRoutes.Statistics, Json, """{"statistics":[{"name":"RateRanking","value":99999999999}]}""" },
         { "PUT", BackendRoutes.Statistics, Json, """{"statistics":[{"name":"RateRanking","value":1.5}]}""" },
         { "PUT", BackendRoutes.Statistics, Json, """{"statistics":[null]}""" },
+        { "PUT", BackendRoutes.Statistics, Json, """{"statistics":[{"name":"RateRanking"}]}""" },
+        { "PUT", BackendRoutes.Statistics, Json, """{"statistics":[{"name":"RateRanking","value":"77"}]}""" },
+        { "PUT", BackendRoutes.Statistics, Json, """{"statistics":[{"name":"RateRanking","value":null}]}""" },
         { "PUT", BackendRoutes.Statistics, Json, """{"statistics":{"name":"RateRanking","value":1}}""" },
         { "PUT", BackendRoutes.Statistics, Json, "{}" },
         { "PUT", BackendRoutes.Statistics, Json, Oversized },
@@ -68,11 +71,14 @@ public sealed class MalformedRequestTests
 
         using var request = new HttpRequestMessage(new HttpMethod(method), route.Replace(Victim, victimId));
         request.Headers.Authorization = new AuthenticationHeaderValue(BackendRoutes.TicketScheme, ticket);
+        // The body waits for the backend's go-ahead: one too large is refused before it is sent, never cut off while on its way.
+        request.Headers.ExpectContinue = true;
         if (body != null) request.Content = new ByteArrayContent(Encoding.Latin1.GetBytes(body)) { Headers = { ContentType = contentType == null ? null : new MediaTypeHeaderValue(contentType) } };
         using var response = await http.SendAsync(request);
 
         Assert.InRange((int)response.StatusCode, 400, 499);
         var refusal = System.Text.Json.JsonSerializer.Deserialize(await response.Content.ReadAsStringAsync(), BackendJsonContext.Default.ErrorResponse);
+        Assert.Equal(BackendErrorCode.InvalidRequest, refusal?.Error);
         Assert.False(string.IsNullOrWhiteSpace(refusal?.Message));
         Assert.Equal([(1500, victimId), (700, sender.Backend.PlayerId!)],
             sender.Ok<LeaderboardResponse>((ok, fail) => sender.Backend.GetLeaderboard("RateRanking", 0, 15, ok, fail)).Entries.Select(e => (e.Value, e.PlayerId)));

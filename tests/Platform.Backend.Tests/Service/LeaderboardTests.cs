@@ -23,8 +23,10 @@ public sealed class LeaderboardTests
             top.Select(e => (e.Position, e.Value, e.PlayerId)));
 
         Assert.Equal([(3, 1400), (4, 0)], Board(device, 3, 15).Select(e => (e.Position, e.Value)));
+        // A page shorter than the board holds exactly its rows.
+        Assert.Equal([(1, 1500), (2, 1500)], Board(device, 1, 2).Select(e => (e.Position, e.Value)));
+        Assert.Equal([(0, 1600)], Board(device, 0, 1).Select(e => (e.Position, e.Value)));
         Assert.Empty(Board(device, 5, 15));
-        Assert.Empty(device.Ok<LeaderboardResponse>((ok, fail) => device.Backend.GetLeaderboard("NoSuchStatistic", 0, 15, ok, fail)).Entries);
     }
 
     [SkippableTheory]
@@ -65,19 +67,19 @@ public sealed class LeaderboardTests
         Assert.Single(Board(devices[0], 0, 15));
     }
 
-    public static TheoryData<int, int> RefusedWindows => new() { { -1, 15 }, { 0, 0 }, { 0, 101 } };
+    public static TheoryData<string, int, int> RefusedWindows => new() { { Rate, -1, 15 }, { Rate, 0, 0 }, { Rate, 0, 101 }, { "NoSuchStatistic", 0, 15 } };
 
     [Theory]
     [MemberData(nameof(RefusedWindows))]
-    public async Task A_window_outside_the_limits_is_refused(int start, int max)
+    public async Task A_window_outside_the_limits_or_of_a_statistic_the_game_does_not_declare_is_refused(string statistic, int start, int max)
     {
         await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory);
         var device = Players(backend, 10).Devices[0];
         Assert.Equal(BackendErrorCode.InvalidRequest,
-            device.Refused<LeaderboardResponse>((ok, fail) => device.Backend.GetLeaderboard(Rate, start, max, ok, fail)).Code);
+            device.Refused<LeaderboardResponse>((ok, fail) => device.Backend.GetLeaderboard(statistic, start, max, ok, fail)).Code);
         if (start == 0)
             Assert.Equal(BackendErrorCode.InvalidRequest,
-                device.Refused<LeaderboardResponse>((ok, fail) => device.Backend.GetLeaderboardAroundPlayer(Rate, max, ok, fail)).Code);
+                device.Refused<LeaderboardResponse>((ok, fail) => device.Backend.GetLeaderboardAroundPlayer(statistic, max, ok, fail)).Code);
     }
 
     public static TheoryData<StatisticValue[]> RefusedUpdates => new()
@@ -86,7 +88,9 @@ public sealed class LeaderboardTests
         new[] { new StatisticValue("", 1) },
         new[] { new StatisticValue(new string('s', 65), 1) },
         new[] { new StatisticValue(Rate, 1), new StatisticValue(Rate, 2) },
-        Enumerable.Range(0, 11).Select(i => new StatisticValue("S" + i, i)).ToArray(),
+        new[] { new StatisticValue(Rate, 1), new StatisticValue("MyOwnBoard", 1) },
+        new[] { new StatisticValue(Rate, 1), new StatisticValue("rateranking", 1) },
+        TestBackend.DeclaredStatistics.Take(BackendLimits.MaxStatisticsPerUpdate + 1).Select((name, i) => new StatisticValue(name, i)).ToArray(),
     };
 
     [Theory]
@@ -99,6 +103,24 @@ public sealed class LeaderboardTests
             device.Refused(((ok, fail) => device.Backend.UpdatePlayerStatistics(update, ok, fail))).Code);
         Assert.Equal(10, Board(device, 0, 15).Single().Value);
     }
+
+    [Fact]
+    public async Task An_update_of_as_many_statistics_as_it_may_carry_with_the_longest_names_puts_the_player_on_each_board()
+    {
+        await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory);
+        var device = backend.NewDevice();
+        var id = device.SignUp("on-every-board");
+        var update = Enumerable.Range(0, BackendLimits.MaxStatisticsPerUpdate)
+            .Select(i => new StatisticValue(LongStatistic(i), i)).ToArray();
+
+        device.Ok((ok, fail) => device.Backend.UpdatePlayerStatistics(update, ok, fail));
+        foreach (var s in update)
+            Assert.Equal((id, s.Value),
+                device.Ok<LeaderboardResponse>((ok, fail) => device.Backend.GetLeaderboard(s.Name, 0, 15, ok, fail)).Entries.Select(e => (e.PlayerId, e.Value)).Single());
+    }
+
+    /// <summary>A declared statistic with a name of the longest length a name may have.</summary>
+    private static string LongStatistic(int i) => TestBackend.DeclaredStatistics[1 + i];
 
     [SkippableTheory]
     [EveryStorage]

@@ -14,7 +14,7 @@ public sealed class LoopbackBackendTests
         try
         {
             var second = Path.Combine(folder, "second.db");
-            Assert.Null(LoopbackBackend.StartOrUseExisting(second, first.Server.Port));
+            Assert.Null(LoopbackBackend.StartOrUseExisting(second, first.Server.Port, TestBackend.DeclaredStatistics, TestBackend.NameRecord));
             Assert.False(Directory.Exists(folder));
 
             using var device = new Device(first.Server.Address);

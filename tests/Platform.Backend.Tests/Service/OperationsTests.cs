@@ -43,25 +43,36 @@ public sealed class OperationsTests
         Assert.Equal(20, (await answer.Content.ReadFromJsonAsync(BackendJsonContext.Default.LeaderboardResponse))!.Entries.Single().Value);
     }
 
+    /// <param name="proxies">The proxies the backend trusts, comma-separated.</param>
+    /// <param name="from">The address the requests come from, which the backend listens on.</param>
     [Theory]
-    [InlineData(true, HttpStatusCode.OK)]
-    [InlineData(false, HttpStatusCode.TooManyRequests)]
-    public async Task Only_a_trusted_proxy_may_name_the_client_that_a_request_counts_against(bool trusted, HttpStatusCode secondClient)
+    [InlineData("127.0.0.1", "127.0.0.1", true)]
+    [InlineData("::1", "::1", true)]
+    [InlineData("", "127.0.0.1", false)]
+    [InlineData("192.0.2.1", "127.0.0.1", false)]
+    [InlineData("::1", "127.0.0.1", false)]
+    [InlineData("127.0.0.1", "::1", false)]
+    public async Task Only_a_named_proxy_may_name_the_client_a_request_counts_against_and_its_clients_are_limited_one_by_one(
+        string proxies, string from, bool trusted)
     {
         var capture = new LogCapture();
         await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory, o =>
         {
+            o.ListenAddress = IPAddress.Parse(from);
             o.RateLimit = 1;
             o.RateLimitWindow = TimeSpan.FromHours(1);
-            if (trusted) o.TrustedProxies.Add(IPAddress.Loopback);
+            foreach (var proxy in proxies.Split(',', StringSplitOptions.RemoveEmptyEntries)) o.TrustedProxies.Add(IPAddress.Parse(proxy));
             o.Logging = log => log.AddProvider(capture);
         });
-        using var proxy = ClientFrom(backend, "127.0.0.1");
+        using var proxy = ClientFrom(backend, from);
 
         Assert.Equal(HttpStatusCode.OK, await ForwardedAsync("198.51.100.1"));
         Assert.Equal(HttpStatusCode.TooManyRequests, await ForwardedAsync("198.51.100.1"));
-        Assert.Equal(secondClient, await ForwardedAsync("198.51.100.2"));
+        // An address the client put before its own does not make it another client.
+        Assert.Equal(HttpStatusCode.TooManyRequests, await ForwardedAsync("203.0.113.7, 198.51.100.1"));
+        Assert.Equal(trusted ? HttpStatusCode.OK : HttpStatusCode.TooManyRequests, await ForwardedAsync("198.51.100.2"));
         Assert.Equal(trusted, capture.Entries.Any(e => e.Text.Contains("Client=198.51.100.2")));
+        Assert.Equal(!trusted, capture.Entries.Any(e => e.Text.Contains("Client=" + from)));
 
         async Task<HttpStatusCode> ForwardedAsync(string client)
         {

@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using Microsoft.Data.Sqlite;
 using Platform.Backend.Client;
 using Platform.Backend.Contracts;
+using Platform.Backend.Service.Sessions;
 using Platform.Backend.Tests.Support;
 
 namespace Platform.Backend.Tests.Service;
@@ -44,25 +45,79 @@ public sealed class SessionTests
         Assert.Equal((BackendErrorCode.NotSignedIn, 0), (refused.Code, refused.HttpStatus));
     }
 
-    [Fact]
-    public async Task A_ticket_expires_after_the_session_lifetime_and_a_new_login_gives_a_working_one()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(200)]
+    public async Task A_ticket_is_refused_from_its_expiry_on_though_its_session_is_still_in_the_process_s_memory_and_a_new_login_gives_a_working_one(
+        int millisecondsPast)
     {
         await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory, o => o.SessionLifetime = TimeSpan.FromHours(1));
         var device = backend.NewDevice();
         device.SignUp("expiring");
         device.Ok<TitleDataResponse>(device.Backend.GetTitleData);
 
-        backend.Time.Advance(TimeSpan.FromMinutes(59));
+        // Just before the expiry the session is read and kept; just after it, the kept one must not serve.
+        backend.Time.Advance(TimeSpan.FromHours(1) - TimeSpan.FromMilliseconds(300));
         device.Ok<TitleDataResponse>(device.Backend.GetTitleData);
-        backend.Time.Advance(TimeSpan.FromMinutes(1));
+        backend.Time.Advance(TimeSpan.FromMilliseconds(300 + millisecondsPast));
         Assert.Equal(BackendErrorCode.NotSignedIn, device.Refused<TitleDataResponse>(device.Backend.GetTitleData).Code);
 
         Assert.False(device.Ok<LoginResult>((ok, fail) => device.Backend.LoginWithCustomId(CustomIds.Of("expiring"), false, ok, fail)).NewlyCreated);
         device.Ok<TitleDataResponse>(device.Backend.GetTitleData);
     }
 
+    [SkippableTheory]
+    [EveryStorage]
+    public async Task A_session_ended_by_a_sign_out_or_by_the_operator_is_refused_by_every_backend_process_within_a_second(Storage storage)
+    {
+        await using var backend = await TestBackend.StartAsync(storage);
+        var second = await backend.StartServerAsync();
+        using var here = new HttpClient { BaseAddress = backend.Server.Address };
+        using var there = new HttpClient { BaseAddress = second.Address };
+        var (leaving, _) = await LoginAsync(here, "signs-out");
+        var (revoked, revokedPlayer) = await LoginAsync(here, "revoked");
+        var (staying, _) = await LoginAsync(here, "stays");
+        foreach (var ticket in new[] { leaving, revoked, staying })
+        foreach (var http in new[] { here, there })
+            Assert.Equal(HttpStatusCode.OK, await TitleDataStatusAsync(http, ticket));
+
+        using (var signOut = new HttpRequestMessage(HttpMethod.Delete, BackendRoutes.Session))
+        {
+            signOut.Headers.Authorization = new AuthenticationHeaderValue(BackendRoutes.TicketScheme, leaving);
+            Assert.Equal(HttpStatusCode.NoContent, (await here.SendAsync(signOut)).StatusCode);
+        }
+        Assert.Equal(HttpStatusCode.Unauthorized, await TitleDataStatusAsync(here, leaving));
+        var (args, environment) = backend.ServerProgramOptions();
+        var said = new StringWriter();
+        Assert.Equal(0, await Server.SessionsCommand.RunAsync(["revoke", revokedPlayer, .. args],
+            name => Array.Find(environment, e => e.Name == name).Value, said, TextWriter.Null));
+        Assert.Contains("Ended 1 session(s)", said.ToString());
+
+        backend.Time.Advance(SessionCache.Freshness);
+        foreach (var http in new[] { here, there })
+        {
+            Assert.Equal(HttpStatusCode.Unauthorized, await TitleDataStatusAsync(http, leaving));
+            Assert.Equal(HttpStatusCode.Unauthorized, await TitleDataStatusAsync(http, revoked));
+            Assert.Equal(HttpStatusCode.OK, await TitleDataStatusAsync(http, staying));
+        }
+    }
+
     [Fact]
-    public async Task Expired_sessions_are_purged_at_start_and_live_ones_kept()
+    public async Task After_the_client_signs_out_its_requests_need_a_new_login()
+    {
+        await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory);
+        var device = backend.NewDevice();
+        device.SignUp("leaves");
+        device.Ok((ok, fail) => device.Client.SignOut(ok, fail));
+        Assert.Null(device.Backend.PlayerId);
+        Assert.Equal((BackendErrorCode.NotSignedIn, 0), (device.Refused<TitleDataResponse>(device.Backend.GetTitleData).Code, 0));
+        device.SignUp("leaves");
+        device.Ok<TitleDataResponse>(device.Backend.GetTitleData);
+    }
+
+    [Fact]
+    public async Task Expired_sessions_are_purged_at_start_however_many_there_are_and_live_ones_kept()
     {
         await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory, o => o.SessionLifetime = TimeSpan.FromHours(1));
         backend.NewDevice().SignUp("gone");
@@ -71,9 +126,27 @@ public sealed class SessionTests
         backend.Time.Advance(TimeSpan.FromMinutes(31));
 
         await backend.StopServersAsync();
-        Assert.Equal(2, (await StoredSessionsAsync(backend)).Count);
+        // More than the purge deletes in one go.
+        await AddExpiredSessionsAsync(backend, 10_001);
+        Assert.True((await StoredSessionsAsync(backend)).Count > 10_001);
         await backend.StartServerAsync();
         Assert.Single(await StoredSessionsAsync(backend));
+    }
+
+    [Fact]
+    public async Task A_running_backend_purges_the_sessions_that_expire_while_it_runs()
+    {
+        await using var backend = await TestBackend.StartAsync(Storage.SqliteMemory, o => o.SessionLifetime = TimeSpan.FromMinutes(5));
+        backend.NewDevice().SignUp("short-lived");
+        Assert.Single(await StoredSessionsAsync(backend));
+
+        backend.Time.Advance(SessionPurge.Period);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while ((await StoredSessionsAsync(backend)).Count > 0)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "The expired session was not purged within 30 s.");
+            await Task.Delay(20);
+        }
     }
 
     [Fact]
@@ -105,12 +178,35 @@ public sealed class SessionTests
         }
     }
 
+    private static async Task<(string Ticket, string PlayerId)> LoginAsync(HttpClient http, string label)
+    {
+        using var login = await http.PostAsync(BackendRoutes.Login,
+            new StringContent($$"""{"customId":"{{CustomIds.Of(label)}}","createAccount":true}""", null, "application/json"));
+        var answer = System.Text.Json.JsonSerializer.Deserialize(await login.Content.ReadAsStringAsync(), BackendJsonContext.Default.LoginResponse)!;
+        return (answer.SessionTicket, answer.PlayerId);
+    }
+
     private static async Task<HttpStatusCode> TitleDataStatusAsync(HttpClient http, string ticket)
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, BackendRoutes.TitleData);
         request.Headers.Authorization = new AuthenticationHeaderValue(BackendRoutes.TicketScheme, ticket);
         using var response = await http.SendAsync(request);
         return response.StatusCode;
+    }
+
+    private static async Task AddExpiredSessionsAsync(TestBackend backend, int count)
+    {
+        await using var c = new SqliteConnection($"Data Source={backend.SqlitePath};Pooling=False");
+        await c.OpenAsync();
+        await using var tx = c.BeginTransaction();
+        await using var cmd = new SqliteCommand("INSERT INTO sessions (id, secret_hash, player_id, expires_at) SELECT 'X' || @n, '', id, 0 FROM players LIMIT 1", c, tx);
+        var n = cmd.Parameters.Add("n", SqliteType.Integer);
+        for (var i = 0; i < count; i++)
+        {
+            n.Value = i;
+            await cmd.ExecuteNonQueryAsync();
+        }
+        await tx.CommitAsync();
     }
 
     private static async Task<List<(string Id, string SecretHash)>> StoredSessionsAsync(TestBackend backend)

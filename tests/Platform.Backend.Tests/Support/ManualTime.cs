@@ -1,11 +1,6 @@
+using Microsoft.Extensions.Time.Testing;
+
 namespace Platform.Backend.Tests.Support;
 
-/// <summary>The backend's clock, moved by hand.</summary>
-public sealed class ManualTime : TimeProvider
-{
-    private DateTimeOffset _now = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
-
-    public override DateTimeOffset GetUtcNow() => _now;
-
-    public void Advance(TimeSpan by) => _now += by;
-}
+/// <summary>The backend's clock, moved by hand; its timers fire when it is moved past them.</summary>
+public sealed class ManualTime() : FakeTimeProvider(new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero));

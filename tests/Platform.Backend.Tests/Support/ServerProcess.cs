@@ -34,15 +34,19 @@ public sealed class ServerProcess : IDisposable
     public IReadOnlyCollection<string> Output => _output;
 
     /// <summary>Starts the server program with these arguments and environment variables (added to this process's).</summary>
-    public static ServerProcess Start(IEnumerable<string> args, IEnumerable<(string Name, string Value)> environment)
+    /// <param name="fileLimit">The process's limit of open files (soft and hard), when it is to have a lower one than this process.</param>
+    public static ServerProcess Start(IEnumerable<string> args, IEnumerable<(string Name, string Value)> environment, int? fileLimit = null)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(fileLimit == null ? dotnet : "/bin/sh")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        if (fileLimit != null)
+            foreach (var a in new[] { "-c", $"ulimit -n {fileLimit} && exec \"$0\" \"$@\"", dotnet }) start.ArgumentList.Add(a);
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ArenaFighters.Server.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var (name, value) in environment) start.Environment[name] = value;
@@ -81,6 +85,16 @@ public sealed class ServerProcess : IDisposable
 
     /// <summary>Asks the server to stop as a service manager does (SIGTERM).</summary>
     public void Terminate() => Assert.Equal(0, kill(_process.Id, Sigterm));
+
+    /// <summary>Kills the server at once (SIGKILL), as a crash or an out-of-memory killer would, and waits for it to be gone.</summary>
+    public void Kill()
+    {
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
+    }
+
+    /// <summary>Whether the server is still running.</summary>
+    public bool IsRunning => !_process.HasExited;
 
     public async Task<int> WaitForExitAsync()
     {

@@ -11,4 +11,7 @@ public enum Storage
 
     /// <summary>PostgreSQL with boards in Redis: several backend processes sharing one board.</summary>
     PostgresRedis,
+
+    /// <summary>A SQLite file with boards in Redis.</summary>
+    SqliteRedis,
 }

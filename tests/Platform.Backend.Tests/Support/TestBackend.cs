@@ -21,6 +21,13 @@ public sealed class TestBackend : IAsyncDisposable
         _folder = Path.Combine(Path.GetTempPath(), "arena-backend-tests", _name);
     }
 
+    /// <summary>The statistics a test backend takes: the game's rate, and ten of the longest names a statistic may have.</summary>
+    public static readonly string[] DeclaredStatistics =
+        ["RateRanking", .. Enumerable.Range(0, 10).Select(i => ("S" + i).PadRight(Platform.Backend.Contracts.BackendLimits.MaxStatisticNameLength, 's'))];
+
+    /// <summary>The record a test backend checks as a display name, as the game's is.</summary>
+    public const string NameRecord = "Name";
+
     public ManualTime Time { get; } = new();
 
     /// <summary>The SQLite file of a <see cref="Storage.SqliteMemory"/> backend.</summary>
@@ -45,16 +52,27 @@ public sealed class TestBackend : IAsyncDisposable
         TestServices.Require(storage);
         var backend = new TestBackend(storage);
         Directory.CreateDirectory(backend._folder);
-        if (storage != Storage.SqliteMemory) backend._postgres = await TestServices.NewPostgresSchemaAsync(backend._name);
+        if (backend.OnPostgres) backend._postgres = await TestServices.NewPostgresSchemaAsync(backend._name);
         return backend;
     }
 
+    /// <summary>Where the boards live: in Redis under this backend's own prefix, or in memory.</summary>
+    public string? RedisPrefix => OnRedis ? _name + ":" : null;
+
+    private bool OnPostgres => _storage is Storage.PostgresMemory or Storage.PostgresRedis;
+
+    private bool OnRedis => _storage is Storage.PostgresRedis or Storage.SqliteRedis;
+
     /// <summary>
     /// The server program's options for these data, as an operator gives them: a flag for the
-    /// file, the environment for the PostgreSQL connection. Its boards are in memory.
+    /// file, the environment for the PostgreSQL and Redis connections.
     /// </summary>
     public (string[] Args, (string Name, string Value)[] Environment) ServerProgramOptions() =>
-        (["--database", SqlitePath], _postgres == null ? [] : [("BACKEND_POSTGRES", _postgres)]);
+        (["--database", SqlitePath],
+        [
+            .. _postgres == null ? [] : new[] { ("BACKEND_POSTGRES", _postgres) },
+            .. OnRedis ? new[] { ("BACKEND_REDIS", TestServices.Redis!), ("BACKEND_REDIS_PREFIX", RedisPrefix!) } : [],
+        ]);
 
     /// <summary>One more server over the same data, as a second backend process would be.</summary>
     public async Task<BackendServer> StartServerAsync(Action<BackendOptions>? configure = null)
@@ -64,9 +82,11 @@ public sealed class TestBackend : IAsyncDisposable
             Port = 0,
             SqlitePath = SqlitePath,
             PostgresConnectionString = _postgres,
-            RedisConfiguration = _storage == Storage.PostgresRedis ? TestServices.Redis : null,
+            RedisConfiguration = OnRedis ? TestServices.Redis : null,
             RedisKeyPrefix = _name + ":",
             Time = Time,
+            Statistics = [.. DeclaredStatistics],
+            NameRecord = NameRecord,
         };
         configure?.Invoke(options);
         var server = await BackendServer.StartAsync(options);
@@ -84,7 +104,7 @@ public sealed class TestBackend : IAsyncDisposable
     /// <summary>Empties the board index outside the database (Redis), as if it had been lost; boards in memory go with their server anyway.</summary>
     public async Task ForgetBoardsAsync()
     {
-        if (_storage == Storage.PostgresRedis) await TestServices.DeleteRedisKeysAsync(_name + ":");
+        if (OnRedis) await TestServices.DeleteRedisKeysAsync(_name + ":");
     }
 
     /// <summary>A device whose client talks to <paramref name="server"/> (the first server when null).</summary>
@@ -99,8 +119,8 @@ public sealed class TestBackend : IAsyncDisposable
     {
         foreach (var d in _devices) d.Dispose();
         await StopServersAsync();
-        if (_storage != Storage.SqliteMemory) await TestServices.DropPostgresSchemaAsync(_name);
-        if (_storage == Storage.PostgresRedis) await TestServices.DeleteRedisKeysAsync(_name + ":");
+        if (OnPostgres) await TestServices.DropPostgresSchemaAsync(_name);
+        if (OnRedis) await TestServices.DeleteRedisKeysAsync(_name + ":");
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 }

@@ -17,7 +17,9 @@ public static class TestServices
     /// <summary>Fails under CI, skips elsewhere, when the services for <paramref name="storage"/> are not configured.</summary>
     public static void Require(Storage storage)
     {
-        if (storage == Storage.SqliteMemory || (Postgres != null && (storage == Storage.PostgresMemory || Redis != null))) return;
+        var needsPostgres = storage is Storage.PostgresMemory or Storage.PostgresRedis;
+        var needsRedis = storage is Storage.PostgresRedis or Storage.SqliteRedis;
+        if ((!needsPostgres || Postgres != null) && (!needsRedis || Redis != null)) return;
         const string why = "ARENA_TEST_POSTGRES and ARENA_TEST_REDIS are not set (./test.sh starts PostgreSQL and Redis on loopback and sets them)";
         if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(why + "; under CI these tests must run.");
         Skip.If(true, why + ".");

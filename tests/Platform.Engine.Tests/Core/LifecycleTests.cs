@@ -34,6 +34,34 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "A.Update", "A.OnLateUpdate" }, Take());
     }
 
+    // The frame calls only components whose type has the operation; one inherited from a base class counts.
+    private class Stepper : Component
+    {
+        public List<string> Journal { get; } = new();
+
+        protected override void OnFixedStep() => Journal.Add("OnFixedStep");
+
+        protected override void OnLateUpdate() => Journal.Add("OnLateUpdate");
+    }
+
+    private sealed class UpdatingStepper : Stepper
+    {
+        protected override void Update() => Journal.Add("Update");
+    }
+
+    [Fact]
+    public void Operations_a_component_inherits_from_its_base_class_are_called_as_its_own_are()
+    {
+        var first = World.CreateObject("A").AddComponent<UpdatingStepper>();
+        var second = World.CreateObject("B").AddComponent<Stepper>();
+        AddProbe(World.CreateObject("C"), "C");
+        Take();
+        _host.FixedSteps(1);
+        Assert.Equal(new[] { "OnFixedStep", "Update", "OnLateUpdate" }, first.Journal);
+        Assert.Equal(new[] { "OnFixedStep", "OnLateUpdate" }, second.Journal);
+        Assert.Equal(new[] { "C.Start", "C.OnFixedStep", "C.Update", "C.OnLateUpdate" }, Take());
+    }
+
     [Fact]
     public void OnCreated_waits_for_the_outermost_construction_scope_so_fields_can_be_filled()
     {

@@ -40,6 +40,27 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Held_writes_reach_the_file_together_when_the_outermost_hold_ends()
+    {
+        var prefs = Open();
+        prefs.SetInt("Rate", 10);
+        prefs.BeginWrites();
+        prefs.SetInt("Rate", 25);
+        prefs.BeginWrites();
+        prefs.SetInt("Gold", 300);
+        prefs.EndWrites();
+        // Held: the writer reads its new values, the file still holds the old ones.
+        Assert.Equal(25, prefs.GetInt("Rate"));
+        Assert.Equal(10, Open().GetInt("Rate"));
+        Assert.False(Open().HasKey("Gold"));
+        prefs.EndWrites();
+        var reopened = Open();
+        Assert.Equal(25, reopened.GetInt("Rate"));
+        Assert.Equal(300, reopened.GetInt("Gold"));
+        Assert.Throws<InvalidOperationException>(prefs.EndWrites);
+    }
+
+    [Fact]
     public void The_store_and_its_new_folder_are_readable_by_their_user_only_even_over_an_older_open_file()
     {
         if (OperatingSystem.IsWindows()) return;

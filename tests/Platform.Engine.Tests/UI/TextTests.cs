@@ -117,6 +117,25 @@ public class TextTests
         Assert.Equal(55f, text.PreferredWidth, 3);
     }
 
+    [Theory]
+    // font 20: narrow characters 11 wide, lines 24 high
+    [InlineData("one\ntwo", 200f, 50f, false)]
+    [InlineData("one\ntwo\nthree", 200f, 50f, true)]  // the third line is dropped
+    [InlineData("20", 200f, 23f, true)]               // a box lower than one line shows nothing
+    [InlineData("abcdefghij", 100f, 50f, true)]       // 110 wide: the word is split
+    [InlineData("abc def ghi", 100f, 50f, false)]     // wraps at its spaces into two lines
+    [InlineData("", 10f, 10f, false)]
+    public void A_text_is_cut_when_its_layout_leaves_characters_out_or_runs_past_its_rectangle(string content, float width,
+        float height, bool cut)
+    {
+        var ui = new UiFixture();
+        var text = ui.Place("Text", 0, 0, width, height).SceneObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.Content = content;
+        Assert.Equal(cut, text.IsCut);
+        if (content == "20") Assert.Empty(text.Segments);
+    }
+
     [Fact]
     public void The_host_measurer_replaces_the_approximate_one()
     {

@@ -7,6 +7,9 @@ public sealed class EventLog : IConnectionEvents, IMatchmakingEvents, IRoomEvent
 {
     public List<string> Lines { get; } = new();
 
+    /// <summary>Each newcomer as it was when its entry was reported: "name i=5,l=2".</summary>
+    public List<string> Arrivals { get; } = new();
+
     public bool Has(string line) => Lines.Contains(line);
 
     public void OnConnectedToRelay() => Lines.Add("connected");
@@ -21,7 +24,11 @@ public sealed class EventLog : IConnectionEvents, IMatchmakingEvents, IRoomEvent
 
     public void OnRoomJoined() => Lines.Add("joined");
 
-    public void OnPlayerJoined(RoomPlayer newPlayer) => Lines.Add($"entered {newPlayer.PlayerNumber}");
+    public void OnPlayerJoined(RoomPlayer newPlayer)
+    {
+        Lines.Add($"entered {newPlayer.PlayerNumber}");
+        Arrivals.Add($"{newPlayer.DisplayName} {string.Join(",", newPlayer.Properties.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}={p.Value}"))}");
+    }
 
     public void OnPlayerLeft(RoomPlayer otherPlayer) => Lines.Add($"left {otherPlayer.PlayerNumber}");
 

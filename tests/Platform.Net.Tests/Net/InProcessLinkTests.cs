@@ -9,51 +9,20 @@ namespace Platform.Net.Tests.Net;
 /// <summary>Two or three devices through the in-process link, stepped frame by frame on the manual clock.</summary>
 public sealed class InProcessLinkTests
 {
-    private const float Frame = 1f / 60f;
-    private InProcessLink _link = null!;
+    private const float Frame = LinkedDevices.Frame;
+    private LinkedDevices _linked = null!;
+
+    private InProcessLink _link => _linked.Link;
 
     private Device[] Devices(int count, float delay = 0.05f, params string[] versions)
     {
-        var devices = new Device[count];
-        for (var i = 0; i < count; i++)
-        {
-            var version = i < versions.Length ? versions[i] : "1.0";
-            devices[i] = i == 0
-                ? new Device(w => (_link = new InProcessLink(w.Clock, delay)).CreateClient(w), version)
-                : new Device(w => _link.CreateClient(w), version);
-        }
-        return devices;
+        _linked = new LinkedDevices(count, delay, null, versions);
+        return _linked.Devices;
     }
 
-    private static void Step(Device[] devices, float seconds = 0.2f)
-    {
-        for (var t = 0f; t < seconds; t += Frame)
-            foreach (var d in devices) d.World.Tick(Frame);
-    }
+    private void Step(Device[] devices, float seconds = 0.2f) => _linked.Step(seconds);
 
-    /// <summary>Connects each device in turn and lets it join at random, creating a two-player room when none is open.</summary>
-    private static void Matchmake(Device[] devices, params Device[] order)
-    {
-        foreach (var d in order)
-        {
-            d.Net.ConnectToRelay();
-            Step(devices);
-            d.Net.JoinRandomOpenRoom();
-            Step(devices);
-            if (d.Events.Has("join failed NoOpenRoom") && !d.Net.InRoom)
-            {
-                d.Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
-                Step(devices);
-            }
-            // The host closes its room once it is full (only the host may).
-            foreach (var host in devices)
-            {
-                if (host.Net.CurrentRoom is not { } room || !host.Net.LocalPlayer.IsRoomHost || room.PlayerCount < room.MaxPlayers || !room.IsOpen) continue;
-                room.IsOpen = false;
-                Step(devices);
-            }
-        }
-    }
+    private void Matchmake(Device[] devices, params Device[] order) => _linked.Matchmake(order);
 
     [Fact]
     public void Two_devices_meet_and_a_third_never_joins_the_closed_room()
@@ -171,9 +140,8 @@ public sealed class InProcessLinkTests
     [Fact]
     public void Objects_that_take_several_stream_messages_reach_their_copies_and_one_the_relay_refused_takes_none_down()
     {
-        var d = new Device[2];
-        d[0] = new Device(w => (_link = new InProcessLink(w.Clock, 0.05f, new RelayOptions { MaxObjectsPerPlayer = 40 })).CreateClient(w));
-        d[1] = new Device(w => _link.CreateClient(w));
+        _linked = new LinkedDevices(2, options: new RelayOptions { MaxObjectsPerPlayer = 40 });
+        var d = _linked.Devices;
         Matchmake(d, d[0], d[1]);
         var mine = new List<NetworkView>();
         for (var i = 0; i < 50; i++) mine.Add(d[0].Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!);

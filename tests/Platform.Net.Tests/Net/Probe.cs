@@ -17,7 +17,18 @@ public sealed class Probe : Component, IConnectionEvents, IMatchmakingEvents, IR
     [RemoteCall]
     public void RPC_Ping() => Calls.Add("Ping");
 
+    [RemoteCall]
+    public void RPC_Result(ProbeResult result) => Calls.Add($"Result {result}");
+
     public void RPC_Undeclared() => Calls.Add("Undeclared");
 
     private void SetSecret(int value) => Secret = value;
+}
+
+/// <summary>An enumeration a remote call takes, with a gap in its values.</summary>
+public enum ProbeResult
+{
+    Win = 0,
+    Lose = 1,
+    Draw = 5,
 }

@@ -35,9 +35,7 @@ public sealed class RawClient : IDisposable
         var local = from ?? IPAddress.Loopback;
         if (steppedByHand) Manager.StartInManualMode(local, IPAddress.IPv6None, 0);
         else Manager.Start(local, IPAddress.IPv6None, 0);
-        var version = Encoding.UTF8.GetBytes(appVersion);
-        var hello = new byte[] { 0x41, 0x46, 0x52, 0x31, 2, (byte)version.Length }.Concat(version).ToArray();
-        Peer = Manager.Connect(new IPEndPoint(IPAddress.Loopback, port), hello);
+        Peer = Manager.Connect(new IPEndPoint(IPAddress.Loopback, port), WireMessages.Hello(appVersion));
     }
 
     public NetManager Manager { get; }

@@ -13,44 +13,21 @@ namespace Platform.Net.Tests.Net;
 /// for other machines).
 /// </summary>
 [Collection(RelayCollection.Name)]
-public sealed class RelayAttackTests : IDisposable
+public sealed class RelayAttackTests(LibraryLog libraryLog) : LoopbackRelayTests(libraryLog)
 {
-    private const byte JoinRandom = 1;
     private const byte SetRoomFlags = 3;
     private const byte Joined = 103;
     private const byte Spawned = 109;
 
     private static readonly IPAddress AttackerAddress = IPAddress.Parse("127.0.0.2");
 
-    private readonly LibraryLog _libraryLog;
-    private RelayOnLoopback? _loopback;
-
-    public RelayAttackTests(LibraryLog libraryLog)
-    {
-        _libraryLog = libraryLog;
-        _libraryLog.Errors.Clear();
-    }
-
-    public void Dispose()
-    {
-        _loopback?.Dispose();
-        Assert.Empty(_libraryLog.Errors);
-    }
-
-    private RelayOnLoopback Relay(RelayOptions? options = null) => _loopback = new RelayOnLoopback(options);
-
     [Fact]
     public void Only_declared_remote_calls_run_from_the_network_and_the_sender_refuses_the_rest()
     {
         var relay = Relay();
-        var a = relay.Host(2);
-        using var attacker = new RawClient(relay.Port, from: AttackerAddress);
-        relay.WaitFor(() => attacker.Connected);
-        attacker.Send([JoinRandom]);
-        relay.WaitFor(() => a.Events.Has("entered 2"));
-        var victim = a.Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity);
-        var view = victim.GetComponent<NetworkView>()!;
-        relay.WaitFor(() => attacker.HasReceived(Spawned));
+        var (a, attacker, view) = relay.HostWithAttacker(AttackerAddress);
+        using var _ = attacker;
+        var victim = view.SceneObject;
 
         attacker.SendCall(view.ViewId, "OnDestroy");
         attacker.SendCall(view.ViewId, "SetSecret", 1234);
@@ -84,7 +61,7 @@ public sealed class RelayAttackTests : IDisposable
         using var slow = new RawClient(relay.Port, from: AttackerAddress, steppedByHand: true);
         relay.Stepped.Add(slow);
         relay.WaitFor(() => slow.Connected);
-        slow.Send([JoinRandom]);
+        slow.Send(WireMessages.JoinRandom());
         relay.WaitFor(() => slow.HasReceived(Joined) && sender.Events.Has("entered 2"));
         relay.Stepped.Remove(slow); // from now on it acknowledges nothing
         // Listed after the slow one, so the send that drops it goes on to them.
@@ -145,6 +122,44 @@ public sealed class RelayAttackTests : IDisposable
     }
 
     [Fact]
+    public void An_addresss_connections_are_counted_down_as_they_close_so_a_player_plays_battle_after_battle()
+    {
+        var relay = Relay(new RelayOptions { MaxConnectionsPerAddress = 2, ConnectionsPerSecondPerAddress = 1000 });
+        for (var battle = 0; battle < 5; battle++)
+        {
+            var d = relay.Connect(from: "127.0.0.5");
+            Assert.Equal("connected", d.Events.Lines[0]);
+            d.Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
+            relay.WaitFor(() => d.Net.InRoom);
+            d.Net.Disconnect();
+            relay.WaitFor(() => relay.Relay.ClientCount == 0);
+        }
+    }
+
+    [Fact]
+    public void More_connections_than_the_first_peer_table_holds_are_served()
+    {
+        const int squatters = 300;
+        var relay = Relay(new RelayOptions { MaxClients = 400, MaxConnectionsPerAddress = 400, JoinTimeoutMs = 600_000 });
+        var clients = Enumerable.Range(0, squatters).Select(_ => new RawClient(relay.Port, from: AttackerAddress, steppedByHand: true)).ToList();
+        try
+        {
+            relay.Stepped.AddRange(clients);
+            relay.WaitFor(() => clients.All(c => c.Connected), () => $"{clients.Count(c => c.Connected)} connected");
+
+            var a = relay.Match();
+            var b = relay.Match();
+
+            Assert.Equal(a.Net.CurrentRoom!.Name, b.Net.CurrentRoom!.Name);
+            Assert.Equal(squatters + 2, relay.Relay.ClientCount);
+        }
+        finally
+        {
+            foreach (var c in clients) c.Dispose();
+        }
+    }
+
+    [Fact]
     public void A_reconnect_loop_cannot_exceed_the_limit_of_its_address()
     {
         const int burst = 30;
@@ -153,6 +168,9 @@ public sealed class RelayAttackTests : IDisposable
         var victim = relay.Host(16);
         var view = victim.Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!;
         var call = RawClient.CallMessage(view.ViewId, "RPC_Ping");
+        // An honest player who sees the object knows the relay has it, so no call below can beat its creation.
+        var honest = relay.Join(from: "127.0.0.3");
+        relay.WaitFor(() => CopyOf(honest, view.ViewId) != null);
         const int cycles = 8;
         const int callsPerCycle = burst - 1; // with the join, each cycle alone stays inside a fresh allowance
         var clock = Stopwatch.StartNew();
@@ -161,7 +179,7 @@ public sealed class RelayAttackTests : IDisposable
         {
             using var attacker = new RawClient(relay.Port, from: AttackerAddress);
             relay.WaitFor(() => attacker.Connected);
-            attacker.SendCounted([JoinRandom]);
+            attacker.SendCounted(WireMessages.JoinRandom());
             for (var i = 0; i < callsPerCycle; i++) attacker.SendCounted(call);
             // Every message reached the relay (acknowledged) before the connection goes.
             relay.WaitFor(() => attacker.Delivered == callsPerCycle + 1, () => $"cycle {cycle}: {attacker.Delivered} delivered, {attacker.Peer.ConnectionState}");
@@ -172,9 +190,7 @@ public sealed class RelayAttackTests : IDisposable
         var allowed = burst + perSecond * (elapsed + 1);
         var sent = cycles * (callsPerCycle + 1);
         relay.WaitFor(() => relay.Relay.MessagesDropped >= sent - allowed, () => $"{relay.Relay.MessagesDropped} of {sent} refused, {allowed} allowed");
-        // A call from an honest player sent after the loop arrives after everything the relay passed on.
-        var honest = relay.Join(from: "127.0.0.3");
-        relay.WaitFor(() => CopyOf(honest, view.ViewId) != null);
+        // A call from the honest player sent after the loop arrives after everything the relay passed on.
         CopyOf(honest, view.ViewId)!.GetComponent<NetworkView>()!.RPC("RPC_Hit", RpcTarget.Others, 1);
         var calls = victim.World.FindObjectOfType<Probe>()!.Calls;
         relay.WaitFor(() => calls.Contains("Hit 1"));
@@ -190,7 +206,7 @@ public sealed class RelayAttackTests : IDisposable
         var member = relay.Join();
         using var attacker = new RawClient(relay.Port, from: AttackerAddress);
         relay.WaitFor(() => attacker.Connected);
-        attacker.Send([JoinRandom]);
+        attacker.Send(WireMessages.JoinRandom());
         relay.WaitFor(() => attacker.HasReceived(Joined));
 
         // A member's close: refused on its own device, and by the relay when sent by hand.

@@ -64,6 +64,19 @@ public sealed class RelayOnLoopback : IDisposable
         return d;
     }
 
+    /// <summary>A host with a networked object in a room for two, joined by a bare client from <paramref name="from"/> (to be disposed by the caller) once it has the object.</summary>
+    public (Device Host, RawClient Attacker, NetworkView View) HostWithAttacker(IPAddress from)
+    {
+        var host = Host(2);
+        var attacker = new RawClient(Port, from: from);
+        WaitFor(() => attacker.Connected);
+        attacker.Send(WireMessages.JoinRandom());
+        WaitFor(() => host.Events.Has("entered 2"));
+        var view = host.Net.Spawn("Cube", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity).GetComponent<Platform.Net.NetworkView>()!;
+        WaitFor(() => attacker.HasReceived(109));
+        return (host, attacker, view);
+    }
+
     /// <summary>A device that joins a random open room.</summary>
     public Device Join(string? from = null)
     {
@@ -86,6 +99,25 @@ public sealed class RelayOnLoopback : IDisposable
             Thread.Sleep(1);
         }
         Assert.Fail($"The condition was not met in time{(describe == null ? "" : $": {describe()}")}.");
+    }
+
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames at the game's pace in real time (60 a second; slower
+    /// when the machine cannot keep up, never faster), calling <paramref name="beforeFrame"/> with
+    /// each frame's number before every world steps it.
+    /// </summary>
+    public void RunAtGamePace(int frames, Action<int> beforeFrame)
+    {
+        var clock = Stopwatch.StartNew();
+        var due = TimeSpan.Zero;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            beforeFrame(frame);
+            foreach (var d in _devices) d.World.Tick(Frame);
+            due += TimeSpan.FromSeconds(Frame);
+            if (clock.Elapsed > due) due = clock.Elapsed;
+            else Thread.Sleep(due - clock.Elapsed);
+        }
     }
 
     public void Dispose()

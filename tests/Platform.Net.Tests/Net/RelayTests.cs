@@ -103,7 +103,7 @@ public sealed class RelayTests : IDisposable
         var a = Match();
         using var raw = new RawClient(_loopback.Port);
         WaitFor(() => raw.Connected);
-        raw.Send(new byte[] { 1 }); // random join
+        raw.Send(WireMessages.JoinRandom());
         WaitFor(() => a.Events.Has("entered 2"));
 
         raw.Vanish();

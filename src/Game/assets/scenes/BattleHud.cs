@@ -64,7 +64,7 @@ public static class BattleHud
         roomLabel.Content = "ROOM";
         roomCheck.OnClick.AddListener(m.BTN_RoomCheck);
 
-        var rtt = UiKit.Rect(world, root, "RoundTrip", UiKit.TopRight, new Vector2(-30f, -184f), new Vector2(300f, 44f));
+        var rtt = UiKit.Rect(world, root, "RoundTrip", UiKit.TopRight, new Vector2(-30f, -184f), new Vector2(480f, 44f));
         var rttText = UiKit.Text(rtt, string.Empty, 30f, TextAnchor.MiddleRight, new Color(0.85f, 0.95f, 0.85f));
         main.SceneObject.AddComponent<RoundTripLabel>().m_Text = rttText;
 

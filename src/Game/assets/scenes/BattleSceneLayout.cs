@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.battle;
+using Game.battle.record;
+using Game.battle.record.playback;
 using Game.data;
 using Game.presentation;
 using Platform.Engine.Audio;
@@ -21,16 +23,26 @@ public static class BattleSceneLayout
     public static void Build(Scene scene)
     {
         var world = scene.World;
+        // First of the scene: its seed comes before any draw, and its steps before the fighters'.
+        var record = world.CreateObject("BattleRecord");
+        var replaying = world.Services.TryGet<BattlePlayback>() != null;
+        var recorder = replaying ? null : record.AddComponent<BattleRecorder>();
+        var player = replaying ? record.AddComponent<BattlePlayer>() : null;
+
         var poses = BattleArena.Build(world);
-        var follow = WalledArena.FollowCamera(world, BattleArena.StartPoint1 + new Vector3(0f, 4f, -8.5f), BattleArena.SkyColor);
+        var camera = WalledArena.FightCamera(world, BattleArena.StartPoint1 + new Vector3(0f, 4f, -8.5f), BattleArena.SkyColor);
+        BlowEffectsLayout.Build(world, camera);
 
         var table = world.CreateObject("CharcterParametarManager").AddComponent<CharcterParametarManager>();
 
         var managerObject = world.CreateObject("GamePlayManager");
         managerObject.AddComponent<NetworkView>().ViewId = MANAGER_VIEW_ID;
         var manager = managerObject.AddComponent<GamePlayManager>();
+        manager.m_Recorder = recorder;
+        if (recorder != null) recorder.m_Mng = manager;
+        if (player != null) player.m_Mng = manager;
         manager.m_StartPos = poses;
-        manager.m_Cam = follow;
+        manager.m_Cam = camera;
         manager.m_ChPrmMng = table;
         manager.m_FadeIn = SceneCoverAsset.FADE_IN_TITLE;
         manager.m_BGMaudio = managerObject.AddComponent<AudioSource>();

@@ -14,11 +14,22 @@ namespace Game.assets.scenes;
 /// connection-error window, and the result window with its rows, rank bar, rank-up message and
 /// buttons. All start hidden.
 /// </summary>
+/// <remarks>
+/// The result window is a light card: its rate change shows in red, or for a loss in pure blue,
+/// and pure blue cannot be read on any dark face. Every text on the card is dark or deep enough
+/// to stand out from the card and its rows at 4.5 : 1 or more.
+/// </remarks>
 public static class BattleWindows
 {
     private static readonly Color WindowFace = new(0.08f, 0.1f, 0.16f, 0.95f);
     private static readonly Color Gold = new(1f, 0.85f, 0.3f);
-    private static readonly Color Soft = new(0.8f, 0.85f, 0.95f);
+
+    private static readonly Color ResultFace = new(0.94f, 0.95f, 0.97f);
+    private static readonly Color Ink = new(0.08f, 0.1f, 0.16f);
+    private static readonly Color Navy = new(0.1f, 0.16f, 0.38f);
+    private static readonly Color Slate = new(0.28f, 0.31f, 0.4f);
+    private static readonly Color Amber = new(0.5f, 0.32f, 0f);
+    private static readonly Color Shade = Ink with { A = 0.05f };
 
     /// <summary>Builds the windows; answers the result window's two buttons (doubling, OK) for the ads to bind.</summary>
     public static (Button Double, Button Ok) Build(World world, GamePlayManager m, ClickOnSoundEffect clicks)
@@ -38,7 +49,8 @@ public static class BattleWindows
         var body = Window(world, root, GamePlayManager.LOAD_WINDOW, new Vector2(1000f, 360f));
         m.m_LoadText = UiKit.Text(UiKit.Rect(world, body, "LoadText", UiKit.TopCentre, new Vector2(0f, -50f), new Vector2(900f, 110f)),
             string.Empty, 64f, TextAnchor.MiddleCenter, Color.White);
-        m.m_WaiteTimerText = UiKit.Text(UiKit.Rect(world, body, "WaiteTimer", UiKit.TopCentre, new Vector2(0f, -180f), new Vector2(400f, 130f)),
+        // A line is 1.2 em high: the box takes the 132 of the 110 figures, or they show not at all.
+        m.m_WaiteTimerText = UiKit.Text(UiKit.Rect(world, body, "WaiteTimer", UiKit.TopCentre, new Vector2(0f, -172f), new Vector2(400f, 150f)),
             string.Empty, 110f, TextAnchor.MiddleCenter, Gold);
     }
 
@@ -58,7 +70,7 @@ public static class BattleWindows
 
     private static (Button, Button) Result(World world, Transform root, GamePlayManager m)
     {
-        var body = Window(world, root, "Result", new Vector2(1500f, 940f));
+        var body = Window(world, root, "Result", new Vector2(1500f, 940f), ResultFace);
         var w = body.SceneObject.AddComponent<ResultWindow>();
         m.m_ResultWind = w;
         w.m_Windows = m.m_Windows;
@@ -67,7 +79,7 @@ public static class BattleWindows
         w.m_ResultEndSE = BattleSounds.ResultEnd();
 
         w.m_TitleText = UiKit.Text(UiKit.Rect(world, body, "Title", UiKit.TopCentre, new Vector2(0f, -30f), new Vector2(1400f, 100f)),
-            string.Empty, 72f, TextAnchor.MiddleCenter, Gold);
+            string.Empty, 72f, TextAnchor.MiddleCenter, Navy);
 
         // Left column: the result rows, each a title and a value that pops in.
         var rows = UiKit.Rect(world, body, "Rows", UiKit.TopLeft, new Vector2(70f, -160f), new Vector2(650f, 560f));
@@ -84,23 +96,27 @@ public static class BattleWindows
         w.m_GoldTitleText = Total(world, totals, 1, "Gold", out w.m_GoldText, out w.m_AddGoldText);
 
         var rank = UiKit.Rect(world, totals, "Rank", UiKit.TopLeft, new Vector2(0f, -330f), new Vector2(640f, 200f));
-        UiKit.Image(rank, new Color(1f, 1f, 1f, 0.06f), ImageShape.RoundedRectangle);
+        UiKit.Image(rank, Shade, ImageShape.RoundedRectangle);
         w.m_RankText = UiKit.Text(UiKit.Rect(world, rank, "RankText", UiKit.TopLeft, new Vector2(20f, -10f), new Vector2(300f, 100f)),
-            string.Empty, 80f, TextAnchor.MiddleLeft, Gold);
+            string.Empty, 80f, TextAnchor.MiddleLeft, Amber);
         var bar = UiKit.Rect(world, rank, "RankBar", UiKit.TopLeft, new Vector2(20f, -130f), new Vector2(600f, 40f));
         w.m_RankBar = Bar(world, bar);
 
         var easy = UiKit.Rect(world, rank, "EasyMes", UiKit.TopRight, new Vector2(-20f, -20f), new Vector2(300f, 90f));
-        UiKit.Image(easy, new Color(0.9f, 0.3f, 0.2f, 0.95f), ImageShape.RoundedRectangle);
+        UiKit.Image(easy, new Color(0.72f, 0.16f, 0.12f), ImageShape.RoundedRectangle);
         w.m_EasyMesBody = easy.SceneObject.AddComponent<CanvasGroup>();
         w.m_EasyMesBody.Alpha = 0f;
         easy.LocalScale = new Vector3(1f, 0f, 1f);
         w.m_EasyMes = UiKit.Label(world, easy, "Text", string.Empty, 44f, Color.White);
+        w.m_EasyMes.BestFit = true;
+        w.m_EasyMes.MinSize = 20f;
+        w.m_EasyMes.MaxSize = 44f;
 
         var doubling = UiKit.Button(world, body, "DobuleUpBtn", new Vector2(0.5f, 0f), new Vector2(-300f, 60f), new Vector2(460f, 130f),
             new Color(0.9f, 0.65f, 0.1f), out w.m_DobuleUpBtnText, 52f);
+        w.m_DobuleUpBtnText.Color = new Color(0.22f, 0.13f, 0f);
         var ok = UiKit.Button(world, body, "OkBtn", new Vector2(0.5f, 0f), new Vector2(300f, 60f), new Vector2(460f, 130f),
-            new Color(0.2f, 0.5f, 0.9f), out var okLabel, 56f);
+            new Color(0.1f, 0.35f, 0.75f), out var okLabel, 56f);
         okLabel.Content = "OK";
         foreach (var button in new[] { doubling, ok })
         {
@@ -116,12 +132,12 @@ public static class BattleWindows
     private static Text Row(World world, RectTransform rows, int index, string name, out Text value)
     {
         var row = UiKit.Rect(world, rows, name, UiKit.TopLeft, new Vector2(0f, -index * 92f), new Vector2(650f, 84f));
-        UiKit.Image(row, new Color(1f, 1f, 1f, index % 2 == 0 ? 0.06f : 0.03f), ImageShape.RoundedRectangle);
+        UiKit.Image(row, index % 2 == 0 ? Shade : Shade with { A = Shade.A * 0.5f }, ImageShape.RoundedRectangle);
         var title = UiKit.Text(UiKit.Rect(world, row, "Title", UiKit.TopLeft, new Vector2(24f, 0f), new Vector2(420f, 84f)),
-            string.Empty, 44f, TextAnchor.MiddleLeft, Soft);
+            string.Empty, 44f, TextAnchor.MiddleLeft, Slate);
         // Centred on its place, so it pops in from its middle.
         value = UiKit.Text(UiKit.Rect(world, row, "Value", UiKit.TopRight, new Vector2(-124f, -42f), new Vector2(200f, 84f), UiKit.Centre),
-            string.Empty, 48f, TextAnchor.MiddleRight, Color.White);
+            string.Empty, 48f, TextAnchor.MiddleRight, Ink);
         value.Transform.LocalScale = Vector3.Zero;
         return title;
     }
@@ -129,13 +145,13 @@ public static class BattleWindows
     private static Text Total(World world, RectTransform totals, int index, string name, out Text total, out Text change)
     {
         var block = UiKit.Rect(world, totals, name, UiKit.TopLeft, new Vector2(0f, -index * 160f), new Vector2(640f, 140f));
-        UiKit.Image(block, new Color(1f, 1f, 1f, 0.06f), ImageShape.RoundedRectangle);
+        UiKit.Image(block, Shade, ImageShape.RoundedRectangle);
         var title = UiKit.Text(UiKit.Rect(world, block, "Title", UiKit.TopLeft, new Vector2(20f, -10f), new Vector2(260f, 120f)),
-            string.Empty, 46f, TextAnchor.MiddleLeft, Soft);
+            string.Empty, 46f, TextAnchor.MiddleLeft, Slate);
         total = UiKit.Text(UiKit.Rect(world, block, "Total", UiKit.TopLeft, new Vector2(400f, -70f), new Vector2(220f, 80f), UiKit.Centre),
-            string.Empty, 60f, TextAnchor.MiddleCenter, Color.White);
+            string.Empty, 60f, TextAnchor.MiddleCenter, Ink);
         change = UiKit.Text(UiKit.Rect(world, block, "Change", UiKit.TopLeft, new Vector2(290f, -110f), new Vector2(200f, 50f), UiKit.Centre),
-            string.Empty, 36f, TextAnchor.MiddleCenter, Gold);
+            string.Empty, 36f, TextAnchor.MiddleCenter, Amber);
         total.Transform.LocalScale = Vector3.Zero;
         change.Transform.LocalScale = Vector3.Zero;
         return title;
@@ -153,10 +169,10 @@ public static class BattleWindows
     }
 
     /// <summary>A centred window panel, hidden until the switcher turns it on.</summary>
-    private static RectTransform Window(World world, Transform root, string name, Vector2 size)
+    private static RectTransform Window(World world, Transform root, string name, Vector2 size, Color? face = null)
     {
         var body = UiKit.Rect(world, root, name, UiKit.Centre, Vector2.Zero, size);
-        UiKit.Image(body, WindowFace, ImageShape.RoundedRectangle, raycast: true);
+        UiKit.Image(body, face ?? WindowFace, ImageShape.RoundedRectangle, raycast: true);
         body.SceneObject.SetActive(false);
         return body;
     }

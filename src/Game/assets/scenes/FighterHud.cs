@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.data;
 using Game.fighter;
 using Game.presentation;
 using Platform.Engine.Core;
@@ -26,7 +27,6 @@ public static class FighterHud
         new(0.95f, 0.75f, 0.2f), new(0.6f, 0.4f, 0.85f), new(0.2f, 0.75f, 0.8f),
     };
 
-    private static readonly string[] IconTags = { "EDO", "EMP", "SCO", "ABA", "ALF", "SIL" };
 
     /// <summary>Builds the drag area, the stick and the buttons under <paramref name="root"/>, and hands them to the desktop controls.</summary>
     public static FighterHudParts Build(World world, Transform root, DesktopControls controls)
@@ -57,7 +57,7 @@ public static class FighterHud
         {
             var icon = UiKit.Fill(world, iconFrame, "Icon" + i);
             UiKit.Image(icon, IconColors[i], ImageShape.RoundedRectangle);
-            UiKit.Label(world, icon, "Tag", IconTags[i], 40f, Color.White);
+            UiKit.Portrait(world, icon, (FITERS_TYPE)i);
             icon.SceneObject.SetActive(false);
             icons[i] = icon.SceneObject;
         }

@@ -66,9 +66,15 @@ public static class HomeConfigWindow
             Credits, 28f, TextAnchor.UpperLeft, HomeStyle.SubInk);
     }
 
-    private static Text Label(World world, Transform panel, string name, int row, string content) =>
-        UiKit.Text(UiKit.Rect(world, panel, name, UiKit.TopLeft, new Vector2(60f, -130f - row * 96f), new Vector2(380f, 80f)),
+    private static Text Label(World world, Transform panel, string name, int row, string content)
+    {
+        var label = UiKit.Text(UiKit.Rect(world, panel, name, UiKit.TopLeft, new Vector2(60f, -130f - row * 96f), new Vector2(380f, 80f)),
             content, 40f, TextAnchor.MiddleLeft, HomeStyle.Ink);
+        label.BestFit = true;
+        label.MinSize = 24f;
+        label.MaxSize = 40f;
+        return label;
+    }
 
     private static Slider Slider(World world, Transform panel, string name, int row, float min, float max) =>
         HomeStyle.DragSlider(world, UiKit.Rect(world, panel, name, UiKit.TopLeft, new Vector2(460f, -130f - row * 96f), new Vector2(700f, 80f)),

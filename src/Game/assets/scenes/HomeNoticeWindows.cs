@@ -18,6 +18,8 @@ public static class HomeNoticeWindows
     public static void Alert(World world, Transform windows, TitleManager m, ClickOnSoundEffect clicks)
     {
         var panel = HomeStyle.Window(world, windows, "AlertWind", new Vector2(1000f, 560f), out m.m_AlertWind);
+        var w = m.m_AlertWind.AddComponent<AlertWindow>();
+        w.m_TitleMng = m;
         m.m_AlertPanel = (RectTransform)panel.Parent!;
         m.m_AlertTitleText = HomeStyle.Title(world, panel, 900f);
         m.m_AlertTitleText.Color = new Color(1f, 0.45f, 0.4f);
@@ -25,6 +27,7 @@ public static class HomeNoticeWindows
         var reload = Button(world, panel, "ReloadBtn", 0f, HomeStyle.ButtonBlue, out m.m_AlertBtnText);
         reload.OnClick.AddListener(m.BTN_Reload);
         reload.OnClick.AddListener(clicks.BTN_Click);
+        HomeShopWindows.Close(world, panel, w, clicks);
     }
 
     /// <summary>The loading window: a dim screen, a turning ring and the loading text. It takes no buttons.</summary>
@@ -109,6 +112,25 @@ public static class HomeNoticeWindows
             b.OnClick.AddListener(w.BTN_Close);
             b.OnClick.AddListener(clicks.BTN_Click2);
         }
+    }
+
+    public static void Mail(World world, Transform windows, TitleManager m, ClickOnSoundEffect clicks)
+    {
+        var panel = HomeStyle.Window(world, windows, "MailWind", new Vector2(1000f, 560f), out m.m_MailWind);
+        var w = m.m_MailWind.AddComponent<MailWindow>();
+        w.m_TitleMng = m;
+        w.m_TitleText = HomeStyle.Title(world, panel, 800f);
+        w.m_MesText = Message(world, panel, new Vector2(0f, 70f), new Vector2(900f, 130f));
+        var address = UiKit.Rect(world, panel, "Address", UiKit.Centre, new Vector2(0f, -50f), new Vector2(900f, 90f));
+        UiKit.Image(address, new Color(1f, 1f, 1f, 0.08f), ImageShape.RoundedRectangle).CornerRadius = 24f;
+        w.m_AddressText = UiKit.Text(UiKit.Fill(world, address, "Text", 12f), string.Empty, 44f, TextAnchor.MiddleCenter, HomeStyle.Gold);
+        // A setting, shown as written.
+        w.m_AddressText.RichText = false;
+        w.m_AddressText.BestFit = true;
+        w.m_AddressText.MinSize = 18f;
+        w.m_AddressText.MaxSize = 44f;
+        Ok(world, panel, w, clicks);
+        HomeShopWindows.Close(world, panel, w, clicks);
     }
 
     private static Text Message(World world, Transform panel, Vector2 position, Vector2 size)

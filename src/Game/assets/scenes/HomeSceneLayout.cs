@@ -55,6 +55,7 @@ public static class HomeSceneLayout
         HomeConfigWindow.Build(world, windows, m, music, m.m_SEaudio, clicks);
         HomeNoticeWindows.Update(world, windows, m, clicks);
         HomeNoticeWindows.Review(world, windows, m, clicks);
+        HomeNoticeWindows.Mail(world, windows, m, clicks);
         HomeNoticeWindows.Alert(world, windows, m, clicks);
         HomeNoticeWindows.RankingError(world, windows, m, clicks);
         HomeNoticeWindows.BackendError(world, windows, m, clicks);
@@ -64,6 +65,7 @@ public static class HomeSceneLayout
         // stored settings and put itself away by the time the switcher takes the windows in.
         windows.SceneObject.AddComponent<WindowSwitcher>();
         focus.m_Windows = windows;
+        m.m_Windows = windows;
         focus.m_Highlight = FocusHighlight(world);
     }
 

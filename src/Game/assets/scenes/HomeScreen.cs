@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.data;
 using Game.home;
 using Game.presentation;
 using Platform.Engine.Core;
@@ -16,6 +17,8 @@ namespace Game.assets.scenes;
 /// </summary>
 public static class HomeScreen
 {
+    private static readonly Color UpdateGround = new(0.05f, 0.06f, 0.14f);
+
     public static void Build(World world, TitleManager m, ClickOnSoundEffect clicks, HomeFocus focus)
     {
         var canvas = UiKit.Canvas(world, "Canvas", 0);
@@ -89,9 +92,9 @@ public static class HomeScreen
         m.m_UserNameText.MaxSize = 42f;
         Pencil(world, name.Transform);
 
-        m.m_RateTitleText = UiKit.Text(UiKit.Rect(world, face, "RateTitle", UiKit.TopLeft, new Vector2(176f, -100f), new Vector2(130f, 56f)),
+        m.m_RateTitleText = UiKit.Text(UiKit.Rect(world, face, "RateTitle", UiKit.TopLeft, new Vector2(176f, -100f), new Vector2(140f, 56f)),
             string.Empty, 34f, TextAnchor.MiddleLeft, HomeStyle.SubInk);
-        m.m_RateText = UiKit.Text(UiKit.Rect(world, face, "Rate", UiKit.TopLeft, new Vector2(300f, -100f), new Vector2(150f, 56f)),
+        m.m_RateText = UiKit.Text(UiKit.Rect(world, face, "Rate", UiKit.TopLeft, new Vector2(320f, -100f), new Vector2(140f, 56f)),
             string.Empty, 44f, TextAnchor.MiddleLeft, HomeStyle.Gold);
         var position = UiKit.Rect(world, face, "Position", UiKit.TopRight, new Vector2(-16f, -100f), new Vector2(180f, 56f));
         UiKit.Image(position, new Color(1f, 1f, 1f, 0.08f), ImageShape.RoundedRectangle).CornerRadius = 28f;
@@ -128,11 +131,13 @@ public static class HomeScreen
         m.m_StatusATKbar = StatusRow(world, face, "ATK", 2, new Color(1f, 0.4f, 0.35f), 20f, out m.m_StatusATKText, out m.m_StatusATKbarNumText);
         m.m_StatusSPDbar = StatusRow(world, face, "SPD", 3, new Color(1f, 0.8f, 0.25f), 16f, out m.m_StatusSPDText, out m.m_StatusSPDbarNumText);
 
-        // The enhance button: its colour tells whether the fighter can still be raised.
+        // The enhance button: its colour tells whether the fighter can still be raised. The face
+        // lies on a dark ground, so the faded colour at the cap stays dark under the gold price.
         var update = UiKit.Rect(world, face, "UpdateBtn", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(500f, 150f),
             new Vector2(0.5f, 0f));
         var edge = UiKit.Image(update, new Color(1f, 1f, 1f, 0.9f), ImageShape.RoundedRectangle, raycast: true);
         edge.CornerRadius = 30f;
+        UiKit.Image(UiKit.Fill(world, update, "Ground", 4f), UpdateGround, ImageShape.RoundedRectangle).CornerRadius = 27f;
         m.m_UpdateBtn = UiKit.Image(UiKit.Fill(world, update, "Face", 4f), Color.Blue, ImageShape.RoundedRectangle);
         m.m_UpdateBtn.CornerRadius = 27f;
         var button = update.SceneObject.AddComponent<Button>();
@@ -172,11 +177,13 @@ public static class HomeScreen
             HomeStyle.ButtonTeal, out m.m_TraningBtnText, 50f);
         training.OnClick.AddListener(m.BTN_Training);
         training.OnClick.AddListener(clicks.BTN_Click2);
-        // Marks the training button once the tutorial's messages have ended.
-        var icon = UiKit.Rect(world, training.Transform, "TutorialIcon", UiKit.TopLeft, new Vector2(8f, 8f), new Vector2(64f, 64f), UiKit.Centre);
+        // Marks the training button once the tutorial's messages have ended: at its right end, clear
+        // of its label, hopping within the button so it never touches the button above.
+        var iconAt = new Vector2(-52f, -6f);
+        var icon = UiKit.Rect(world, training.Transform, "TutorialIcon", new Vector2(1f, 0.5f), iconAt, new Vector2(64f, 64f), UiKit.Centre);
         UiKit.Image(icon, HomeStyle.ButtonRed, ImageShape.Circle);
         UiKit.Label(world, icon, "Mark", "!", 48f, Color.White);
-        icon.SceneObject.AddComponent<MoveUiPosY>().m_moveVec = new Vector3(8f, 8f, 0f);
+        icon.SceneObject.AddComponent<MoveUiPosY>().m_moveVec = new Vector3(iconAt, 0f);
         m.m_TutorialIcon = icon.SceneObject;
 
         var battle = HomeStyle.TextButton(world, group, "BattleBtn", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(520f, 180f),
@@ -223,13 +230,11 @@ public static class HomeScreen
 
         var gold = HomeStyle.Panel(world, group, "GoldPill", UiKit.TopLeft, Vector2.Zero, new Vector2(260f, 88f), HomeStyle.PanelFace);
         HomeStyle.Coin(world, gold, new Vector2(0f, 0.5f), new Vector2(44f, 0f), 62f);
-        m.m_GoldText = UiKit.Text(UiKit.Rect(world, gold, "Gold", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(170f, 70f)),
-            string.Empty, 44f, TextAnchor.MiddleRight, HomeStyle.Ink);
+        m.m_GoldText = Amount(UiKit.Rect(world, gold, "Gold", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(170f, 70f)));
 
         var dia = HomeStyle.Panel(world, group, "DiaPill", UiKit.TopLeft, new Vector2(276f, 0f), new Vector2(220f, 88f), HomeStyle.PanelFace);
         HomeStyle.Diamond(world, dia, new Vector2(0f, 0.5f), new Vector2(44f, 0f), 64f);
-        m.m_DiaText = UiKit.Text(UiKit.Rect(world, dia, "Dia", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(130f, 70f)),
-            string.Empty, 44f, TextAnchor.MiddleRight, HomeStyle.Ink);
+        m.m_DiaText = Amount(UiKit.Rect(world, dia, "Dia", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(130f, 70f)));
 
         var plus = HomeStyle.TextButton(world, group, "GoldShopBtn", UiKit.TopRight, Vector2.Zero, new Vector2(88f, 88f),
             new Color(0.2f, 0.65f, 0.3f), out var plusLabel, 64f);
@@ -239,6 +244,16 @@ public static class HomeScreen
         return motion;
     }
 
+    /// <summary>An amount of gold or diamonds: a long one shrinks to fit its pill.</summary>
+    private static Text Amount(RectTransform rt)
+    {
+        var text = UiKit.Text(rt, string.Empty, 44f, TextAnchor.MiddleRight, HomeStyle.Ink);
+        text.BestFit = true;
+        text.MinSize = 20f;
+        text.MaxSize = 44f;
+        return text;
+    }
+
     private static Button SpeechWindow(World world, Transform root, TitleManager m)
     {
         var rt = UiKit.Rect(world, root, "CharMesWind", UiKit.BottomLeft, new Vector2(24f, 24f), new Vector2(800f, 220f));
@@ -246,15 +261,17 @@ public static class HomeScreen
         var portrait = UiKit.Rect(world, face, "Portrait", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(140f, 140f),
             new Vector2(0f, 0.5f));
         UiKit.Image(portrait, new Color(0.2f, 0.4f, 0.9f), ImageShape.Circle);
-        UiKit.Label(world, portrait, "Tag", "EDO", 44f, Color.White);
+        // Ed Field speaks the tutorial.
+        UiKit.Portrait(world, portrait, FITERS_TYPE.EDO_FIELD_01, -8f);
         m.m_CharName = UiKit.Text(UiKit.Rect(world, face, "Name", UiKit.TopLeft, new Vector2(186f, -12f), new Vector2(560f, 50f)),
             string.Empty, 34f, TextAnchor.MiddleLeft, new Color(0.75f, 0.3f, 0.1f));
-        m.m_CharMes = UiKit.Text(UiKit.Rect(world, face, "Mes", UiKit.TopLeft, new Vector2(186f, -62f), new Vector2(590f, 140f)),
+        // The message stops short of the bobbing marker at the lower right.
+        m.m_CharMes = UiKit.Text(UiKit.Rect(world, face, "Mes", UiKit.TopLeft, new Vector2(186f, -62f), new Vector2(536f, 140f)),
             string.Empty, 34f, TextAnchor.UpperLeft, new Color(0.1f, 0.1f, 0.16f));
         m.m_CharMes.BestFit = true;
         m.m_CharMes.MinSize = 16f;
         m.m_CharMes.MaxSize = 34f;
-        var next = UiKit.Rect(world, face, "Next", new Vector2(1f, 0f), new Vector2(-26f, 18f), new Vector2(40f, 30f), new Vector2(1f, 0f));
+        var next = UiKit.Rect(world, face, "Next", new Vector2(1f, 0f), new Vector2(-26f, 14f), new Vector2(40f, 36f), new Vector2(1f, 0f));
         UiKit.Text(next, "▼", 28f, TextAnchor.MiddleCenter, new Color(0.75f, 0.3f, 0.1f));
         var bob = next.SceneObject.AddComponent<MoveUiPosY>();
         bob.m_movePos = 26f;
@@ -268,22 +285,27 @@ public static class HomeScreen
         return tap;
     }
 
+    /// <summary>
+    /// The rank-up reward: a narrow card in the column between the status panel and the play
+    /// buttons, clear of every panel at 16:9 and at 4:3, so it hides none of the numbers.
+    /// </summary>
     private static Button RewardNotice(World world, Transform root, TitleManager m, ClickOnSoundEffect clicks)
     {
-        var rt = UiKit.Rect(world, root, "HosyuMes", UiKit.Centre, new Vector2(0f, 20f), new Vector2(820f, 520f));
-        var face = HomeStyle.Panel(world, rt, "Body", UiKit.Centre, Vector2.Zero, new Vector2(820f, 520f), HomeStyle.WindowFace);
-        UiKit.Text(UiKit.Rect(world, face, "Title", UiKit.TopCentre, new Vector2(0f, -20f), new Vector2(700f, 130f)),
-            "RANK UP!", 84f, TextAnchor.MiddleCenter, HomeStyle.Gold);
-        var gold = UiKit.Rect(world, face, "Gold", UiKit.Centre, new Vector2(-150f, 10f), new Vector2(300f, 110f));
-        HomeStyle.Coin(world, gold, new Vector2(0f, 0.5f), new Vector2(50f, 0f), 90f);
-        UiKit.Text(UiKit.Rect(world, gold, "Amount", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(200f, 100f)),
-            "1000", 64f, TextAnchor.MiddleLeft, HomeStyle.Ink);
-        var dia = UiKit.Rect(world, face, "Dia", UiKit.Centre, new Vector2(170f, 10f), new Vector2(240f, 110f));
-        HomeStyle.Diamond(world, dia, new Vector2(0f, 0.5f), new Vector2(50f, 0f), 90f);
-        UiKit.Text(UiKit.Rect(world, dia, "Amount", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(140f, 100f)),
-            "x5", 64f, TextAnchor.MiddleLeft, HomeStyle.Ink);
+        var size = new Vector2(480f, 500f);
+        var rt = UiKit.Rect(world, root, "HosyuMes", UiKit.Centre, new Vector2(20f, 20f), size);
+        var face = HomeStyle.Panel(world, rt, "Body", UiKit.Centre, Vector2.Zero, size, HomeStyle.WindowFace);
+        UiKit.Text(UiKit.Rect(world, face, "Title", UiKit.TopCentre, new Vector2(0f, -20f), new Vector2(440f, 100f)),
+            "RANK UP!", 72f, TextAnchor.MiddleCenter, HomeStyle.Gold);
+        var gold = UiKit.Rect(world, face, "Gold", UiKit.TopCentre, new Vector2(0f, -130f), new Vector2(300f, 100f));
+        HomeStyle.Coin(world, gold, new Vector2(0f, 0.5f), new Vector2(45f, 0f), 84f);
+        UiKit.Text(UiKit.Rect(world, gold, "Amount", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(200f, 90f)),
+            "1000", 60f, TextAnchor.MiddleLeft, HomeStyle.Ink);
+        var dia = UiKit.Rect(world, face, "Dia", UiKit.TopCentre, new Vector2(0f, -240f), new Vector2(300f, 100f));
+        HomeStyle.Diamond(world, dia, new Vector2(0f, 0.5f), new Vector2(45f, 0f), 84f);
+        UiKit.Text(UiKit.Rect(world, dia, "Amount", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(200f, 90f)),
+            "x5", 60f, TextAnchor.MiddleLeft, HomeStyle.Ink);
         m.m_DiaHosyu = dia.SceneObject;
-        var ok = HomeStyle.TextButton(world, face, "CloseBtn", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(320f, 110f),
+        var ok = HomeStyle.TextButton(world, face, "CloseBtn", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(280f, 100f),
             HomeStyle.ButtonBlue, out var okLabel, 52f);
         ((RectTransform)ok.Transform).Pivot = new Vector2(0.5f, 0f);
         okLabel.Content = "OK";

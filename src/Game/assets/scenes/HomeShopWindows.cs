@@ -48,29 +48,23 @@ public static class HomeShopWindows
             press.OnClick.AddListener(() => w.BTN_GetChar2Change(index));
             press.OnClick.AddListener(clicks.BTN_Click);
 
-            var emblem = UiKit.Rect(world, card, "Emblem", UiKit.TopCentre, new Vector2(0f, -34f), new Vector2(170f, 170f));
+            // From the top: the emblem with the fighter's portrait (under its lock while locked), the name, the type, the
+            // unlock price while locked, and the level at the foot.
+            var emblem = UiKit.Rect(world, card, "Emblem", UiKit.TopCentre, new Vector2(0f, -24f), new Vector2(160f, 160f));
             UiKit.Image(emblem, EmblemColors[i], ImageShape.Circle);
-            UiKit.Label(world, emblem, "Tag", FighterRoster.ShortTag((FITERS_TYPE)i), 56f, Color.White);
-            w.m_NameText[i] = UiKit.Text(UiKit.Rect(world, card, "Name", UiKit.TopCentre, new Vector2(0f, -222f), new Vector2(300f, 64f)),
+            UiKit.Portrait(world, emblem, (FITERS_TYPE)i);
+            if (i > 0) w.m_Locks[i - 1] = Lock(world, emblem, out w.m_LockTexts[i - 1]);
+            w.m_NameText[i] = UiKit.Text(UiKit.Rect(world, card, "Name", UiKit.TopCentre, new Vector2(0f, -192f), new Vector2(300f, 56f)),
                 string.Empty, 40f, TextAnchor.MiddleCenter, HomeStyle.Ink);
             w.m_NameText[i].BestFit = true;
             w.m_NameText[i].MinSize = 20f;
             w.m_NameText[i].MaxSize = 40f;
-            w.m_TypeText[i] = UiKit.Text(UiKit.Rect(world, card, "Type", UiKit.TopCentre, new Vector2(0f, -290f), new Vector2(300f, 50f)),
+            w.m_TypeText[i] = UiKit.Text(UiKit.Rect(world, card, "Type", UiKit.TopCentre, new Vector2(0f, -250f), new Vector2(300f, 44f)),
                 string.Empty, 32f, TextAnchor.MiddleCenter, HomeStyle.SubInk);
-            UiKit.Text(UiKit.Rect(world, card, "LvTitle", new Vector2(0.5f, 0f), new Vector2(-50f, 40f), new Vector2(100f, 70f)),
+            UiKit.Text(UiKit.Rect(world, card, "LvTitle", new Vector2(0.5f, 0f), new Vector2(-50f, 24f), new Vector2(100f, 70f)),
                 "LV", 36f, TextAnchor.MiddleRight, HomeStyle.SubInk);
-            w.m_LVText[i] = UiKit.Text(UiKit.Rect(world, card, "Lv", new Vector2(0.5f, 0f), new Vector2(50f, 40f), new Vector2(100f, 70f)),
+            w.m_LVText[i] = UiKit.Text(UiKit.Rect(world, card, "Lv", new Vector2(0.5f, 0f), new Vector2(50f, 24f), new Vector2(100f, 70f)),
                 string.Empty, 56f, TextAnchor.MiddleLeft, HomeStyle.Gold);
-            if (i == 0) continue;
-
-            var lockCover = UiKit.Fill(world, card, "Lock");
-            UiKit.Image(lockCover, new Color(0.02f, 0.02f, 0.05f, 0.78f), ImageShape.RoundedRectangle).CornerRadius = 20f;
-            Padlock(world, lockCover);
-            HomeStyle.Diamond(world, lockCover, UiKit.Centre, new Vector2(-110f, -90f), 60f);
-            w.m_LockTexts[i - 1] = UiKit.Text(UiKit.Rect(world, lockCover, "Price", UiKit.Centre, new Vector2(20f, -90f), new Vector2(230f, 60f)),
-                string.Empty, 36f, TextAnchor.MiddleCenter, HomeStyle.DiamondBlue);
-            w.m_Locks[i - 1] = lockCover.SceneObject;
         }
         w.m_EasyMesBody = HomeStyle.EasyMessage(world, panel, new Vector2(0f, -20f), out w.m_EasyMes);
     }
@@ -156,12 +150,32 @@ public static class HomeShopWindows
         return rt;
     }
 
-    private static void Padlock(World world, Transform cover)
+    /// <summary>
+    /// A locked fighter's lock, laid in its emblem under the emblem's tag: a shade over the emblem,
+    /// a padlock at its upper right, and below the type line the price to unlock. The lock's
+    /// pieces cover no text of the card.
+    /// </summary>
+    private static SceneObject Lock(World world, RectTransform emblem, out Text price)
     {
-        var shackle = UiKit.Rect(world, cover, "Shackle", UiKit.Centre, new Vector2(0f, 90f), new Vector2(90f, 90f));
+        var cover = UiKit.Fill(world, emblem, "Lock");
+        UiKit.Image(cover, new Color(0.02f, 0.02f, 0.05f, 0.7f), ImageShape.Circle);
+        var padlock = UiKit.Rect(world, cover, "Padlock", UiKit.TopRight, new Vector2(-4f, -14f), new Vector2(56f, 64f), UiKit.Centre);
+        var shackle = UiKit.Rect(world, padlock, "Shackle", UiKit.TopCentre, Vector2.Zero, new Vector2(40f, 40f));
         UiKit.Image(shackle, HomeStyle.SubInk, ImageShape.Circle);
-        UiKit.Image(UiKit.Fill(world, shackle, "Hole", 14f), new Color(0.05f, 0.05f, 0.08f), ImageShape.Circle);
-        var body = UiKit.Rect(world, cover, "Body", UiKit.Centre, new Vector2(0f, 30f), new Vector2(130f, 100f));
-        UiKit.Image(body, HomeStyle.Gold, ImageShape.RoundedRectangle).CornerRadius = 14f;
+        UiKit.Image(UiKit.Fill(world, shackle, "Hole", 7f), new Color(0.05f, 0.05f, 0.08f), ImageShape.Circle);
+        var body = UiKit.Rect(world, padlock, "Body", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(56f, 40f));
+        UiKit.Image(body, HomeStyle.Gold, ImageShape.RoundedRectangle).CornerRadius = 8f;
+
+        // Below the emblem the name and the type take 110, the level begins at 196.
+        var strip = UiKit.Rect(world, cover, "Price", new Vector2(0.5f, 0f), new Vector2(0f, -116f), new Vector2(290f, 60f),
+            new Vector2(0.5f, 1f));
+        UiKit.Image(strip, new Color(0.1f, 0.3f, 0.55f), ImageShape.RoundedRectangle).CornerRadius = 24f;
+        HomeStyle.Diamond(world, strip, new Vector2(0f, 0.5f), new Vector2(36f, 0f), 48f);
+        price = UiKit.Text(UiKit.Rect(world, strip, "Text", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(210f, 54f)),
+            string.Empty, 34f, TextAnchor.MiddleCenter, HomeStyle.DiamondBlue);
+        price.BestFit = true;
+        price.MinSize = 18f;
+        price.MaxSize = 34f;
+        return cover.SceneObject;
     }
 }

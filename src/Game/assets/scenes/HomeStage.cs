@@ -78,7 +78,7 @@ public static class HomeStage
         {
             var figure = FighterAssets.BuildFigure(world, (FITERS_TYPE)i);
             figure.Transform.Position = FigureSpot;
-            figure.Transform.Rotation = MathX.Euler(0f, 200f, 0f);
+            figure.Transform.Rotation = MathX.Euler(0f, 192f, 0f);
             figures[i] = figure;
             animators[i] = figure.Transform.Find("Body")!.SceneObject.GetComponent<Animator>()!;
             figure.SetActive(false);

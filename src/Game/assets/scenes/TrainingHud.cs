@@ -97,6 +97,9 @@ public static class TrainingHud
         var legend = UiKit.Rect(world, gide1, "KeyLegend", UiKit.TopLeft, new Vector2(24f, -190f), new Vector2(600f, 212f));
         UiKit.Image(legend, new Color(0.06f, 0.08f, 0.12f, 0.55f), ImageShape.RoundedRectangle);
         var keys = UiKit.Text(UiKit.Fill(world, legend, "Keys", 14f), string.Empty, 25f, TextAnchor.MiddleLeft, KeyInk);
+        keys.BestFit = true;
+        keys.MinSize = 16f;
+        keys.MaxSize = 25f;
         m.m_Gide1 = gide1.SceneObject;
 
         var gide2 = UiKit.Fill(world, root, "Gide2");

@@ -21,7 +21,8 @@ public static class TrainingSceneLayout
         var world = scene.World;
         TrainingArena.Build(world);
 
-        var follow = WalledArena.FollowCamera(world, TrainingArena.StartPoint + new Vector3(0f, 3f, 6f), TrainingArena.SkyColor);
+        var camera = WalledArena.FightCamera(world, TrainingArena.StartPoint + new Vector3(0f, 3f, 6f), TrainingArena.SkyColor);
+        BlowEffectsLayout.Build(world, camera);
 
         var start = world.CreateObject("StartPos");
         start.Transform.Position = TrainingArena.StartPoint;
@@ -36,7 +37,7 @@ public static class TrainingSceneLayout
         var managerObject = world.CreateObject("TrainingManager");
         var manager = managerObject.AddComponent<TrainingManager>();
         manager.m_SEaudio = managerObject.AddComponent<AudioSource>();
-        manager.m_Cam = follow;
+        manager.m_Cam = camera;
         manager.m_StartPos = start.Transform;
         manager.m_ChPrmMng = table;
         manager.m_FadeIn = SceneCoverAsset.FADE_IN_TITLE;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.data;
 using Platform.Engine.Core;
 using Platform.Engine.Mathematics;
 using Platform.Engine.UI;
@@ -67,6 +68,14 @@ public static class UiKit
         text.Color = color;
         text.RaycastTarget = false;
         return text;
+    }
+
+    /// <summary>The fighter's portrait filling its parent, less the given insets (the host renders it from the figure).</summary>
+    public static Image Portrait(World world, Transform parent, FITERS_TYPE fighter, float inset = 0f)
+    {
+        var image = Image(Fill(world, parent, "Portrait", inset), Color.White);
+        image.Sprite = FighterPortraits.SpriteName(fighter);
+        return image;
     }
 
     /// <summary>A text filling its parent.</summary>

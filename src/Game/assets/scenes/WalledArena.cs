@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.presentation.fight;
 using Platform.Engine.Core;
 using Platform.Engine.Mathematics;
 using Platform.Engine.Physics;
@@ -69,7 +70,7 @@ public static class WalledArena
     }
 
     /// <summary>The scene's camera at <paramref name="position"/>, which follows the fighter from behind its shoulder once given a target.</summary>
-    public static FollowCamera FollowCamera(World world, Vector3 position, Color sky)
+    public static FightCamera FightCamera(World world, Vector3 position, Color sky)
     {
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
@@ -79,10 +80,9 @@ public static class WalledArena
         camera.FieldOfView = 55f;
         camera.FogStart = 45f;
         camera.FogEnd = 160f;
-        var follow = cameraObject.AddComponent<FollowCamera>();
-        follow.Offset = new Vector3(1.3f, 4.0f, -8.5f);
-        follow.LookOffset = new Vector3(0f, -1.0f, 0f);
-        return follow;
+        var fight = cameraObject.AddComponent<FightCamera>();
+        fight.m_ArenaHalf = HALF_SIZE - 1.5f;
+        return fight;
     }
 
     /// <summary>A thin ring on the floor at <paramref name="at"/>, in the floor's pattern inside.</summary>

@@ -20,8 +20,14 @@ namespace Game.battle.windows;
 /// </remarks>
 public sealed class ResultWindow : Component
 {
+    /// <summary>
+    /// The rate gained, in a red deep enough to read on the window's light face. Pure red reads at
+    /// 4.5 : 1 on no face at all that lets the loss's pure blue read too (4 : 1 on white at best).
+    /// </summary>
+    public static readonly Color RateUpColor = new(0.8f, 0f, 0f);
+
     /// <summary>The last rank, SSS, has no threshold: its bar shows full.</summary>
-    public const int RANK_MAX = 11;
+    public const int RANK_MAX = SaveKeys.RANK_MAX;
 
     private static readonly string[] m_Rankstr = { "G", "F", "E", "D", "C", "B", "A", "AA", "AAA", "S", "SS", "SSS" };
 
@@ -87,7 +93,7 @@ public sealed class ResultWindow : Component
 
     protected override void OnCreated()
     {
-        m_lang = Prefs.GetInt(SaveKeys.LANG, SaveKeys.LANG_DEFAULT);
+        m_lang = SaveKeys.ReadLANG(Prefs);
         m_TitleText.Content = m_title[m_lang];
         m_RateTitleText.Content = m_ratetitle[m_lang];
         m_GoldTitleText.Content = m_goldtitle[m_lang];
@@ -115,11 +121,10 @@ public sealed class ResultWindow : Component
         m_SpeedText.Content = reward.SpeedRow;
         m_LucGoldText.Content = Plus(gold);
         m_AddRateText.Content = reward.Lost ? Number(reward.RateChange) : Plus(reward.RateChange);
-        m_AddRateText.Color = reward.Lost ? Color.Blue : Color.Red;
+        m_AddRateText.Color = reward.Lost ? Color.Blue : RateUpColor;
         m_AddGoldText.Content = Plus(gold);
 
-        // A stored rank out of the table (a damaged store) must not crash the window.
-        m_rank = Math.Clamp(Prefs.GetInt(SaveKeys.Rank, 0), 0, RANK_MAX);
+        m_rank = SaveKeys.ReadRank(Prefs);
         m_rank_exp = Prefs.GetInt(SaveKeys.RankExp, 0);
         m_RankText.Content = m_Rankstr[m_rank];
 

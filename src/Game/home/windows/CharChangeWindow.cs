@@ -21,7 +21,7 @@ public sealed class CharChangeWindow : HomeWindow
     private readonly string[] m_TitleStr = { "キャラクターセレクト", "Character Select" };
     private readonly string[] m_LockStr = { "x5でアンロック", "x5 Unlock" };
     private readonly string[] m_NoDiamondMes = { "ダイアモンドが足りません!!", "Not enough Diamond!!" };
-    private readonly string[] m_EndGetCharMes = { "</color>」が開放されました！！", "」 has been released!" };
+    private readonly string[] m_EndGetCharMes = { "</color>」が開放されました！！", "</color>」 has been released!" };
     private readonly string m_StartGetCharMes = "「<color=red>";
 
     // [language, fighter]

@@ -18,7 +18,8 @@ namespace Game.home.windows;
 /// One fetch runs at a time: opening the window again while one runs shows its loading panel.
 /// Each fetch has a number its answers carry, so answers of a fetch that is no longer the current
 /// one change nothing. Rows are filled in the order the board lists them and never past the
-/// fifteenth. Names are other players' input: rows show them as written, never as markup.
+/// fifteenth. Names are other players' input: rows show them as written, never as markup, on
+/// one line and cut with an ellipsis past the length a name may have.
 /// </remarks>
 public sealed class RankingWindow : HomeWindow
 {
@@ -189,7 +190,7 @@ public sealed class RankingWindow : HomeWindow
             // A tie shares the position above it, on every showing.
             if (i == 0 || m_Rates[i] == NO_DATA || m_Rates[i] != m_Rates[i - 1]) p = i + 1;
             if (!m_MakeUI) m_Texts[i] = BuildRow(content, i);
-            m_Texts[i].Content = PositionSuffix.With(p, m_lang) + GAP + m_Names[i] + GAP + m_Rates[i];
+            m_Texts[i].Content = PositionSuffix.With(p, m_lang) + GAP + PlayerName.OneLine(m_Names[i]) + GAP + m_Rates[i];
         }
         m_MyRankText.Content = PositionSuffix.With(m_TitleMng.m_BackendLoginOk ? m_TitleMng.m_MyRank : UNKNOWN, m_lang);
         var scroll = list.GetComponent<ScrollRect>();
@@ -226,6 +227,8 @@ public sealed class RankingWindow : HomeWindow
         text.MinSize = 10f;
         text.MaxSize = 50f;
         text.Alignment = TextAnchor.MiddleLeft;
+        // One line, made smaller to fit its width rather than broken onto a second.
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         text.Font = m_Font;
         text.RaycastTarget = false;
         return text;

@@ -84,6 +84,18 @@ public sealed class BackendClient : IBackendService, IDisposable
         SendWithoutAnswer(HttpMethod.Put, BackendRoutes.OwnData, body, onSuccess, onError);
     }
 
+    /// <summary>
+    /// Ends the signed-in session: the backend refuses its ticket from then on (every backend
+    /// process within a second), and later requests need a new login.
+    /// </summary>
+    public void SignOut(Action onSuccess, Action<BackendError> onError) =>
+        SendWithoutAnswer(HttpMethod.Delete, BackendRoutes.Session, null, () =>
+        {
+            _ticket = null;
+            PlayerId = null;
+            onSuccess();
+        }, onError);
+
     /// <summary>Ends the requests in flight; their answers are not delivered.</summary>
     public void Dispose()
     {
@@ -106,7 +118,7 @@ public sealed class BackendClient : IBackendService, IDisposable
         while (_answers.TryDequeue(out var answer)) answer();
     }
 
-    private void SendWithoutAnswer(HttpMethod method, string path, HttpContent body, Action onSuccess, Action<BackendError> onError) =>
+    private void SendWithoutAnswer(HttpMethod method, string path, HttpContent? body, Action onSuccess, Action<BackendError> onError) =>
         Send<object>(method, path, body, null, signedIn: true, _ => onSuccess(), onError);
 
     private void Send<T>(HttpMethod method, string path, HttpContent? body, JsonTypeInfo<T>? answerType, bool signedIn,

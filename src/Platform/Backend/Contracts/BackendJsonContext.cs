@@ -3,8 +3,11 @@ using System.Text.Json.Serialization;
 
 namespace Platform.Backend.Contracts;
 
-/// <summary>The wire format of both ends: camel-case JSON, enumerations by name, generated at build time.</summary>
-[JsonSourceGenerationOptions(JsonSerializerDefaults.Web, UseStringEnumConverter = true)]
+/// <summary>
+/// The wire format of both ends: camel-case JSON, enumerations by name, numbers only as JSON
+/// numbers (never "77" in quotes), generated at build time.
+/// </summary>
+[JsonSourceGenerationOptions(JsonSerializerDefaults.Web, UseStringEnumConverter = true, NumberHandling = JsonNumberHandling.Strict)]
 [JsonSerializable(typeof(LoginRequest))]
 [JsonSerializable(typeof(LoginResponse))]
 [JsonSerializable(typeof(TitleDataResponse))]

@@ -15,6 +15,9 @@ public static class BackendRoutes
     /// <summary>POST <see cref="LoginRequest"/>, answers <see cref="LoginResponse"/>.</summary>
     public const string Login = "/v1/login";
 
+    /// <summary>DELETE: ends the session whose ticket the request carries (a sign-out); the ticket is refused from then on.</summary>
+    public const string Session = "/v1/session";
+
     /// <summary>GET, answers <see cref="TitleDataResponse"/>.</summary>
     public const string TitleData = "/v1/title-data";
 

@@ -24,6 +24,18 @@ public sealed class BackendOptions
     /// <summary>Starts every Redis key, so several deployments can share one Redis.</summary>
     public string RedisKeyPrefix { get; set; } = "arena:";
 
+    /// <summary>
+    /// The statistics clients may post and read the boards of: the ones the game declares, and
+    /// any the operator adds. Any other name is refused, so no client can make boards of its own.
+    /// </summary>
+    public HashSet<string> Statistics { get; set; } = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The user-data key that holds a player's display name, which every player's ranking shows:
+    /// its value must be a name (see <see cref="BackendLimits.IsValidDisplayName"/>). None when null.
+    /// </summary>
+    public string? NameRecord { get; set; }
+
     /// <summary>How long a session ticket is accepted after its login.</summary>
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromHours(24);
 
@@ -37,6 +49,19 @@ public sealed class BackendOptions
     public int RateLimit { get; set; }
 
     public TimeSpan RateLimitWindow { get; set; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// Connections the backend holds open at once; a newcomer past it is closed at once. Keep it
+    /// below the process's file-descriptor limit, with room for the store and whatever else the
+    /// process runs (the server program works it out from the limit).
+    /// </summary>
+    public int MaxConnections { get; set; } = 10_000;
+
+    /// <summary>Connections one client address may hold open at once (trusted proxies excepted); a newcomer past it is closed at once.</summary>
+    public int MaxConnectionsPerAddress { get; set; } = 64;
+
+    /// <summary>A connection that sends no request for this long, or takes this long to send one's headers, is closed.</summary>
+    public TimeSpan IdleTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
     /// <summary>
     /// Proxies in front of the backend (a TLS proxy): a request from one of them is counted

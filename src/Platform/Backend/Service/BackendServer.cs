@@ -1,13 +1,14 @@
 using System.Net;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Diagnostics;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.AspNetCore.Routing;
 using Microsoft.AspNetCore.WebUtilities;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -15,6 +16,7 @@ using Microsoft.Extensions.Logging;
 using Platform.Backend.Contracts;
 using Platform.Backend.Service.Http;
 using Platform.Backend.Service.Leaderboards;
+using Platform.Backend.Service.Moderation;
 using Platform.Backend.Service.Sessions;
 using Platform.Backend.Service.Storage;
 
@@ -39,9 +41,10 @@ public sealed class BackendServer : IAsyncDisposable
     private bool _stopped;
 
     private BackendServer(WebApplication app, IBackendStore store, ILeaderboardIndex index, Readiness readiness, SessionPurge purge,
-        IPAddress address, int port)
+        BackendModeration moderation, IPAddress address, int port)
     {
         _app = app;
+        Moderation = moderation;
         _store = store;
         _index = index;
         _readiness = readiness;
@@ -57,6 +60,9 @@ public sealed class BackendServer : IAsyncDisposable
 
     /// <summary>Where clients on this machine reach it.</summary>
     public Uri Address { get; }
+
+    /// <summary>The operators' moderation of this backend's boards, names and title data.</summary>
+    public BackendModeration Moderation { get; }
 
     /// <summary>Names where the data live, for the log: the SQLite file, or PostgreSQL's host and database (never its credentials).</summary>
     public static string DescribeStorage(BackendOptions options) => BackendStores.Describe(options);
@@ -82,11 +88,14 @@ public sealed class BackendServer : IAsyncDisposable
             var purge = new SessionPurge(store, options.Time);
             await purge.PurgeAsync(ct);
             if (options.TitleData.Count > 0) await store.SetTitleDataAsync(options.TitleData, ct);
-            foreach (var name in await store.GetStatisticNamesAsync(ct))
-                await index.SyncAsync(name, await store.CountStatisticAsync(name, ct), store.ReadStatisticAsync(name, ct), ct);
+            // Only the declared boards: rows of other names (stored before they were refused) are left where they are.
+            foreach (var name in options.Statistics)
+                await index.SyncAsync(name, store.ReadStatisticAsync(name, ct), ct);
+            var moderation = new BackendModeration(store, index, options);
+            await moderation.RestoreHiddenAsync(ct);
             readiness.MarkStarted();
             purge.StartPeriodic();
-            return new BackendServer(app, store, index, readiness, purge, options.ListenAddress, port);
+            return new BackendServer(app, store, index, readiness, purge, moderation, options.ListenAddress, port);
         }
         catch
         {
@@ -121,9 +130,14 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.Logging.SetMinimumLevel(LogLevel.Information).AddFilter("Microsoft", LogLevel.Warning);
         options.Logging?.Invoke(builder.Logging);
+        var connections = new ConnectionLimits(options.MaxConnectionsPerAddress, options.TrustedProxies);
         builder.WebHost.ConfigureKestrel(k =>
         {
-            k.Listen(options.ListenAddress, options.Port);
+            k.Listen(options.ListenAddress, options.Port, listen => listen.Use(next => c => connections.OnConnectionAsync(c, next)));
+            // Past these the newcomers are refused, never the process brought down by running out of descriptors.
+            k.Limits.MaxConcurrentConnections = options.MaxConnections;
+            k.Limits.KeepAliveTimeout = options.IdleTimeout;
+            k.Limits.RequestHeadersTimeout = options.IdleTimeout;
             k.Limits.MaxRequestBodySize = BackendLimits.MaxRequestBytes;
             k.AddServerHeader = false;
         });
@@ -131,8 +145,12 @@ public sealed class BackendServer : IAsyncDisposable
         {
             j.SerializerOptions.TypeInfoResolverChain.Insert(0, BackendJsonContext.Default);
             j.SerializerOptions.Converters.Add(new System.Text.Json.Serialization.JsonStringEnumConverter());
+            // The web defaults would read "77" as 77: a number is only a JSON number, as the contract's own options say.
+            j.SerializerOptions.NumberHandling = BackendJsonContext.Default.Options.NumberHandling;
         });
         if (options.RateLimit > 0) builder.Services.AddRateLimiter(r => LimitEachClient(r, options));
+        // A body that cannot be read throws, so that its refusal says what was wrong with it.
+        builder.Services.Configure<RouteHandlerOptions>(r => r.ThrowOnBadRequest = true);
         builder.Services.AddSingleton<IHostLifetime, CallerLifetime>();
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(options.Time);
@@ -144,12 +162,8 @@ public sealed class BackendServer : IAsyncDisposable
         var app = builder.Build();
         if (options.TrustedProxies.Count > 0) app.UseForwardedHeaders(ForwardedFrom(options.TrustedProxies));
         app.UseMiddleware<RequestLog>();
-        // A storage or index failure answers "service unavailable"; the request changed nothing.
-        app.UseExceptionHandler(new ExceptionHandlerOptions
-        {
-            ExceptionHandler = http => BackendResults.Error(BackendErrorCode.ServiceUnavailable, "The backend cannot do this now; try again.").ExecuteAsync(http),
-        });
-        // The web host's own refusals (malformed JSON, a body too large, no such route) get the body every refusal has.
+        app.UseMiddleware<FailureAnswers>();
+        // The web host's own refusals (no such route, a wrong method) get the body every refusal has.
         app.UseStatusCodePages(context =>
         {
             var status = context.HttpContext.Response.StatusCode;

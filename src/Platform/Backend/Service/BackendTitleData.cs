@@ -12,17 +12,15 @@ public static class BackendTitleData
 {
     public static async Task<Dictionary<string, string>> ListAsync(BackendOptions options, CancellationToken ct = default)
     {
-        await using var store = await OpenAsync(options, ct);
+        await using var store = await BackendStores.OpenInitializedAsync(options, ct);
         return await store.GetTitleDataAsync(ct);
     }
 
     /// <exception cref="ArgumentException">The key or the value is outside <see cref="BackendLimits"/>.</exception>
     public static async Task SetAsync(BackendOptions options, string key, string value, CancellationToken ct = default)
     {
-        CheckKey(key);
-        if (value.Length > BackendLimits.MaxTitleDataValueLength)
-            throw new ArgumentException($"A title-data value has at most {BackendLimits.MaxTitleDataValueLength} characters.");
-        await using var store = await OpenAsync(options, ct);
+        Check(key, value);
+        await using var store = await BackendStores.OpenInitializedAsync(options, ct);
         await store.SetTitleDataAsync(new Dictionary<string, string> { [key] = value }, ct);
     }
 
@@ -30,28 +28,21 @@ public static class BackendTitleData
     public static async Task<bool> RemoveAsync(BackendOptions options, string key, CancellationToken ct = default)
     {
         CheckKey(key);
-        await using var store = await OpenAsync(options, ct);
+        await using var store = await BackendStores.OpenInitializedAsync(options, ct);
         return await store.RemoveTitleDataAsync(key, ct);
+    }
+
+    /// <exception cref="ArgumentException">The key or the value is outside <see cref="BackendLimits"/>.</exception>
+    internal static void Check(string key, string value)
+    {
+        CheckKey(key);
+        if (value.Length > BackendLimits.MaxTitleDataValueLength || !BackendLimits.IsStorableText(value))
+            throw new ArgumentException($"A title-data value has at most {BackendLimits.MaxTitleDataValueLength} characters, with no NUL and no half of a character.");
     }
 
     private static void CheckKey(string key)
     {
         if (!BackendLimits.IsValidName(key, BackendLimits.MaxTitleDataKeyLength))
             throw new ArgumentException($"A title-data key has 1 to {BackendLimits.MaxTitleDataKeyLength} characters, none of them a control character.");
-    }
-
-    private static async Task<IBackendStore> OpenAsync(BackendOptions options, CancellationToken ct)
-    {
-        var store = BackendStores.Open(options);
-        try
-        {
-            await store.InitializeAsync(ct);
-            return store;
-        }
-        catch
-        {
-            await store.DisposeAsync();
-            throw;
-        }
     }
 }

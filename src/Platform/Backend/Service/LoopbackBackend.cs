@@ -1,6 +1,5 @@
 using System.Net;
 using Microsoft.AspNetCore.Connections;
-using Platform.Backend.Contracts;
 
 namespace Platform.Backend.Service;
 
@@ -12,10 +11,19 @@ public static class LoopbackBackend
     /// <paramref name="sqlitePath"/>, unless that port is taken (another game window's backend
     /// already listens there, and the client will use it).
     /// </summary>
+    /// <param name="statistics">The statistics the game posts (<see cref="BackendOptions.Statistics"/>).</param>
+    /// <param name="nameRecord">The game's display-name record (<see cref="BackendOptions.NameRecord"/>).</param>
     /// <returns>The backend started here, to stop on exit; null when the one already there is used.</returns>
-    public static BackendServer? StartOrUseExisting(string sqlitePath, int port = BackendRoutes.DefaultPort)
+    public static BackendServer? StartOrUseExisting(string sqlitePath, int port, IEnumerable<string> statistics, string? nameRecord)
     {
-        var options = new BackendOptions { ListenAddress = IPAddress.Loopback, Port = port, SqlitePath = sqlitePath };
+        var options = new BackendOptions
+        {
+            ListenAddress = IPAddress.Loopback,
+            Port = port,
+            SqlitePath = sqlitePath,
+            Statistics = new HashSet<string>(statistics, StringComparer.Ordinal),
+            NameRecord = nameRecord,
+        };
         try
         {
             return BackendServer.StartAsync(options).GetAwaiter().GetResult();

@@ -391,6 +391,7 @@ public sealed class Animator : Component
     private void BindBones()
     {
         _bonesBound = true;
+        ResolveEvents();
         _clipBones.Clear();
         var index = new Dictionary<string, int>();
         var bones = new List<Transform>();
@@ -442,6 +443,23 @@ public sealed class Animator : Component
         _fromPosition = new Vector3[n];
         _toRotation = new Quaternion[n];
         _toPosition = new Vector3[n];
+    }
+
+    /// <summary>
+    /// Finds every clip event's handlers on this object's components now, with the bones, so the
+    /// first time an event fires (in the middle of play) it neither reflects nor allocates.
+    /// </summary>
+    private void ResolveEvents()
+    {
+        var components = SceneObject.Components;
+        foreach (var layer in _controller!.Layers)
+            foreach (var state in layer.States)
+            {
+                if (state.Clip is not { } clip) continue;
+                for (var e = 0; e < clip.Events.Count; e++)
+                    for (var c = 0; c < components.Count; c++)
+                        MethodCache.Get(components[c].GetType(), clip.Events[e].FunctionName);
+            }
     }
 
     private void ApplyPose()

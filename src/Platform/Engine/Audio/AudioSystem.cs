@@ -32,6 +32,21 @@ public sealed class AudioSystem : IWorldSystem
         while (_pending.TryDequeue(out var e)) into.Add(e);
     }
 
+    /// <summary>
+    /// Forgets the one-shot sounds asked for since the last drain and keeps what the sources were
+    /// told (play, stop, volume): for a host that skips time, so what keeps sounding still does and
+    /// a burst of skipped moments is not heard at once.
+    /// </summary>
+    public void SkipOneShots()
+    {
+        var count = _pending.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var e = _pending.Dequeue();
+            if (e.Kind != SoundEventKind.PlayOneShot) _pending.Enqueue(e);
+        }
+    }
+
     /// <summary>How often the history shows a clip of this name started (played or one-shot).</summary>
     public int CountPlayed(string clipName)
     {

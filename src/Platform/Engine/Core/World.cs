@@ -28,6 +28,11 @@ namespace Platform.Engine.Core;
 public sealed class World
 {
     private readonly List<Component> _components = new();
+    // The components whose type has its own fixed step, update or late update, in creation order:
+    // a frame calls only those (most components of a scene, the UI's, have none of them).
+    private readonly List<Component> _fixedSteppers = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _awakeQueue = new();
     private readonly List<SceneObject> _pendingDestroy = new();
@@ -239,6 +244,7 @@ public sealed class World
         Clock.FrameDeltaTime = deltaTime;
         Clock.Time += deltaTime;
         Clock.FrameCount++;
+        Clock.AfterFixedSteps = false;
 
         for (var i = 0; i < FramePumps.Count; i++) FramePumps[i]();
         Input.BeginFrame();
@@ -258,9 +264,9 @@ public sealed class World
                 break;
             }
             Clock.InFixedStep = true;
-            for (var i = 0; i < _components.Count; i++)
+            for (var i = 0; i < _fixedSteppers.Count; i++)
             {
-                var c = _components[i];
+                var c = _fixedSteppers[i];
                 if (c.Started && c.IsActiveAndEnabled) c.OnFixedStep();
             }
             Physics.Step(step);
@@ -270,19 +276,20 @@ public sealed class World
             steps++;
             RunStarts();
         }
+        Clock.AfterFixedSteps = true;
 
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _updaters.Count; i++)
         {
-            var c = _components[i];
+            var c = _updaters[i];
             if (c.Started && c.IsActiveAndEnabled) c.Update();
         }
         Scheduler.RunDue();
         Tweens.Update(deltaTime);
         Animation.Update(deltaTime);
         Effects.Update(deltaTime);
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _lateUpdaters.Count; i++)
         {
-            var c = _components[i];
+            var c = _lateUpdaters[i];
             if (c.Started && c.IsActiveAndEnabled) c.OnLateUpdate();
         }
 
@@ -292,11 +299,30 @@ public sealed class World
         if (_needsCompact) Compact();
     }
 
+    /// <summary>Time carried toward the next fixed step: between frames, less than one step.</summary>
+    public double FixedStepBacklog => _accumulator;
+
+    /// <summary>
+    /// Puts the clock where a recorded run's stood between two frames: its time and the time it
+    /// carried toward the next fixed step. Fed the recorded frame times from there, the world runs
+    /// its fixed steps and falls due its delayed calls in the same frames as the recorded run did.
+    /// </summary>
+    public void ResumeClock(double time, double fixedStepBacklog)
+    {
+        Clock.Time = time;
+        _accumulator = fixedStepBacklog;
+    }
+
     // ---- lifecycle plumbing ----------------------------------------------------------------
 
     internal void RegisterComponent(Component c)
     {
+        MethodCache.Prepare(c.GetType());
         _components.Add(c);
+        var hooks = FrameHooks.Of(c.GetType());
+        if (hooks.FixedStep) _fixedSteppers.Add(c);
+        if (hooks.Update) _updaters.Add(c);
+        if (hooks.LateUpdate) _lateUpdaters.Add(c);
         if (_constructDepth > 0) _awakeQueue.Add(c);
         else WakeIfActive(c);
     }
@@ -404,6 +430,9 @@ public sealed class World
     private void Compact()
     {
         _components.RemoveAll(static c => c.IsDestroyed);
+        _fixedSteppers.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         _needsCompact = false;
     }
 

@@ -7,7 +7,8 @@ public sealed class EffectsSystem : IWorldSystem
 {
     public const int DefaultSeed = 20240;
 
-    private readonly List<ParticleSystem> _systems = new();
+    // Room for a scene's effects from the start: an effect turned on mid-fight does not grow the list.
+    private readonly List<ParticleSystem> _systems = new(256);
     private Random _random = new(DefaultSeed);
 
     internal EffectsSystem(World world) => World = world;

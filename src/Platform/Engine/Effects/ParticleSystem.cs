@@ -10,8 +10,9 @@ namespace Platform.Engine.Effects;
 /// over its life. Set the settings before playing it.
 /// </summary>
 /// <remarks>
-/// Particles live in a fixed-capacity array (<see cref="MaxParticles"/>) made once; when it is
-/// full new particles are dropped, so a running effect never allocates. Turning the object off
+/// Particles live in a fixed-capacity array (<see cref="MaxParticles"/>) made when the capacity
+/// is set (or the effect created), not at its first play, which may fall in the middle of a
+/// fight; when it is full new particles are dropped, so a playing effect never allocates. Turning the object off
 /// stops and clears the effect; with <see cref="PlayOnCreate"/> turning it on plays it.
 /// </remarks>
 public sealed class ParticleSystem : Component
@@ -31,7 +32,7 @@ public sealed class ParticleSystem : Component
         set
         {
             _capacity = Math.Max(1, value);
-            if (_particles.Length == 0 || _particles.Length == _capacity) return;
+            if (_particles.Length == _capacity) return;
             _particles = new Particle[_capacity];
             _count = 0;
         }
@@ -99,7 +100,6 @@ public sealed class ParticleSystem : Component
     {
         PlayCount++;
         if (!IsActiveAndEnabled) return;
-        if (_particles.Length != _capacity) _particles = new Particle[_capacity];
         IsPlaying = true;
         _emitting = true;
         _burstDue = true;
@@ -121,6 +121,11 @@ public sealed class ParticleSystem : Component
     {
         _count = 0;
         if (!_emitting) IsPlaying = false;
+    }
+
+    protected internal override void OnCreated()
+    {
+        if (_particles.Length != _capacity) _particles = new Particle[_capacity];
     }
 
     protected internal override void OnEnable()

@@ -121,7 +121,7 @@ public sealed class InputState
     /// <summary>Remembers this frame's keys so the next frame can tell presses from holds.</summary>
     internal void EndFrame()
     {
-        Array.Copy(_keys, _keysBefore, _keys.Length);
-        Array.Copy(_buttons, _buttonsBefore, _buttons.Length);
+        _keys.AsSpan().CopyTo(_keysBefore);
+        _buttons.AsSpan().CopyTo(_buttonsBefore);
     }
 }

@@ -21,10 +21,11 @@ public sealed class PhysicsWorld : IWorldSystem
     private const float GroundNormal = 0.7f;
     private const float SkinWidth = 0.01f;
 
-    private readonly List<Collider> _colliders = new();
-    private readonly List<CharacterController> _bodies = new();
-    private readonly List<WorldShape> _bodyShapes = new();
-    private readonly List<WorldShape> _obstacles = new();
+    // Room for a scene's colliders from the start: a hit area first opened mid-fight does not grow the lists.
+    private readonly List<Collider> _colliders = new(64);
+    private readonly List<CharacterController> _bodies = new(8);
+    private readonly List<WorldShape> _bodyShapes = new(8);
+    private readonly List<WorldShape> _obstacles = new(64);
     // With room from the start: the first contact may come late in a match.
     private readonly List<(Collider Trigger, CharacterController Body)> _entered = new(8);
 
@@ -75,7 +76,7 @@ public sealed class PhysicsWorld : IWorldSystem
                     var body = _bodyShapes[b];
                     if (!Geometry.Penetrate(shape, body.A, body.B, body.Radius, out _, out _)) continue;
                     next.Add(_bodies[b]);
-                    if (!trigger.Touching.Contains(_bodies[b])) _entered.Add((trigger, _bodies[b]));
+                    if (!Touches(trigger.Touching, _bodies[b])) _entered.Add((trigger, _bodies[b]));
                 }
             }
             trigger.SwapTouching();
@@ -90,6 +91,14 @@ public sealed class PhysicsWorld : IWorldSystem
                 if (components[c].IsActiveAndEnabled) components[c].OnTriggerEntered(trigger);
         }
         _entered.Clear();
+    }
+
+    // By reference, in a loop: List.Contains makes the type's equality comparer the first time, which may be a blow late in a match.
+    private static bool Touches(List<CharacterController> touching, CharacterController body)
+    {
+        for (var i = 0; i < touching.Count; i++)
+            if (ReferenceEquals(touching[i], body)) return true;
+        return false;
     }
 
     /// <summary>Moves <paramref name="body"/> by <paramref name="motion"/>, resolving contacts after each sub-step.</summary>

@@ -8,7 +8,8 @@ namespace Platform.Engine.Prefs;
 
 /// <summary>
 /// The preferences store kept in one JSON file. Reads come from memory; every write that changes
-/// a value rewrites the whole file before it returns, so a value survives the process being killed
+/// a value rewrites the whole file before it returns (or, inside <see cref="BeginWrites"/> and
+/// <see cref="EndWrites"/>, before the end returns), so a value survives the process being killed
 /// at any moment after its write, and a kill during a write leaves the previous file whole.
 /// </summary>
 /// <remarks>
@@ -60,6 +61,17 @@ public sealed class FilePreferences : IPreferences
     /// <summary>Why the last write could not be saved, or null when it was. The value stays readable in memory either way.</summary>
     public string? LastWriteError { get; private set; }
 
+    private int _held;
+    private bool _unsaved;
+
+    public void BeginWrites() => _held++;
+
+    public void EndWrites()
+    {
+        if (_held == 0) throw new InvalidOperationException("EndWrites without BeginWrites.");
+        if (--_held == 0 && _unsaved) Save();
+    }
+
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
 
@@ -102,6 +114,12 @@ public sealed class FilePreferences : IPreferences
 
     private void Save()
     {
+        if (_held > 0)
+        {
+            _unsaved = true;
+            return;
+        }
+        _unsaved = false;
         _buffer.ResetWrittenCount();
         using (var writer = new Utf8JsonWriter(_buffer, WriterOptions))
             Write(writer);

@@ -25,4 +25,14 @@ public interface IPreferences
     bool HasKey(string key);
 
     void DeleteKey(string key);
+
+    /// <summary>
+    /// Holds the saving of the writes that follow until the matching <see cref="EndWrites"/>,
+    /// which saves them all at once: one save for a burst of writes (a battle's result). Reads see
+    /// each write at once. Pairs may nest; the outermost end saves.
+    /// </summary>
+    void BeginWrites();
+
+    /// <summary>Ends a <see cref="BeginWrites"/>; the last one saves what the held writes changed.</summary>
+    void EndWrites();
 }

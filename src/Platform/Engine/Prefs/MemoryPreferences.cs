@@ -24,4 +24,8 @@ public sealed class MemoryPreferences : IPreferences
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public void DeleteKey(string key) => _values.Remove(key);
+
+    public void BeginWrites() { }
+
+    public void EndWrites() { }
 }

@@ -18,6 +18,9 @@ public sealed class Material
     /// <summary>Added light that ignores shading, for glowing parts and effects.</summary>
     public Color Emission { get; set; } = Color.Clear;
 
+    /// <summary>Light along the surface's edges as seen from the camera, 0 to 1: figures stand out from what is behind them.</summary>
+    public float Rim { get; set; }
+
     /// <summary>Unlit surfaces ignore the scene's lights (effects, sky).</summary>
     public bool Unlit { get; set; }
 

@@ -23,4 +23,10 @@ public enum PrimitiveShape
 
     /// <summary>10 x 10 in X and Z, facing +Y.</summary>
     Plane,
+
+    /// <summary>A body's trunk: 1 wide at the rounded shoulders, tapering to the waist, 1 high.</summary>
+    Torso,
+
+    /// <summary>Diameter 1, with few faces: for small round parts (eyes, studs, buttons).</summary>
+    Bead,
 }

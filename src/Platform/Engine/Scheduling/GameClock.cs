@@ -24,6 +24,12 @@ public sealed class GameClock
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>
+    /// The frame's fixed steps are over: its frame updates, delayed calls, tweens, animators and
+    /// late updates run. False from the frame's start (pumps, input) through its fixed steps.
+    /// </summary>
+    public bool AfterFixedSteps { get; internal set; }
+
     /// <summary>The frame rate the host should aim for.</summary>
     public int TargetFrameRate { get; set; } = 60;
 }

@@ -13,6 +13,22 @@ public static class MethodCache
 
     private static readonly ConcurrentDictionary<(Type, string), Action<object>?> NoArg = new();
     private static readonly ConcurrentDictionary<(Type, string), Action<object, int>?> IntArg = new();
+    private static readonly ConcurrentDictionary<Type, bool> Prepared = new();
+
+    /// <summary>
+    /// Resolves every parameterless operation of <paramref name="type"/> at once, the first time
+    /// the type is met, so that a call by name that first comes in the middle of play (a delayed
+    /// call, say) neither reflects nor allocates then.
+    /// </summary>
+    public static void Prepare(Type type)
+    {
+        if (Prepared.ContainsKey(type)) return;
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+                if (m.ReturnType == typeof(void) && !m.IsAbstract && !m.IsSpecialName && !m.ContainsGenericParameters && m.GetParameters().Length == 0)
+                    Get(type, m.Name);
+        Prepared[type] = true;
+    }
 
     /// <summary>The parameterless instance operation <paramref name="name"/> of <paramref name="type"/>, or null.</summary>
     public static Action<object>? Get(Type type, string name) =>

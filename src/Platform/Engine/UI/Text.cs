@@ -130,6 +130,20 @@ public class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// Whether the text as laid out misses some of its characters or runs out of its rectangle:
+    /// lines dropped for want of height (a box lower than one line shows nothing at all), a line
+    /// wider than the rectangle, or a word split across lines. Layout checks read it.
+    /// </summary>
+    public bool IsCut
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout.Cut;
+        }
+    }
+
     /// <summary>Width of the widest line at <see cref="FontSize"/> without wrapping.</summary>
     public float PreferredWidth
     {

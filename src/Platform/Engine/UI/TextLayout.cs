@@ -26,6 +26,13 @@ internal sealed class TextLayout
     /// <summary>Whether the last <see cref="Break"/> had to split a word because it was longer than a line.</summary>
     public bool SplitWord { get; private set; }
 
+    /// <summary>
+    /// Whether the last <see cref="Build"/> left characters out (lines past the rectangle's height
+    /// under truncation) or let them run past its sides (a line wider than the rectangle while
+    /// wrapping, or a word split because it was longer than a line).
+    /// </summary>
+    public bool Cut { get; private set; }
+
     /// <summary>Breaks the text at <paramref name="fontSize"/> into lines no wider than <paramref name="wrapWidth"/>.</summary>
     public void Break(Text text, ITextMeasurer measurer, float fontSize, float wrapWidth, out float width, out float height)
     {
@@ -95,6 +102,10 @@ internal sealed class TextLayout
             if (truncate && shownHeight + h > size.Y + 0.001f) break;
             shownHeight += h;
         }
+        Cut = shown < _lines.Count || SplitWord;
+        if (text.HorizontalOverflow == HorizontalWrapMode.Wrap)
+            for (var k = 0; k < shown; k++)
+                if (_lines[k].Width > size.X + 0.001f) Cut = true;
         var column = (int)text.Alignment % 3;
         var row = (int)text.Alignment / 3;
         var top = row == 0 ? size.Y : row == 1 ? (size.Y + shownHeight) * 0.5f : shownHeight;

@@ -62,6 +62,13 @@ public sealed class UiSystem : IWorldSystem
         }
     }
 
+    /// <summary>
+    /// Whether every frame begins by fitting the canvases to the window and laying out the lists,
+    /// so updates see the layout. A world that is never drawn and whose updates read no layout (a
+    /// headless replay) turns it off; a frame with pointers and the draw list still lay out.
+    /// </summary>
+    public bool LayoutEveryFrame { get; set; } = true;
+
     /// <summary>How far (pixels) a pointer must move before a drag handler other than the pressed element takes it.</summary>
     public float DragThreshold { get; set; } = 10f;
 
@@ -146,8 +153,10 @@ public sealed class UiSystem : IWorldSystem
         var input = World.Input;
         var touches = input.Touches;
         var scroll = input.ScrollDelta;
+        var idle = touches.Count == 0 && _pointers.Count == 0 && scroll == Vector2.Zero;
+        if (idle && !LayoutEveryFrame) return;
         PrepareFrame(); // every frame, so updates see canvases fitted to the window and lists laid out
-        if (touches.Count == 0 && _pointers.Count == 0 && scroll == Vector2.Zero) return;
+        if (idle) return;
         CollectTargets();
         for (var i = 0; i < _pointers.Count; i++) _pointers[i].Seen = false;
         for (var i = 0; i < touches.Count; i++) Route(touches[i]);

@@ -26,4 +26,6 @@ internal enum MessageType : byte
     Spawned = 109,
     RpcCall = 110,
     StreamData = 111,
+    RoomObjects = 112,
+    RateLimited = 113,
 }

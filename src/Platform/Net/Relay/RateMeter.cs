@@ -13,10 +13,13 @@ internal struct RateMeter
         _count++;
     }
 
-    public int PerSecond(double now)
+    /// <summary>The rate at <paramref name="now"/>; reading changes nothing, so any thread may read a meter another counts on.</summary>
+    public readonly int PerSecond(double now)
     {
-        Roll(now);
-        return Math.Max(_lastWindow, _count);
+        var since = now - _windowStart;
+        if (since < 1.0) return Math.Max(_lastWindow, _count);
+        // The current window would become the last one; two or more seconds on, nothing came since.
+        return since < 2.0 ? _count : 0;
     }
 
     private void Roll(double now)

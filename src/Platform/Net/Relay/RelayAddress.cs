@@ -3,8 +3,9 @@ using System.Net;
 namespace Platform.Net.Relay;
 
 /// <summary>
-/// What the relay keeps per IP address: its connections and its rate limits, which outlive any
-/// one connection so that reconnecting starts no fresh allowance.
+/// What the relay keeps per IP address: its connections and its rate limits (a connection's
+/// allowance times the connections it holds), which outlive any one connection so that
+/// reconnecting starts no fresh allowance.
 /// </summary>
 internal sealed class RelayAddress
 {
@@ -13,6 +14,7 @@ internal sealed class RelayAddress
         Address = address;
         Messages = new TokenBucket(options.MessageBurst, now);
         Bytes = new TokenBucket(options.ByteBurst, now);
+        Openings = new TokenBucket(options.MaxConnectionsPerAddress, now);
         LastUsed = now;
     }
 
@@ -26,4 +28,7 @@ internal sealed class RelayAddress
     public TokenBucket Messages;
 
     public TokenBucket Bytes;
+
+    /// <summary>New connections: a burst of the address's connection limit, then a few a second.</summary>
+    public TokenBucket Openings;
 }

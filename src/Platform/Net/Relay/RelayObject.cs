@@ -10,6 +10,7 @@ internal sealed class RelayObject
         ViewId = viewId;
         Owner = owner;
         AssetName = asset;
+        AssetBytes = System.Text.Encoding.UTF8.GetByteCount(asset);
         Position = position;
         Rotation = rotation;
     }
@@ -19,6 +20,8 @@ internal sealed class RelayObject
     public int Owner { get; }
 
     public string AssetName { get; }
+
+    public int AssetBytes { get; }
 
     public Vector3 Position { get; }
 

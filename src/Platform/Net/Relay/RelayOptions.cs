@@ -3,25 +3,40 @@ namespace Platform.Net.Relay;
 /// <summary>Limits of a relay: how many clients and rooms, what one address may send, and how it runs.</summary>
 public sealed class RelayOptions
 {
-    public int MaxClients { get; init; } = 5000;
+    /// <summary>Players connected at once; a newcomer past it is refused as "full" (the server program's --relay-max-players).</summary>
+    public int MaxClients { get; init; } = 10_000;
 
-    public int MaxRooms { get; init; } = 5000;
+    public int MaxRooms { get; init; } = 10_000;
+
+    /// <summary>Players one room may be made for; a room asked for with no number is made for this many.</summary>
+    public int MaxPlayersPerRoom { get; init; } = RoomOptions.DefaultMaxPlayers;
+
+    /// <summary>Networked objects one room may hold at once, all its players' together.</summary>
+    public int MaxObjectsPerRoom { get; init; } = RoomOptions.DefaultMaxPlayers * 64;
 
     /// <summary>Connections one IP address may hold at once (several players can share an address behind a router).</summary>
     public int MaxConnectionsPerAddress { get; init; } = 16;
+
+    /// <summary>
+    /// New connections one IP address may open a second on average, beyond a burst of
+    /// <see cref="MaxConnectionsPerAddress"/>: the network library keeps a closed connection a
+    /// while, so a loop of reopenings must not pile them up.
+    /// </summary>
+    public double ConnectionsPerSecondPerAddress { get; init; } = 2;
 
     /// <summary>A connection that has not joined a room this long after connecting is closed.</summary>
     public int JoinTimeoutMs { get; init; } = 5000;
 
     /// <summary>
-    /// Messages per second one IP address may send on average, over all its connections and
-    /// across reconnects; a burst of <see cref="MessageBurst"/> is allowed.
+    /// Messages per second one connection may send on average, with a burst of
+    /// <see cref="MessageBurst"/>. Its IP address may send as many for each connection it holds, over
+    /// all of them and across reconnects, so reconnecting starts no fresh allowance.
     /// </summary>
     public int MessagesPerSecond { get; init; } = 120;
 
     public int MessageBurst { get; init; } = 240;
 
-    /// <summary>Bytes per second one IP address may send on average; a burst of <see cref="ByteBurst"/> is allowed.</summary>
+    /// <summary>Bytes per second one connection (and, for each it holds, its address) may send on average; a burst of <see cref="ByteBurst"/> is allowed.</summary>
     public int BytesPerSecond { get; init; } = 32 * 1024;
 
     public int ByteBurst { get; init; } = 64 * 1024;

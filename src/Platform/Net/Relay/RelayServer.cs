@@ -14,22 +14,25 @@ namespace Platform.Net.Relay;
 /// </summary>
 /// <remarks>
 /// Each of its sockets (<see cref="RelayOptions.Sockets"/>) receives on a thread of its own,
-/// which runs each event as it arrives; the core is called under one lock. A message's arrival
-/// time is taken before the lock, so a wait for it never looks like a burst. Connections the
-/// core closes are closed after the lock is left. What the core sends leaves at the sockets'
-/// next send pass, or at once while the relay has few clients.
+/// which runs each event as it arrives; the sockets' threads serve their rooms side by side (the
+/// core locks a room, not the relay). A message's arrival time is taken as it arrives. Connections
+/// the core closes are closed once the core has returned, as closing reports back into it. What
+/// the core sends leaves at the sockets' next send pass, or at once while the relay has few clients.
 /// </remarks>
 public sealed class RelayServer : IRelayOutput, IDisposable
 {
-    private readonly object _gate = new();
+    [ThreadStatic]
+    private static List<NetPeer>? t_closing;
+
     private readonly RelayOptions _options;
     private readonly RelayCore _core;
     private readonly RelaySocket[] _sockets;
     private readonly ILogSink? _log;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private readonly List<NetPeer> _closing = new();
+    private readonly object _peersGate = new();
     private NetPeer?[] _peers = new NetPeer?[256];
     private Timer? _ticker;
+    private int _ticking;
 
     /// <param name="log">Where the relay reports, the network library's lines included (a few a second at most).</param>
     public RelayServer(RelayOptions? options = null, ILogSink? log = null)
@@ -46,35 +49,28 @@ public sealed class RelayServer : IRelayOutput, IDisposable
 
     public bool IsRunning => _sockets[0].Manager.IsRunning;
 
-    public int ClientCount
-    {
-        get { lock (_gate) return _core.ClientCount; }
-    }
+    public int ClientCount => _core.ClientCount;
 
-    public int RoomCount
-    {
-        get { lock (_gate) return _core.RoomCount; }
-    }
+    public int RoomCount => _core.RoomCount;
 
     /// <summary>Messages sent to clients so far.</summary>
-    public long MessagesSent
-    {
-        get { lock (_gate) return _core.MessagesSent; }
-    }
+    public long MessagesSent => _core.MessagesSent;
 
-    public long MessagesDropped
-    {
-        get { lock (_gate) return _core.MessagesDropped; }
-    }
+    public long MessagesDropped => _core.MessagesDropped;
 
-    public long SlowClientsDropped
-    {
-        get { lock (_gate) return _core.SlowClientsDropped; }
-    }
+    public long SlowClientsDropped => _core.SlowClientsDropped;
 
-    public long JoinsRefusedAtCapacity
+    public long JoinsRefusedAtCapacity => _core.JoinsRefusedAtCapacity;
+
+    /// <summary>Connections the network library holds, the closed ones it still keeps for a while included.</summary>
+    internal int LibraryConnectionCount
     {
-        get { lock (_gate) return _core.JoinsRefusedAtCapacity; }
+        get
+        {
+            var count = 0;
+            foreach (var s in _sockets) count += s.Manager.GetPeersCount(ConnectionState.Any | ConnectionState.Disconnected);
+            return count;
+        }
     }
 
     /// <summary>Datagrams the network library threw away as malformed (counted for the whole process).</summary>
@@ -111,36 +107,42 @@ public sealed class RelayServer : IRelayOutput, IDisposable
     internal void OnConnectionRequest(RelaySocket socket, ConnectionRequest request)
     {
         var address = request.RemoteEndPoint.Address;
-        NetPeer[]? closing;
-        lock (_gate)
+        var now = Now;
+        var refusal = _core.CanAccept(request.Data.GetRemainingBytesSpan(), address, now, out var appVersion);
+        if (refusal != ConnectRefusal.None)
         {
-            if (!_core.CanAccept(request.Data.GetRemainingBytesSpan(), address, out var appVersion))
-            {
-                request.Reject();
-                return;
-            }
-            var peer = request.Accept();
-            var id = ClientId(socket, peer);
-            if (id >= _peers.Length) Array.Resize(ref _peers, Math.Max(_peers.Length * 2, id + 1));
-            _peers[id] = peer;
-            _core.Add(id, address, appVersion, Now);
-            closing = TakeClosing();
+            // Refused outright, with the reason: the library then keeps nothing of it (a plain
+            // refusal keeps a connection object a while, and a loop of them piles up memory).
+            Span<byte> reason = [(byte)refusal];
+            request.RejectForce(reason);
+            return;
         }
-        Close(closing);
+        var peer = request.Accept();
+        var id = ClientId(socket, peer);
+        lock (_peersGate)
+        {
+            if (id >= _peers.Length)
+            {
+                var grown = new NetPeer?[Math.Max(_peers.Length * 2, id + 1)];
+                _peers.CopyTo(grown, 0);
+                Volatile.Write(ref _peers, grown);
+            }
+            _peers[id] = peer;
+        }
+        _core.Add(id, address, appVersion, now);
+        CloseDropped();
     }
 
     internal void OnPeerDisconnected(RelaySocket socket, NetPeer peer)
     {
         var id = ClientId(socket, peer);
-        NetPeer[]? closing;
-        lock (_gate)
+        lock (_peersGate)
         {
             if (id >= _peers.Length || _peers[id] != peer) return;
             _peers[id] = null;
-            _core.Remove(id, Now);
-            closing = TakeClosing();
         }
-        Close(closing);
+        _core.Remove(id, Now);
+        CloseDropped();
     }
 
     internal void OnNetworkReceive(RelaySocket socket, NetPeer peer, ReadOnlySpan<byte> message, byte channel, DeliveryMethod deliveryMethod)
@@ -148,22 +150,15 @@ public sealed class RelayServer : IRelayOutput, IDisposable
         var arrived = Now;
         var stream = deliveryMethod == DeliveryMethod.Sequenced && channel == WireLimits.StreamChannel;
         var id = ClientId(socket, peer);
-        NetPeer[]? closing;
-        bool few;
-        lock (_gate)
-        {
-            if (id < _peers.Length && _peers[id] == peer) _core.Receive(id, message, stream, arrived);
-            closing = TakeClosing();
-            few = _core.ClientCount <= _options.SendAtOnceUpToClients;
-        }
-        Close(closing);
-        if (few)
+        if (PeerOf(id) == peer) _core.Receive(id, message, stream, arrived);
+        CloseDropped();
+        if (_core.ClientCount <= _options.SendAtOnceUpToClients)
             foreach (var s in _sockets) s.Manager.TriggerUpdate();
     }
 
     bool IRelayOutput.Send(int clientId, ReadOnlySpan<byte> message, bool stream)
     {
-        var peer = _peers[clientId];
+        var peer = PeerOf(clientId);
         if (peer == null) return true;
         if (stream)
         {
@@ -176,37 +171,50 @@ public sealed class RelayServer : IRelayOutput, IDisposable
 
     void IRelayOutput.Disconnect(int clientId)
     {
-        var peer = _peers[clientId];
-        if (peer == null) return;
-        _peers[clientId] = null;
-        _closing.Add(peer);
+        NetPeer? peer;
+        lock (_peersGate)
+        {
+            peer = clientId < _peers.Length ? _peers[clientId] : null;
+            if (peer == null) return;
+            _peers[clientId] = null;
+        }
+        (t_closing ??= new List<NetPeer>()).Add(peer);
+    }
+
+    /// <summary>Read without a lock: an entry is written under the lock, and a grown table is published whole.</summary>
+    private NetPeer? PeerOf(int clientId)
+    {
+        var peers = Volatile.Read(ref _peers);
+        return clientId < peers.Length ? peers[clientId] : null;
     }
 
     private void Tick()
     {
-        NetPeer[]? closing;
-        lock (_gate)
+        // A tick that outlasts the timer's period is not joined by the next.
+        if (Interlocked.Exchange(ref _ticking, 1) != 0) return;
+        try
         {
             _core.Tick(Now);
-            closing = TakeClosing();
+            CloseDropped();
         }
-        Close(closing);
+        finally
+        {
+            Volatile.Write(ref _ticking, 0);
+        }
     }
 
-    /// <summary>The connections the core dropped while the lock was held; null when none (the usual case).</summary>
-    private NetPeer[]? TakeClosing()
+    /// <summary>Closes the connections the core dropped on this thread; closing reports back into the relay, so it happens once the core has returned.</summary>
+    private static void CloseDropped()
     {
-        if (_closing.Count == 0) return null;
-        var closing = _closing.ToArray();
-        _closing.Clear();
-        return closing;
-    }
-
-    /// <summary>Closing reports back into the relay, so it happens outside the lock.</summary>
-    private static void Close(NetPeer[]? closing)
-    {
-        if (closing == null) return;
-        foreach (var peer in closing) peer.Disconnect();
+        var closing = t_closing;
+        if (closing == null || closing.Count == 0) return;
+        // Each close may report back and close more on this thread: take them one at a time.
+        while (closing.Count > 0)
+        {
+            var peer = closing[^1];
+            closing.RemoveAt(closing.Count - 1);
+            peer.Disconnect();
+        }
     }
 
     private int ClientId(RelaySocket socket, NetPeer peer) => peer.Id * _sockets.Length + socket.Index;

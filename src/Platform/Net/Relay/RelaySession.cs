@@ -3,13 +3,15 @@ namespace Platform.Net.Relay;
 /// <summary>One connected client as the relay knows it.</summary>
 internal sealed class RelaySession
 {
-    public RelaySession(int clientId, string appVersion, RelayAddress address, double now)
+    public RelaySession(int clientId, string appVersion, RelayAddress address, double now, RelayOptions options)
     {
         ClientId = clientId;
         AppVersion = appVersion;
         Address = address;
         ConnectedAt = now;
         DropWindowStart = now;
+        Messages = new TokenBucket(options.MessageBurst, now);
+        Bytes = new TokenBucket(options.ByteBurst, now);
     }
 
     public int ClientId { get; }
@@ -40,6 +42,23 @@ internal sealed class RelaySession
 
     public int DropsInWindow { get; set; }
 
+    /// <summary>The connection's own allowance, beside its address's.</summary>
+    public TokenBucket Messages;
+
+    public TokenBucket Bytes;
+
+    /// <summary>Messages dropped for coming faster than the allowance, and how many of them the client was last told of, when.</summary>
+    public int RateDrops;
+
+    public int RateDropsTold { get; set; }
+
+    public double RateDropsToldAt { get; set; } = double.NegativeInfinity;
+
     /// <summary>The relay decided to drop the client; nothing it sends counts any more.</summary>
-    public bool Kicked { get; set; }
+    public bool Kicked => Volatile.Read(ref _kicked) != 0;
+
+    private int _kicked;
+
+    /// <summary>Marks the client dropped; true for the one caller that did it first.</summary>
+    public bool TryKick() => Interlocked.Exchange(ref _kicked, 1) == 0;
 }

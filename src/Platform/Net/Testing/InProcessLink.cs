@@ -58,12 +58,14 @@ public sealed class InProcessLink : IRelayOutput
         }
     }
 
+    /// <returns>The client's number, or the refusal's reason negated.</returns>
     internal int Connect(InProcessTransport transport, ReadOnlySpan<byte> hello)
     {
         // Each device has an address of its own, as devices on a network do.
         var n = _nextClientId + 1;
         var address = new IPAddress(new byte[] { 10, (byte)(n >> 16), (byte)(n >> 8), (byte)n });
-        if (!Relay.CanAccept(hello, address, out var appVersion)) return -1;
+        var refusal = Relay.CanAccept(hello, address, Now, out var appVersion);
+        if (refusal != Protocol.ConnectRefusal.None) return -(int)refusal;
         var id = ++_nextClientId;
         _connected[id] = transport;
         Relay.Add(id, address, appVersion, Now);

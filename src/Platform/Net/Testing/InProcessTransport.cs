@@ -31,7 +31,7 @@ internal sealed class InProcessTransport : IClientTransport
     public void Connect(ReadOnlySpan<byte> hello)
     {
         _clientId = _link.Connect(this, hello);
-        if (_clientId < 0) _lost = ConnectionEndReason.Refused;
+        if (_clientId < 0) _lost = LiteNetClientTransport.RefusedFor((Protocol.ConnectRefusal)(-_clientId));
         else _connectedPending = true;
     }
 

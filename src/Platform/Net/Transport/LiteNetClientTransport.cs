@@ -222,12 +222,16 @@ internal sealed class LiteNetClientTransport : IClientTransport, INetEventListen
             DisconnectReason.ConnectionFailed or DisconnectReason.HostUnreachable or DisconnectReason.NetworkUnreachable
                 or DisconnectReason.InvalidProtocol or DisconnectReason.UnknownHost => ConnectionEndReason.CouldNotConnect,
             DisconnectReason.Timeout => ConnectionEndReason.TimedOut,
-            DisconnectReason.ConnectionRejected => ConnectionEndReason.Refused,
+            DisconnectReason.ConnectionRejected => RefusedFor(info.AdditionalData is { AvailableBytes: > 0 } reason ? (ConnectRefusal)reason.PeekByte() : ConnectRefusal.None),
             DisconnectReason.RemoteConnectionClose => ConnectionEndReason.ClosedByRelay,
             DisconnectReason.DisconnectPeerCalled => ConnectionEndReason.ClosedByClient,
             _ => ConnectionEndReason.NetworkError,
         });
     }
+
+    /// <summary>What the relay's reason for a refusal means to the client.</summary>
+    internal static ConnectionEndReason RefusedFor(ConnectRefusal refusal) =>
+        refusal == ConnectRefusal.Full ? ConnectionEndReason.ServerFull : ConnectionEndReason.Refused;
 
     void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError)
     {

@@ -12,7 +12,8 @@ namespace Platform.Backend.Service.Http;
 /// <summary>
 /// The backend's routes. Each checks what it is sent against <see cref="BackendLimits"/>; all
 /// but the login act for the player whose session ticket the request carries, who writes only
-/// its own statistics and data and reads only the public data of others.
+/// its own statistics and data and reads only the public data of others. The boards are read
+/// as game clients see them, without the players an operator hid.
 /// </summary>
 internal static class BackendEndpoints
 {
@@ -28,6 +29,7 @@ internal static class BackendEndpoints
         app.MapGet(BackendRoutes.Ready, GetReadiness).DisableRateLimiting();
         app.MapPost(BackendRoutes.Login, Login);
         var signedIn = app.MapGroup("").AddEndpointFilter<SignedInPlayer>();
+        signedIn.MapDelete(BackendRoutes.Session, SignOut);
         signedIn.MapGet(BackendRoutes.TitleData, GetTitleData);
         signedIn.MapPut(BackendRoutes.Statistics, UpdateStatistics);
         signedIn.MapGet(BackendRoutes.LeaderboardAroundPlayer, GetLeaderboardAroundPlayer);
@@ -39,17 +41,23 @@ internal static class BackendEndpoints
     /// <summary>Whether a request is a health or readiness probe.</summary>
     public static bool IsProbe(PathString path) => path == BackendRoutes.Health || path == BackendRoutes.Ready;
 
-    private static async Task<IResult> GetReadiness(Readiness readiness, IBackendStore store, ILeaderboardIndex index)
+    private static async Task<IResult> GetReadiness(HttpContext http, Readiness readiness, IBackendStore store, ILeaderboardIndex index)
     {
-        if (!readiness.Ready) return BackendResults.Error(BackendErrorCode.ServiceUnavailable, "The backend is starting or stopping.");
+        if (!readiness.Ready)
+        {
+            RequestLog.SetCause(http, "starting or stopping");
+            return BackendResults.Error(BackendErrorCode.ServiceUnavailable, "The backend is starting or stopping.");
+        }
         try
         {
             using var timeout = new CancellationTokenSource(ProbeTimeout);
             await store.PingAsync(timeout.Token);
             await index.PingAsync().WaitAsync(timeout.Token);
         }
-        catch (Exception)
+        catch (Exception e)
         {
+            if (e is OperationCanceledException) RequestLog.SetCause(http, $"the database or the board index did not answer within {ProbeTimeout.TotalSeconds} s");
+            else RequestLog.SetCause(http, e);
             return BackendResults.Error(BackendErrorCode.ServiceUnavailable, "The database or the board index cannot be reached.");
         }
         return Results.Text("ready");
@@ -65,8 +73,16 @@ internal static class BackendEndpoints
         var outcome = await store.LoginAsync(request.CustomId, request.CreateAccount, SessionTickets.NewPlayerId(), session, expiresAt,
             now.ToUnixTimeMilliseconds(), ct);
         if (outcome is not { } o) return BackendResults.Error(BackendErrorCode.AccountNotFound, "No player has this custom id.");
-        sessions.Remember(session.Id, new StoredSession(o.PlayerId, session.SecretHash, expiresAt));
+        sessions.Remember(session.Id, new StoredSession(o.PlayerId, session.SecretHash, expiresAt), now.ToUnixTimeMilliseconds());
         return Results.Json(new LoginResponse(session.Ticket, o.PlayerId, o.NewlyCreated), BackendJsonContext.Default.LoginResponse);
+    }
+
+    private static async Task<IResult> SignOut(HttpContext http, IBackendStore store, SessionCache sessions, CancellationToken ct)
+    {
+        var session = SignedInPlayer.SessionOf(http);
+        await store.EndSessionAsync(session, ct);
+        sessions.Forget(session);
+        return Results.NoContent();
     }
 
     private static async Task<IResult> GetTitleData(IBackendStore store, CancellationToken ct) =>
@@ -81,50 +97,31 @@ internal static class BackendEndpoints
         var names = new List<string>(values.Count);
         foreach (var s in values)
         {
-            if (s == null || !BackendLimits.IsValidName(s.Name, BackendLimits.MaxStatisticNameLength))
-                return Invalid($"A statistic's name has 1 to {BackendLimits.MaxStatisticNameLength} characters, none of them a control character.");
+            if (s == null || !options.Statistics.Contains(s.Name)) return Invalid($"\"{s?.Name}\" is not a statistic of this game.");
             if (names.Contains(s.Name)) return Invalid($"The statistic \"{s.Name}\" is named twice.");
             names.Add(s.Name);
         }
-        var player = SignedInPlayer.Of(http);
-        var indexed = false;
-        try
-        {
-            // The boards change while the player's rows are locked, so two updates of one player reach them in the order they are stored.
-            await store.UpdateStatisticsAsync(player, values, options.Time.GetUtcNow().ToUnixTimeMilliseconds(), async () =>
-            {
-                await index.SetAsync(player, values);
-                indexed = true;
-            }, ct);
-        }
-        catch when (indexed)
-        {
-            // The commit failed after the boards took the new values: put back what is stored.
-            await RestoreBoards(player, names, store, index);
-            throw;
-        }
+        // The boards take the values once they are committed, never before: a commit that fails or a
+        // process killed before it leaves no value on them. Should the board fail now, the answer is 503
+        // and the stored value reaches it with the next post, or at the next start.
+        var stored = await store.UpdateStatisticsAsync(SignedInPlayer.Of(http), values, options.Time.GetUtcNow().ToUnixTimeMilliseconds(), ct);
+        await index.SetAsync(stored);
         return Results.NoContent();
     }
 
-    private static async Task RestoreBoards(string player, List<string> names, IBackendStore store, ILeaderboardIndex index)
+    private static async Task<IResult> GetLeaderboard([FromQuery] string? statistic, [FromQuery] int? start, [FromQuery] int? max, ILeaderboardIndex index,
+        BackendOptions options)
     {
-        var stored = await store.GetStatisticsAsync(player, names, CancellationToken.None);
-        await index.SetAsync(player, stored);
-        var missing = names.FindAll(n => !stored.Exists(s => s.Name == n));
-        if (missing.Count > 0) await index.RemoveAsync(player, missing);
-    }
-
-    private static async Task<IResult> GetLeaderboard([FromQuery] string? statistic, [FromQuery] int? start, [FromQuery] int? max, ILeaderboardIndex index)
-    {
-        if (CheckBoard(statistic, max) is { } refused) return refused;
+        if (CheckBoard(statistic, max, options) is { } refused) return refused;
         if (start is not >= 0) return Invalid("The start position is 0 or more.");
-        return Board(start.Value, await index.RangeAsync(statistic!, start.Value, max!.Value));
+        return Board(start.Value, await index.VisibleRangeAsync(statistic!, start.Value, max!.Value));
     }
 
-    private static async Task<IResult> GetLeaderboardAroundPlayer([FromQuery] string? statistic, [FromQuery] int? max, HttpContext http, ILeaderboardIndex index)
+    private static async Task<IResult> GetLeaderboardAroundPlayer([FromQuery] string? statistic, [FromQuery] int? max, HttpContext http,
+        ILeaderboardIndex index, BackendOptions options)
     {
-        if (CheckBoard(statistic, max) is { } refused) return refused;
-        var around = await index.AroundAsync(statistic!, SignedInPlayer.Of(http), max!.Value);
+        if (CheckBoard(statistic, max, options) is { } refused) return refused;
+        var around = await index.VisibleAroundAsync(statistic!, SignedInPlayer.Of(http), max!.Value);
         return around is { } a ? Board((int)a.Start, a.Entries) : Board(0, []);
     }
 
@@ -149,8 +146,10 @@ internal static class BackendEndpoints
         {
             if (!BackendLimits.IsValidName(key, BackendLimits.MaxUserDataKeyLength))
                 return Invalid($"A record's key has 1 to {BackendLimits.MaxUserDataKeyLength} characters, none of them a control character.");
-            if (value == null || value.Length > BackendLimits.MaxUserDataValueLength)
-                return Invalid($"A record's value is a text of at most {BackendLimits.MaxUserDataValueLength} characters.");
+            if (value == null || value.Length > BackendLimits.MaxUserDataValueLength || !BackendLimits.IsStorableText(value))
+                return Invalid($"A record's value is a text of at most {BackendLimits.MaxUserDataValueLength} characters, with no NUL and no half of a character.");
+            if (key == options.NameRecord && !BackendLimits.IsValidDisplayName(value))
+                return Invalid($"A name has 1 to {BackendLimits.MaxDisplayNameLength} characters on one line, with no control characters.");
         }
         if (!await store.UpdateUserDataAsync(SignedInPlayer.Of(http), data, request.Permission,
                 options.Time.GetUtcNow().ToUnixTimeMilliseconds(), ct))
@@ -158,9 +157,9 @@ internal static class BackendEndpoints
         return Results.NoContent();
     }
 
-    private static IResult? CheckBoard(string? statistic, int? max)
+    private static IResult? CheckBoard(string? statistic, int? max, BackendOptions options)
     {
-        if (!BackendLimits.IsValidName(statistic, BackendLimits.MaxStatisticNameLength)) return Invalid("Not a statistic name.");
+        if (statistic == null || !options.Statistics.Contains(statistic)) return Invalid("Not a statistic of this game.");
         if (max is not (>= 1 and <= BackendLimits.MaxLeaderboardResults))
             return Invalid($"A leaderboard request asks for 1 to {BackendLimits.MaxLeaderboardResults} entries.");
         return null;

@@ -6,8 +6,10 @@ namespace Platform.Backend.Service.Http;
 /// <summary>The answers of the routes: a JSON body, or an <see cref="ErrorResponse"/> with its status.</summary>
 internal static class BackendResults
 {
-    public static IResult Error(BackendErrorCode code, string message) =>
-        Results.Json(new ErrorResponse(code, message), BackendJsonContext.Default.ErrorResponse, statusCode: StatusOf(code));
+    public static IResult Error(BackendErrorCode code, string message) => Error(code, message, StatusOf(code));
+
+    public static IResult Error(BackendErrorCode code, string message, int status) =>
+        Results.Json(new ErrorResponse(code, message), BackendJsonContext.Default.ErrorResponse, statusCode: status);
 
     public static int StatusOf(BackendErrorCode code) => code switch
     {

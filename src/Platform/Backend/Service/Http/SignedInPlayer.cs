@@ -13,8 +13,12 @@ namespace Platform.Backend.Service.Http;
 internal sealed class SignedInPlayer(IBackendStore store, SessionCache sessions, TimeProvider time) : IEndpointFilter
 {
     private const string ItemKey = "signed-in-player";
+    private const string SessionKey = "signed-in-session";
 
     public static string Of(HttpContext http) => (string)http.Items[ItemKey]!;
+
+    /// <summary>The id of the session whose ticket the request carries.</summary>
+    public static string SessionOf(HttpContext http) => (string)http.Items[SessionKey]!;
 
     public async ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
     {
@@ -28,12 +32,13 @@ internal sealed class SignedInPlayer(IBackendStore store, SessionCache sessions,
         var session = sessions.Find(sessionId, now);
         if (session == null && await store.FindSessionAsync(sessionId, now, http.RequestAborted) is { } stored)
         {
-            sessions.Remember(sessionId, stored);
+            sessions.Remember(sessionId, stored, now);
             session = stored;
         }
         if (session is not { } s || !SessionTickets.SameHash(s.SecretHash, secretHash)) return Refused();
         var player = s.PlayerId;
         http.Items[ItemKey] = player;
+        http.Items[SessionKey] = sessionId;
         return await next(context);
     }
 

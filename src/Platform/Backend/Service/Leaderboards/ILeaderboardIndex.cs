@@ -1,18 +1,14 @@
-using Platform.Backend.Contracts;
-
 namespace Platform.Backend.Service.Leaderboards;
 
 /// <summary>
-/// The exact order of every board, kept in step with the stored statistics: a board per
-/// statistic, higher values first, equal values in ordinal order of the player id.
+/// The exact order of every board, following the committed statistics: a board per statistic,
+/// higher values first, equal values in ordinal order of the player id. It takes only values
+/// the store has committed, each over an older version of it only.
 /// </summary>
-internal interface ILeaderboardIndex : IAsyncDisposable
+internal interface ILeaderboardIndex : IVisibleBoards, IAsyncDisposable
 {
-    /// <summary>Sets the player's values on their boards, all or none.</summary>
-    Task SetAsync(string playerId, IReadOnlyList<StatisticValue> values);
-
-    /// <summary>Takes the player off these boards.</summary>
-    Task RemoveAsync(string playerId, IReadOnlyList<string> statistics);
+    /// <summary>Sets each value on its board unless the board holds the same or a newer version of it.</summary>
+    Task SetAsync(IReadOnlyList<StoredValue> values);
 
     /// <summary>
     /// Up to <paramref name="count"/> entries with the player in the middle, the window kept full
@@ -24,11 +20,12 @@ internal interface ILeaderboardIndex : IAsyncDisposable
     Task<List<RankedPlayer>> RangeAsync(string statistic, long start, int count);
 
     /// <summary>
-    /// Brings a board in step with the store at start-up: a board that holds
-    /// <paramref name="storedCount"/> entries is taken as it is, one that does not is filled
-    /// from <paramref name="stored"/>, never overwriting a newer value another process set.
+    /// Brings a board in step with the store at start-up, whatever it held before (a value that
+    /// was never committed, one that missed its last change): every value is compared with the
+    /// stored one, a board entry the store does not hold is taken off, and a newer version that
+    /// another process set meanwhile is kept.
     /// </summary>
-    Task SyncAsync(string statistic, long storedCount, IAsyncEnumerable<RankedPlayer> stored, CancellationToken ct);
+    Task SyncAsync(string statistic, IAsyncEnumerable<StoredValue> stored, CancellationToken ct);
 
     /// <summary>Throws when the index cannot be reached.</summary>
     Task PingAsync();

@@ -6,32 +6,17 @@ namespace Platform.Backend.Service.Leaderboards;
 /// The boards in this process's memory: the default, for one backend process. Reads of the
 /// boards go on side by side; a change waits for the reads under way and goes before new ones.
 /// </summary>
-internal sealed class MemoryLeaderboardIndex : ILeaderboardIndex
+internal sealed partial class MemoryLeaderboardIndex : ILeaderboardIndex
 {
-    private readonly Dictionary<string, RankedSet> _boards = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Board> _boards = new(StringComparer.Ordinal);
     private readonly ReaderWriterLockSlim _gate = new();
 
-    public Task SetAsync(string playerId, IReadOnlyList<StatisticValue> values)
+    public Task SetAsync(IReadOnlyList<StoredValue> values)
     {
         _gate.EnterWriteLock();
         try
         {
-            foreach (var v in values) Board(v.Name).Set(playerId, v.Value);
-        }
-        finally
-        {
-            _gate.ExitWriteLock();
-        }
-        return Task.CompletedTask;
-    }
-
-    public Task RemoveAsync(string playerId, IReadOnlyList<string> statistics)
-    {
-        _gate.EnterWriteLock();
-        try
-        {
-            foreach (var name in statistics)
-                if (_boards.TryGetValue(name, out var board)) board.Remove(playerId);
+            foreach (var v in values) Apply(v);
         }
         finally
         {
@@ -45,11 +30,11 @@ internal sealed class MemoryLeaderboardIndex : ILeaderboardIndex
         _gate.EnterReadLock();
         try
         {
-            var position = _boards.TryGetValue(statistic, out var board) ? board.PositionOf(playerId) : -1;
+            var position = _boards.TryGetValue(statistic, out var board) ? board.Players.PositionOf(playerId) : -1;
             if (position < 0) return Task.FromResult<(long, List<RankedPlayer>)?>(null);
-            var start = ILeaderboardIndex.StartAround(position, board!.Count, count);
+            var start = ILeaderboardIndex.StartAround(position, board!.Players.Count, count);
             var entries = new List<RankedPlayer>(count);
-            board.CopyRange(start, count, entries);
+            board.Players.CopyRange(start, count, entries);
             return Task.FromResult<(long, List<RankedPlayer>)?>((start, entries));
         }
         finally
@@ -64,7 +49,7 @@ internal sealed class MemoryLeaderboardIndex : ILeaderboardIndex
         _gate.EnterReadLock();
         try
         {
-            if (_boards.TryGetValue(statistic, out var board)) board.CopyRange(start, count, entries);
+            if (_boards.TryGetValue(statistic, out var board)) board.Players.CopyRange(start, count, entries);
         }
         finally
         {
@@ -73,15 +58,15 @@ internal sealed class MemoryLeaderboardIndex : ILeaderboardIndex
         return Task.FromResult(entries);
     }
 
-    public async Task SyncAsync(string statistic, long storedCount, IAsyncEnumerable<RankedPlayer> stored, CancellationToken ct)
+    // A board in memory starts empty with its process, so bringing it in step is filling it.
+    public async Task SyncAsync(string statistic, IAsyncEnumerable<StoredValue> stored, CancellationToken ct)
     {
-        await foreach (var p in stored.WithCancellation(ct))
+        await foreach (var v in stored.WithCancellation(ct))
         {
             _gate.EnterWriteLock();
             try
             {
-                var board = Board(statistic);
-                if (!board.TryGetValue(p.PlayerId, out _)) board.Set(p.PlayerId, p.Value);
+                Apply(v);
             }
             finally
             {
@@ -98,9 +83,17 @@ internal sealed class MemoryLeaderboardIndex : ILeaderboardIndex
         return ValueTask.CompletedTask;
     }
 
-    private RankedSet Board(string statistic)
+    private void Apply(StoredValue v)
     {
-        if (!_boards.TryGetValue(statistic, out var board)) _boards[statistic] = board = new RankedSet();
-        return board;
+        if (!_boards.TryGetValue(v.Statistic, out var board)) _boards[v.Statistic] = board = new Board();
+        if (board.Versions.TryGetValue(v.PlayerId, out var known) && known >= v.Version) return;
+        board.Versions[v.PlayerId] = v.Version;
+        board.Players.Set(v.PlayerId, v.Value);
+    }
+
+    private sealed class Board
+    {
+        public readonly RankedSet Players = new();
+        public readonly Dictionary<string, long> Versions = new(StringComparer.Ordinal);
     }
 }

@@ -24,8 +24,6 @@ internal sealed class RankedSet
 
     public long Count => _length;
 
-    public bool TryGetValue(string playerId, out int value) => _values.TryGetValue(playerId, out value);
-
     public void Set(string playerId, int value)
     {
         if (_values.TryGetValue(playerId, out var old))

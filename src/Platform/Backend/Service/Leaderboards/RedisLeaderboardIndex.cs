@@ -6,11 +6,13 @@ namespace Platform.Backend.Service.Leaderboards;
 /// <summary>
 /// The boards as Redis sorted sets, shared by every backend process that names the same Redis
 /// and key prefix. A member's score is the negated value, so Redis's ascending order (equal
-/// scores by member bytes) is the board's order: higher values first, ties by player id.
+/// scores by member bytes) is the board's order: higher values first, ties by player id. Beside
+/// each board a hash keeps the version of every member's value, set with it in one script.
 /// </summary>
-internal sealed class RedisLeaderboardIndex : ILeaderboardIndex
+internal sealed partial class RedisLeaderboardIndex : ILeaderboardIndex
 {
-    private const int SyncBatch = 10_000;
+    /// <summary>Values one script sets at start-up: small enough that other processes' requests wait little behind it.</summary>
+    private const int SyncBatch = 2_000;
 
     /// <summary>
     /// The window around a player in one round trip, its position, the board's length and the
@@ -23,6 +25,31 @@ internal sealed class RedisLeaderboardIndex : ILeaderboardIndex
         local count = tonumber(ARGV[2])
         local start = math.max(0, math.min(position - math.floor((count - 1) / 2), redis.call('ZCARD', KEYS[1]) - count))
         return {start, redis.call('ZRANGE', KEYS[1], start, start + count - 1, 'WITHSCORES')}
+        """;
+
+    /// <summary>
+    /// Sets members of one board (ARGV: player, score, version, ...), each unless the board holds
+    /// a newer version of its value, or the same version with the same score.
+    /// </summary>
+    private const string SetScript = """
+        for i = 1, #ARGV, 3 do
+          local player, score, version = ARGV[i], tonumber(ARGV[i + 1]), tonumber(ARGV[i + 2])
+          local known = tonumber(redis.call('HGET', KEYS[2], player) or '-1')
+          local current = redis.call('ZSCORE', KEYS[1], player)
+          if known < version or (known == version and (not current or tonumber(current) ~= score)) then
+            redis.call('ZADD', KEYS[1], score, player)
+            redis.call('HSET', KEYS[2], player, version)
+          end
+        end
+        """;
+
+    /// <summary>Takes off the members (ARGV) that have no version: values no commit stands behind.</summary>
+    private const string RemoveUnversionedScript = """
+        local removed = 0
+        for i = 1, #ARGV do
+          if redis.call('HEXISTS', KEYS[2], ARGV[i]) == 0 then removed = removed + redis.call('ZREM', KEYS[1], ARGV[i]) end
+        end
+        return removed
         """;
 
     private readonly ConnectionMultiplexer _redis;
@@ -48,18 +75,16 @@ internal sealed class RedisLeaderboardIndex : ILeaderboardIndex
         return new RedisLeaderboardIndex(redis, prefix);
     }
 
-    public async Task SetAsync(string playerId, IReadOnlyList<StatisticValue> values)
+    // Each value is committed on its own, so each board is set on its own (side by side, in one round trip).
+    public Task SetAsync(IReadOnlyList<StoredValue> values)
     {
-        var tx = _db.CreateTransaction();
-        var adds = new Task[values.Count];
-        for (var i = 0; i < values.Count; i++) adds[i] = tx.SortedSetAddAsync(Key(values[i].Name), playerId, -(double)values[i].Value);
-        if (!await tx.ExecuteAsync()) throw new RedisException("The leaderboard update was not applied.");
-        await Task.WhenAll(adds);
-    }
-
-    public async Task RemoveAsync(string playerId, IReadOnlyList<string> statistics)
-    {
-        foreach (var name in statistics) await _db.SortedSetRemoveAsync(Key(name), playerId);
+        var sets = new Task[values.Count];
+        for (var i = 0; i < values.Count; i++)
+        {
+            var v = values[i];
+            sets[i] = _db.ScriptEvaluateAsync(SetScript, [Key(v.Statistic), VersionsKey(v.Statistic)], [v.PlayerId, -(double)v.Value, v.Version]);
+        }
+        return Task.WhenAll(sets);
     }
 
     public async Task<(long Start, List<RankedPlayer> Entries)?> AroundAsync(string statistic, string playerId, int count)
@@ -67,10 +92,7 @@ internal sealed class RedisLeaderboardIndex : ILeaderboardIndex
         var answer = await _db.ScriptEvaluateAsync(AroundScript, [Key(statistic)], [playerId, count]);
         if (answer.IsNull) return null;
         var parts = (RedisResult[])answer!;
-        var flat = (RedisResult[])parts[1]!;
-        var entries = new List<RankedPlayer>(flat.Length / 2);
-        for (var i = 0; i + 1 < flat.Length; i += 2) entries.Add(new RankedPlayer((string)flat[i]!, (int)-(double)flat[i + 1]));
-        return ((long)parts[0], entries);
+        return ((long)parts[0], Entries((RedisResult[])parts[1]!));
     }
 
     public async Task<List<RankedPlayer>> RangeAsync(string statistic, long start, int count)
@@ -82,23 +104,31 @@ internal sealed class RedisLeaderboardIndex : ILeaderboardIndex
         return entries;
     }
 
-    public async Task SyncAsync(string statistic, long storedCount, IAsyncEnumerable<RankedPlayer> stored, CancellationToken ct)
+    public async Task SyncAsync(string statistic, IAsyncEnumerable<StoredValue> stored, CancellationToken ct)
     {
-        var key = Key(statistic);
-        if (await _db.SortedSetLengthAsync(key) == storedCount) return;
-        // Only members missing from the set are added: a value another process set meanwhile is newer than this read.
-        var batch = new List<SortedSetEntry>(SyncBatch);
-        await foreach (var p in stored.WithCancellation(ct))
+        RedisKey[] keys = [Key(statistic), VersionsKey(statistic)];
+        var batch = new List<RedisValue>(SyncBatch * 3);
+        await foreach (var v in stored.WithCancellation(ct))
         {
-            batch.Add(new SortedSetEntry(p.PlayerId, -(double)p.Value));
-            if (batch.Count == SyncBatch) await Flush();
+            batch.Add(v.PlayerId);
+            batch.Add(-(double)v.Value);
+            batch.Add(v.Version);
+            if (batch.Count == batch.Capacity) await FlushAsync(SetScript);
         }
-        await Flush();
+        await FlushAsync(SetScript);
+        // Every value the store holds now has its version: a member without one was never committed.
+        if (await _db.SortedSetLengthAsync(keys[0]) == await _db.HashLengthAsync(keys[1])) return;
+        await foreach (var member in _db.SortedSetScanAsync(keys[0], pageSize: SyncBatch).WithCancellation(ct))
+        {
+            batch.Add(member.Element);
+            if (batch.Count == SyncBatch) await FlushAsync(RemoveUnversionedScript);
+        }
+        await FlushAsync(RemoveUnversionedScript);
 
-        async Task Flush()
+        async Task FlushAsync(string script)
         {
             if (batch.Count == 0) return;
-            await _db.SortedSetAddAsync(key, batch.ToArray(), SortedSetWhen.NotExists);
+            await _db.ScriptEvaluateAsync(script, keys, [.. batch]);
             batch.Clear();
         }
     }
@@ -108,4 +138,6 @@ internal sealed class RedisLeaderboardIndex : ILeaderboardIndex
     public async ValueTask DisposeAsync() => await _redis.DisposeAsync();
 
     private RedisKey Key(string statistic) => _prefix + "board:" + statistic;
+
+    private RedisKey VersionsKey(string statistic) => _prefix + "versions:" + statistic;
 }

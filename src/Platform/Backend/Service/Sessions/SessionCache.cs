@@ -3,37 +3,54 @@ using System.Collections.Concurrent;
 namespace Platform.Backend.Service.Sessions;
 
 /// <summary>
-/// The sessions this process has seen, by session id, so a signed-in request seldom needs the
-/// database. A session is never ended before its expiry, so what is kept here stays true in
-/// every process that shares the database; an entry past its expiry is dropped when met.
+/// The sessions this process has read, by session id, so that a burst of signed-in requests
+/// needs the database once. An entry serves for <see cref="Freshness"/> after it was read: a
+/// session ended in another process (a sign-out, an operator's revocation) is refused here
+/// within that time. An entry past its session's expiry never serves.
 /// </summary>
 internal sealed class SessionCache
 {
+    /// <summary>How long an entry serves before the database is asked again.</summary>
+    public static readonly TimeSpan Freshness = TimeSpan.FromSeconds(1);
+
     /// <summary>Sessions kept at most; past it, the cache starts afresh (each miss is one read of the database).</summary>
     private const int Capacity = 200_000;
 
-    private readonly ConcurrentDictionary<string, StoredSession> _sessions = new(StringComparer.Ordinal);
+    private static readonly long FreshnessMilliseconds = (long)Freshness.TotalMilliseconds;
+
+    private readonly ConcurrentDictionary<string, Entry> _sessions = new(StringComparer.Ordinal);
 
     // Counted here: the dictionary's own count takes every one of its locks, which a crowd of logins then waits on.
     private int _count;
 
-    /// <summary>An unexpired session known here, or null.</summary>
+    /// <summary>An unexpired session read less than <see cref="Freshness"/> ago, or null.</summary>
     public StoredSession? Find(string sessionId, long now)
     {
-        if (!_sessions.TryGetValue(sessionId, out var session)) return null;
-        if (session.ExpiresAt > now) return session;
-        if (_sessions.TryRemove(sessionId, out _)) Interlocked.Decrement(ref _count);
+        if (!_sessions.TryGetValue(sessionId, out var entry)) return null;
+        if (entry.Session.ExpiresAt > now && now - entry.ReadAt < FreshnessMilliseconds) return entry.Session;
+        Forget(sessionId);
         return null;
     }
 
-    public void Remember(string sessionId, StoredSession session)
+    /// <summary>Keeps <paramref name="session"/>, read from the database (or just stored) at <paramref name="now"/>.</summary>
+    public void Remember(string sessionId, StoredSession session, long now)
     {
         if (Interlocked.Increment(ref _count) > Capacity)
         {
             _sessions.Clear();
             Interlocked.Exchange(ref _count, 1);
         }
-        // A session is new at each login, so an entry is added, never replaced.
-        if (!_sessions.TryAdd(sessionId, session)) Interlocked.Decrement(ref _count);
+        if (!_sessions.TryAdd(sessionId, new Entry(session, now)))
+        {
+            Interlocked.Decrement(ref _count);
+            _sessions[sessionId] = new Entry(session, now);
+        }
     }
+
+    public void Forget(string sessionId)
+    {
+        if (_sessions.TryRemove(sessionId, out _)) Interlocked.Decrement(ref _count);
+    }
+
+    private readonly record struct Entry(StoredSession Session, long ReadAt);
 }

@@ -1,5 +1,6 @@
 using Platform.Backend.Contracts;
 using Platform.Backend.Service.Leaderboards;
+using Platform.Backend.Service.Moderation;
 using Platform.Backend.Service.Sessions;
 
 namespace Platform.Backend.Service.Storage;
@@ -9,7 +10,7 @@ namespace Platform.Backend.Service.Storage;
 /// data. Every write is one transaction, so a refused or failed request leaves it as it was.
 /// </summary>
 /// <remarks>Times are Unix milliseconds. Safe to use from many requests at once.</remarks>
-internal interface IBackendStore : IAsyncDisposable
+internal interface IBackendStore : IModerationStore, IAsyncDisposable
 {
     /// <summary>Creates the tables that are missing.</summary>
     Task InitializeAsync(CancellationToken ct);
@@ -25,6 +26,12 @@ internal interface IBackendStore : IAsyncDisposable
     /// <summary>An unexpired session, or null.</summary>
     Task<StoredSession?> FindSessionAsync(string sessionId, long now, CancellationToken ct);
 
+    /// <summary>Ends a session: its ticket is refused from then on (by other processes once their cached copy is stale).</summary>
+    Task EndSessionAsync(string sessionId, CancellationToken ct);
+
+    /// <summary>Ends every session of a player; answers how many there were.</summary>
+    Task<int> EndSessionsOfAsync(string playerId, CancellationToken ct);
+
     /// <summary>Deletes up to <paramref name="max"/> expired sessions; answers how many it deleted.</summary>
     Task<int> PurgeSessionsAsync(long now, int max, CancellationToken ct);
 
@@ -39,22 +46,11 @@ internal interface IBackendStore : IAsyncDisposable
     /// <summary>Throws when the database cannot be reached.</summary>
     Task PingAsync(CancellationToken ct);
 
-    /// <summary>
-    /// Stores the player's new statistic values and runs <paramref name="beforeCommit"/> inside
-    /// the transaction, while the player's rows are locked; when it throws, nothing is stored.
-    /// </summary>
-    Task UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticValue> values, long now,
-        Func<Task> beforeCommit, CancellationToken ct);
+    /// <summary>Stores the player's new statistic values in one transaction; answers them with their new versions once committed.</summary>
+    Task<List<StoredValue>> UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticValue> values, long now, CancellationToken ct);
 
-    /// <summary>The current values of these statistics of the player; a statistic it has not got is left out.</summary>
-    Task<List<StatisticValue>> GetStatisticsAsync(string playerId, IReadOnlyList<string> names, CancellationToken ct);
-
-    Task<List<string>> GetStatisticNamesAsync(CancellationToken ct);
-
-    Task<long> CountStatisticAsync(string name, CancellationToken ct);
-
-    /// <summary>Every player's value of the statistic, in no particular order.</summary>
-    IAsyncEnumerable<RankedPlayer> ReadStatisticAsync(string name, CancellationToken ct);
+    /// <summary>Every player's committed value of the statistic with its version, in no particular order.</summary>
+    IAsyncEnumerable<StoredValue> ReadStatisticAsync(string name, CancellationToken ct);
 
     /// <summary>The player's user data (only the public records when <paramref name="publicOnly"/>), or null when there is no such player.</summary>
     Task<Dictionary<string, UserDataRecord>?> GetUserDataAsync(string playerId, bool publicOnly, CancellationToken ct);

@@ -51,5 +51,32 @@ internal static class Schema
             expires_at BIGINT NOT NULL);
         CREATE INDEX sessions_expiry ON sessions (expires_at);
         """,
+        // 3: a statistic's value has a version, raised by every change, so that the boards take
+        // committed values only over older ones, whatever order they reach them in.
+        """
+        ALTER TABLE statistics ADD COLUMN version BIGINT NOT NULL DEFAULT 0;
+        """,
+        // 4: moderation. The players an operator hid from the boards, the names an operator reset
+        // (with the name before, for the undo), and every change an operator made: who, when, what.
+        """
+        CREATE TABLE hidden_players (
+            player_id TEXT PRIMARY KEY REFERENCES players (id),
+            hidden_by TEXT NOT NULL,
+            hidden_at BIGINT NOT NULL);
+        CREATE TABLE name_resets (
+            player_id TEXT PRIMARY KEY REFERENCES players (id),
+            previous_name TEXT NOT NULL,
+            reset_to TEXT NOT NULL,
+            reset_by TEXT NOT NULL,
+            reset_at BIGINT NOT NULL);
+        CREATE TABLE operator_actions (
+            id TEXT PRIMARY KEY,
+            done_at BIGINT NOT NULL,
+            operator_name TEXT NOT NULL,
+            action TEXT NOT NULL,
+            player_id TEXT,
+            detail TEXT NOT NULL);
+        CREATE INDEX operator_actions_time ON operator_actions (done_at);
+        """,
     ];
 }

@@ -10,7 +10,7 @@ namespace Platform.Backend.Service.Storage;
 /// The store over a SQL database. The statements are plain SQL that SQLite and PostgreSQL both
 /// run as written; the two stores differ only in how they connect and run a write.
 /// </summary>
-internal abstract class SqlBackendStore : IBackendStore
+internal abstract partial class SqlBackendStore : IBackendStore
 {
     /// <summary>An open connection from the pool, for reads.</summary>
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
@@ -67,6 +67,12 @@ internal abstract class SqlBackendStore : IBackendStore
         return await r.ReadAsync(ct) ? new StoredSession(r.GetString(0), r.GetString(1), r.GetInt64(2)) : null;
     }
 
+    public Task EndSessionAsync(string sessionId, CancellationToken ct) =>
+        WriteAsync(w => w.ExecuteAsync("DELETE FROM sessions WHERE id = @session", ("session", sessionId)), ct);
+
+    public Task<int> EndSessionsOfAsync(string playerId, CancellationToken ct) =>
+        WriteAsync(w => w.ExecuteAsync("DELETE FROM sessions WHERE player_id = @player", ("player", playerId)), ct);
+
     public Task<int> PurgeSessionsAsync(long now, int max, CancellationToken ct) => WriteAsync(w => w.ExecuteAsync(
         "DELETE FROM sessions WHERE id IN (SELECT id FROM sessions WHERE expires_at <= @now LIMIT @max)",
         ("now", now), ("max", max)), ct);
@@ -99,53 +105,28 @@ internal abstract class SqlBackendStore : IBackendStore
         await Scalar(c, "SELECT 1", ct);
     }
 
-    public Task UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticValue> values, long now,
-        Func<Task> beforeCommit, CancellationToken ct) => WriteAsync(async w =>
-    {
-        foreach (var s in values)
-            await w.ExecuteAsync(
-                "INSERT INTO statistics (player_id, name, value, updated_at) VALUES (@player, @name, @value, @now) "
-                + "ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value, updated_at = excluded.updated_at",
-                ("player", playerId), ("name", s.Name), ("value", s.Value), ("now", now));
-        await beforeCommit();
-        return true;
-    }, ct);
-
-    public async Task<List<StatisticValue>> GetStatisticsAsync(string playerId, IReadOnlyList<string> names, CancellationToken ct)
-    {
-        await using var c = await OpenAsync(ct);
-        var found = new List<StatisticValue>(names.Count);
-        foreach (var name in names)
+    public Task<List<StoredValue>> UpdateStatisticsAsync(string playerId, IReadOnlyList<StatisticValue> values, long now, CancellationToken ct) =>
+        WriteAsync(async w =>
         {
-            if (await Scalar(c, "SELECT value FROM statistics WHERE player_id = @player AND name = @name", ct,
-                    ("player", playerId), ("name", name)) is { } value)
-                found.Add(new StatisticValue(name, Convert.ToInt32(value)));
-        }
-        return found;
-    }
+            var stored = new List<StoredValue>(values.Count);
+            foreach (var s in values)
+            {
+                var version = Convert.ToInt64(await w.ScalarAsync(
+                    "INSERT INTO statistics (player_id, name, value, updated_at, version) VALUES (@player, @name, @value, @now, 1) "
+                    + "ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value, updated_at = excluded.updated_at, version = statistics.version + 1 "
+                    + "RETURNING version",
+                    ("player", playerId), ("name", s.Name), ("value", s.Value), ("now", now)));
+                stored.Add(new StoredValue(playerId, s.Name, s.Value, version));
+            }
+            return stored;
+        }, ct);
 
-    public async Task<List<string>> GetStatisticNamesAsync(CancellationToken ct)
+    public async IAsyncEnumerable<StoredValue> ReadStatisticAsync(string name, [EnumeratorCancellation] CancellationToken ct)
     {
         await using var c = await OpenAsync(ct);
-        await using var cmd = Command(c, "SELECT DISTINCT name FROM statistics");
+        await using var cmd = Command(c, "SELECT player_id, value, version FROM statistics WHERE name = @name", ("name", name));
         await using var r = await cmd.ExecuteReaderAsync(ct);
-        var names = new List<string>();
-        while (await r.ReadAsync(ct)) names.Add(r.GetString(0));
-        return names;
-    }
-
-    public async Task<long> CountStatisticAsync(string name, CancellationToken ct)
-    {
-        await using var c = await OpenAsync(ct);
-        return Convert.ToInt64(await Scalar(c, "SELECT COUNT(*) FROM statistics WHERE name = @name", ct, ("name", name)));
-    }
-
-    public async IAsyncEnumerable<RankedPlayer> ReadStatisticAsync(string name, [EnumeratorCancellation] CancellationToken ct)
-    {
-        await using var c = await OpenAsync(ct);
-        await using var cmd = Command(c, "SELECT player_id, value FROM statistics WHERE name = @name", ("name", name));
-        await using var r = await cmd.ExecuteReaderAsync(ct);
-        while (await r.ReadAsync(ct)) yield return new RankedPlayer(r.GetString(0), r.GetInt32(1));
+        while (await r.ReadAsync(ct)) yield return new StoredValue(r.GetString(0), name, r.GetInt32(1), r.GetInt64(2));
     }
 
     public async Task<Dictionary<string, UserDataRecord>?> GetUserDataAsync(string playerId, bool publicOnly, CancellationToken ct)

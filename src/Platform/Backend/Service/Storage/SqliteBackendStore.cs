@@ -11,6 +11,10 @@ namespace Platform.Backend.Service.Storage;
 /// </summary>
 internal sealed class SqliteBackendStore : SqlBackendStore
 {
+    /// <summary>Reads at once; more wait. Each connection holds three files open (the database, its log and its index), so this bounds the descriptors reads take.</summary>
+    public const int MaxReaders = 32;
+
+    private readonly SemaphoreSlim _readers = new(MaxReaders);
     private readonly string _path;
     private readonly string _connectionString;
     private SqliteWriteQueue? _writes;
@@ -30,9 +34,30 @@ internal sealed class SqliteBackendStore : SqlBackendStore
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct)
     {
+        await _readers.WaitAsync(ct);
         var c = new SqliteConnection(_connectionString);
-        await c.OpenAsync(ct);
-        return c;
+        // The reader's place is given back once, when its connection closes (as each caller's disposal does) or fails to open.
+        var given = 0;
+        c.StateChange += (_, e) =>
+        {
+            if (e.CurrentState == System.Data.ConnectionState.Closed) GiveBack();
+        };
+        try
+        {
+            await c.OpenAsync(ct);
+            return c;
+        }
+        catch
+        {
+            GiveBack();
+            await c.DisposeAsync();
+            throw;
+        }
+
+        void GiveBack()
+        {
+            if (Interlocked.Exchange(ref given, 1) == 0) _readers.Release();
+        }
     }
 
     protected override Task<T> WriteAsync<T>(Func<SqlWrite, Task<T>> work, CancellationToken ct) =>
