@@ -118,9 +118,9 @@ public static class FighterDesigns
         var thud = Swish with { StartHz = 600f, EndHz = 150f, Seconds = 0.16f, Noise = 0.5f };
         var steps = new[]
         {
-            Step(0.66f, 0.2f, 0.33f, 0.44f, 0.61f, Sphere(0.35f, 1.8f, 1.85f, 1.25f), SlashWindupR, SlashR, hit, thud),
-            Step(0.66f, 0.2f, 0.33f, 0.44f, 0.61f, Box(-0.3f, 1.8f, 1.55f, 1.8f, 2.4f, 1.2f), PunchWindupL, PunchL, hit, thud with { StartHz = 500f }),
-            Step(0.96f, 0.3f, 0.44f, 0.81f, 0f, Box(0f, 1f, 2.05f, 2.4f, 2f, 2.4f, FighterLayers.HIT_BACK), Overhead, Smash,
+            Step(0.68f, 0.22f, 0.35f, 0.46f, 0.63f, Sphere(0.35f, 1.8f, 1.85f, 1.25f), SlashWindupR, SlashR, hit, thud),
+            Step(0.68f, 0.22f, 0.35f, 0.46f, 0.63f, Box(-0.3f, 1.8f, 1.55f, 1.8f, 2.4f, 1.2f), PunchWindupL, PunchL, hit, thud with { StartHz = 500f }),
+            Step(0.98f, 0.32f, 0.46f, 0.83f, 0f, Box(0f, 1f, 2.05f, 2.4f, 2f, 2.4f, FighterLayers.HIT_BACK), Overhead, Smash,
                 hit with { Count = 28, Speed = 6f }, thud with { StartHz = 300f, EndHz = 60f, Seconds = 0.3f }),
         };
         var skill1 = new SkillDesign(0.8f, 0.12f, null, 0.5f, Box(0f, 1.6f, 1.5f, 3f, 3f, 1.6f, FighterLayers.HIT_BACK),
@@ -155,7 +155,7 @@ public static class FighterDesigns
             Step(0.37f, 0.08f, 0.16f, 0.23f, 0.34f, Sphere(0.2f, 1.9f, 0.6f, 1f), ThrustWindup, Thrust, hit, flick),
             Step(0.37f, 0.08f, 0.16f, 0.23f, 0.34f, Sphere(-0.3f, 1.9f, 0.6f, 1f), SlashWindupL, SlashL, hit, flick with { StartHz = 1350f }),
             Step(0.37f, 0.08f, 0.16f, 0.23f, 0.34f, Sphere(0.2f, 1.6f, 0.7f, 1f), KickWindup, Kick, hit, flick with { StartHz = 1200f }),
-            Step(0.63f, 0.13f, 0.23f, 0.53f, 0f, Sphere(0f, 1.8f, -0.5f, 1.8f, FighterLayers.BIG_HIT), Wings, Turned(Wings, 170f),
+            Step(0.93f, 0.13f, 0.23f, 0.83f, 0f, Sphere(0f, 1.8f, -0.5f, 1.8f, FighterLayers.BIG_HIT), Wings, Turned(Wings, 170f),
                 hit with { Count = 20, Speed = 7f }, flick with { StartHz = 900f, Seconds = 0.16f }),
         };
         var skill1 = new SkillDesign(0.55f, 0.05f, null, 0.35f, Capsule(0f, 1.8f, 1.5f, 0.8f, 3f, FighterLayers.HIT),
@@ -223,10 +223,10 @@ public static class FighterDesigns
         var chop = Swish with { StartHz = 1300f, EndHz = 500f, Seconds = 0.09f };
         var steps = new[]
         {
-            Step(0.36f, 0.06f, 0.14f, 0.22f, 0.33f, Sphere(0.3f, 1.9f, 0.9f, 1.05f), SlashWindupR, SlashR, hit, chop),
-            Step(0.36f, 0.06f, 0.14f, 0.22f, 0.33f, Sphere(-0.3f, 1.9f, 0.9f, 1.05f), SlashWindupL, SlashL, hit, chop with { StartHz = 1200f }),
-            Step(0.36f, 0.06f, 0.14f, 0.22f, 0.33f, Sphere(0.3f, 1.9f, 0.9f, 1.05f), SlashWindupR, SlashR, hit, chop with { StartHz = 1400f }),
-            Step(0.6f, 0.1f, 0.2f, 0.5f, 0f, Sphere(0f, 1.8f, -0.2f, 1.8f, FighterLayers.BIG_HIT), Wings, Turned(Wings, 170f),
+            Step(0.37f, 0.08f, 0.16f, 0.23f, 0.34f, Sphere(0.3f, 1.9f, 0.9f, 1.05f), SlashWindupR, SlashR, hit, chop),
+            Step(0.37f, 0.08f, 0.16f, 0.23f, 0.34f, Sphere(-0.3f, 1.9f, 0.9f, 1.05f), SlashWindupL, SlashL, hit, chop with { StartHz = 1200f }),
+            Step(0.37f, 0.08f, 0.16f, 0.23f, 0.34f, Sphere(0.3f, 1.9f, 0.9f, 1.05f), SlashWindupR, SlashR, hit, chop with { StartHz = 1400f }),
+            Step(0.93f, 0.13f, 0.23f, 0.83f, 0f, Sphere(0f, 1.8f, -0.2f, 1.8f, FighterLayers.BIG_HIT), Wings, Turned(Wings, 170f),
                 hit with { Count = 20, Speed = 7f }, chop with { StartHz = 900f, Seconds = 0.16f }),
         };
         var skill1 = new SkillDesign(0.55f, 0.05f, 0.15f, 0.4f, Box(0f, 1.8f, 1.6f, 2.2f, 2.2f, 2.4f, FighterLayers.HIT),
