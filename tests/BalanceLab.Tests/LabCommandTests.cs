@@ -10,6 +10,8 @@ public class LabCommandTests
     [InlineData("there is no level 10", "--levels", "10")]
     [InlineData("there is no level 10", "--levels", "3:10")]
     [InlineData("runs backwards", "--levels", "9-1")]
+    [InlineData("do not rise", "--levels", "1,5,5")]
+    [InlineData("there is no level 10", "--levels", "1,10")]
     [InlineData("--battles takes a whole number from 1", "--battles", "0")]
     [InlineData("--workers takes a whole number from 1", "--workers", "0")]
     [InlineData("--battles needs a value", "--battles")]
@@ -54,18 +56,23 @@ public class LabCommandTests
             Assert.Equal("none", cells[7]);
             // The clock counts fixed steps of 0.02 s in floats, so the last whole second can take one step more.
             Assert.InRange(double.Parse(cells[8], System.Globalization.CultureInfo.InvariantCulture), 3.0, 3.04);
+            // Both walked up from 20 units apart before the blows: the ground each covered by its own moves.
+            Assert.All(cells[13..15], ground => Assert.InRange(double.Parse(ground, System.Globalization.CultureInfo.InvariantCulture), 5.0, 30.0));
         });
         // Someone was hurt more than the other, and still nobody won.
         Assert.Contains(rows, line => line.Split(',')[9] != line.Split(',')[11]);
         Assert.Contains("0/3/0", File.ReadAllText(Path.Combine(run.OutDir, LabCommand.TableFile)));
         Assert.DoesNotContain("3/0/0", run.Output);
         Assert.DoesNotContain("0/0/3", run.Output);
+        Assert.Matches(@"Emporio\s+Offense\s+0 % \[[0-9-]+\]\s+[0-9.]+ hp/s\s+falls in\s+([0-9.]+|never) s\s+[0-9.]+ units/s", run.Output);
     }
 
-    [Fact]
-    public void A_sweep_writes_a_heatmap_per_level_and_the_line_plot()
+    [Theory]
+    [InlineData("8-9")]
+    [InlineData("8,9")]
+    public void A_sweep_writes_a_heatmap_per_level_and_the_line_plot(string levels)
     {
-        using var run = LabRun.Start(["--fighters", "ABA,SIL", "--levels", "8-9", "--battles", "1", "--out", "{out}"]);
+        using var run = LabRun.Start(["--fighters", "ABA,SIL", "--levels", levels, "--battles", "1", "--out", "{out}"]);
 
         Assert.Equal(LabCommand.EXIT_OK, run.ExitCode);
         Assert.Equal(9, run.CsvLines().Length);

@@ -19,7 +19,9 @@ public sealed partial class TrainingWindowTests : IDisposable
     {
         TestDisplay.Require();
         var path = Path.Combine(_dir, "training.png");
-        using var host = DesktopProcess.Start(["--scene", "Training", "--autoplay", "--size", $"{width}x{height}", "--screenshot", path, "--frames", "420"]);
+        // 11.7 s in, the fighter walking up to the bot again, seen whole from behind with the sky above it
+        // (up close or past a throw the camera looks down from over the figure and shows little sky).
+        using var host = DesktopProcess.Start(["--scene", "Training", "--autoplay", "--size", $"{width}x{height}", "--screenshot", path, "--frames", "700"]);
         Assert.Equal(0, host.WaitForExit());
 
         var image = PngImage.Load(path);

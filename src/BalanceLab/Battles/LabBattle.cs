@@ -14,7 +14,7 @@ namespace BalanceLab.Battles;
 /// Fights one battle of the game's bot against the game's bot on a headless world of its own
 /// under the manual clock: the battle arena, the parameter table, the two fighters at their start
 /// poses set up as the battle scene sets up a bot battle (with the first slot a bot as well),
-/// then fixed steps until a fighter falls or the clock runs out.
+/// then frames at the game's rate until a fighter falls or the clock runs out.
 /// </summary>
 public static class LabBattle
 {
@@ -58,12 +58,21 @@ public static class LabBattle
         row.PUB_BotExec();
         column.PUB_BotExec();
         referee.Begin(battleTime);
-        // One fixed step per frame: the fight runs at the fixed step's rate and nothing waits for a frame.
-        var step = world.Clock.FixedDeltaTime;
-        while (!referee.Decided) world.Tick(step);
+        // Frames of the game's target rate, as the window runs them: lunges and the animator go on
+        // frame time and the fighters' control on the 50 Hz fixed step, so a knock-back of 600
+        // carries 10 units here as in play (12 at one fixed step per frame).
+        var frame = 1f / world.Clock.TargetFrameRate;
+        var rowGround = new GroundMeter(row);
+        var columnGround = new GroundMeter(column);
+        while (!referee.Decided)
+        {
+            world.Tick(frame);
+            rowGround.Frame();
+            columnGround.Frame();
+        }
 
         return new BattleRecord(setup, referee.Result, referee.Timer,
-            (int)MathF.Round(rowBar.Value), row.m_HP, (int)MathF.Round(columnBar.Value), column.m_HP);
+            (int)MathF.Round(rowBar.Value), row.m_HP, (int)MathF.Round(columnBar.Value), column.m_HP, rowGround.Units, columnGround.Units);
     }
 
     /// <summary>A bot of the slot <paramref name="tag"/> at its start pose.</summary>

@@ -20,7 +20,7 @@ public sealed class LabOptions
           --fighters LIST  fighters to pair, by short tag or English name, comma-separated
                            (default all six: EDO,EMP,SCO,ABA,ALF,SIL); every ordered pair is fought
           --levels L       one level for both sides (5), a level per side, row then column (3:7),
-                           or a sweep of both sides together (1-9); default 1
+                           or a sweep of both sides together (1-9, or a list: 1,5,9); default 1
           --battles N      battles per ordered pair and level (default 100)
           --seed S         the run's seed; the same seed and options give the same table (default 1)
           --out DIR        the folder to write to (default a new folder balance-<time> here)

@@ -5,15 +5,18 @@ namespace BalanceLab.Options;
 
 /// <summary>
 /// The levels a run fights at: one level for both sides ("5"), a level per side ("3:7", row then
-/// column), or a sweep of both sides together ("1-9").
+/// column), or a sweep of both sides together, through a range ("1-9") or a list ("1,5,9").
 /// </summary>
 public sealed class LevelPlan
 {
-    private LevelPlan(IReadOnlyList<(int Row, int Column)> steps, bool isSweep)
+    private LevelPlan(IReadOnlyList<(int Row, int Column)> steps, bool isSweep, bool isList = false)
     {
         Steps = steps;
         IsSweep = isSweep;
+        _isList = isList;
     }
+
+    private readonly bool _isList;
 
     /// <summary>The levels of each step of the run, row side and column side.</summary>
     public IReadOnlyList<(int Row, int Column)> Steps { get; }
@@ -26,6 +29,7 @@ public sealed class LevelPlan
     public static LevelPlan? Parse(string text, out string? error)
     {
         error = null;
+        if (text.Contains(',')) return List(text, out error);
         var split = text.IndexOfAny(new[] { ':', '-' });
         if (split < 0)
             return Level(text, text, out var level, out error) ? Single(level) : null;
@@ -48,17 +52,43 @@ public sealed class LevelPlan
             : "levels " + step.Row.ToString(CultureInfo.InvariantCulture) + " : " + step.Column.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The whole plan as the reports name it.</summary>
-    public string Describe() =>
-        IsSweep
+    public string Describe()
+    {
+        if (_isList)
+        {
+            var levels = new string[Steps.Count];
+            for (var i = 0; i < levels.Length; i++) levels[i] = Steps[i].Row.ToString(CultureInfo.InvariantCulture);
+            return "levels " + string.Join(", ", levels);
+        }
+        return IsSweep
             ? "levels " + Steps[0].Row.ToString(CultureInfo.InvariantCulture) + " to " + Steps[^1].Row.ToString(CultureInfo.InvariantCulture)
             : Describe(Steps[0]);
+    }
+
+    /// <summary>A sweep through the listed levels, each higher than the one before.</summary>
+    private static LevelPlan? List(string text, out string? error)
+    {
+        var steps = new List<(int, int)>();
+        foreach (var part in text.Split(','))
+        {
+            if (!Level(part, text, out var level, out error)) return null;
+            if (steps.Count > 0 && level <= steps[^1].Item1)
+            {
+                error = $"the levels \"{text}\" do not rise; list each level once, lowest first";
+                return null;
+            }
+            steps.Add((level, level));
+        }
+        error = null;
+        return new LevelPlan(steps, true, isList: true);
+    }
 
     private static bool Level(string part, string text, out int level, out string? error)
     {
         error = null;
         if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out level))
         {
-            error = $"\"{text}\" is not a choice of levels: give one level (5), a level per side (3:7) or a sweep (1-9)";
+            error = $"\"{text}\" is not a choice of levels: give one level (5), a level per side (3:7) or a sweep (1-9 or 1,5,9)";
             return false;
         }
         if (level >= CharcterParametarManager.LEVEL_MIN && level <= CharcterParametarManager.LEVEL_MAX) return true;

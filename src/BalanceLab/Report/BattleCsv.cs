@@ -9,7 +9,7 @@ namespace BalanceLab.Report;
 /// <summary>Every battle of a run as one line of CSV, in battle order.</summary>
 public static class BattleCsv
 {
-    public const string Header = "battle,seed,row,row_level,column,column_level,result,winner,seconds,row_hp,row_hp_max,column_hp,column_hp_max";
+    public const string Header = "battle,seed,row,row_level,column,column_level,result,winner,seconds,row_hp,row_hp_max,column_hp,column_hp_max,row_ground,column_ground";
 
     public static void Write(string path, IReadOnlyList<BattleRecord> records)
     {
@@ -31,7 +31,9 @@ public static class BattleCsv
                 r.RowHp.ToString(CultureInfo.InvariantCulture),
                 r.RowHpMax.ToString(CultureInfo.InvariantCulture),
                 r.ColumnHp.ToString(CultureInfo.InvariantCulture),
-                r.ColumnHpMax.ToString(CultureInfo.InvariantCulture)));
+                r.ColumnHpMax.ToString(CultureInfo.InvariantCulture),
+                r.RowGround.ToString("0.0", CultureInfo.InvariantCulture),
+                r.ColumnGround.ToString("0.0", CultureInfo.InvariantCulture)));
         }
     }
 

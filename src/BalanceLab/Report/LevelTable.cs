@@ -10,6 +10,7 @@ public sealed class LevelTable
     private readonly PairStats[,] _pairs;
     private readonly int[] _overallWins;
     private readonly int[] _overallBattles;
+    private readonly FighterTotals[] _totals;
 
     public LevelTable(IReadOnlyList<FITERS_TYPE> fighters, (int Row, int Column) levels)
     {
@@ -21,6 +22,8 @@ public sealed class LevelTable
                 _pairs[r, c] = new PairStats();
         _overallWins = new int[fighters.Count];
         _overallBattles = new int[fighters.Count];
+        _totals = new FighterTotals[fighters.Count];
+        for (var f = 0; f < fighters.Count; f++) _totals[f] = new FighterTotals();
     }
 
     public IReadOnlyList<FITERS_TYPE> Fighters { get; }
@@ -40,7 +43,23 @@ public sealed class LevelTable
         _overallBattles[c]++;
         if (BattleJudge.IsWin(record.Result)) _overallWins[r]++;
         else if (!BattleJudge.IsDraw(record.Result)) _overallWins[c]++;
+        var rowTaken = record.RowHpMax - record.RowHp;
+        var columnTaken = record.ColumnHpMax - record.ColumnHp;
+        _totals[r].Add(record.Seconds, columnTaken, rowTaken, record.RowHpMax, record.RowGround);
+        _totals[c].Add(record.Seconds, rowTaken, columnTaken, record.ColumnHpMax, record.ColumnGround);
     }
+
+    /// <summary>Hit points a fighter took off the others a second, over its battles against them.</summary>
+    public double DamagePerSecond(int fighter) => _totals[fighter].DamagePerSecond;
+
+    /// <summary>
+    /// Seconds the others need to knock a fighter out: its hit points over the hit points it loses
+    /// a second against them (infinite when it lost none).
+    /// </summary>
+    public double SecondsToFall(int fighter) => _totals[fighter].SecondsToFall;
+
+    /// <summary>Units of floor a fighter covers a second by its own moves, against the others.</summary>
+    public double GroundPerSecond(int fighter) => _totals[fighter].GroundPerSecond;
 
     /// <summary>The share of battles a fighter won against the other fighters, from either slot; NaN when it met none.</summary>
     public double OverallWinRate(int fighter) =>

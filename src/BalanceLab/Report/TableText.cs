@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using BalanceLab.Options;
+using Game.data;
 using static System.FormattableString;
 
 namespace BalanceLab.Report;
@@ -10,6 +11,7 @@ public static class TableText
 {
     private const int NAME_WIDTH = 11;
     private const int CELL_WIDTH = 13;
+    private const int TYPE_WIDTH = 7;
 
     public static string Write(LevelTable table)
     {
@@ -24,7 +26,8 @@ public static class TableText
         Grid(text, table, "Mean battle length, seconds",
             p => Invariant($"{p.MeanSeconds:0.0}"));
 
-        text.AppendLine("Overall win rate against the other fighters, either slot:");
+        text.AppendLine("Overall against the other fighters, either slot: win rate [95 % interval], hit points dealt a second,");
+        text.AppendLine("seconds to fall (hit points over those lost a second), floor covered a second by the fighter's own moves:");
         var order = new int[table.Fighters.Count];
         for (var i = 0; i < order.Length; i++) order[i] = i;
         Array.Sort(order, (a, b) => table.OverallWinRate(b).CompareTo(table.OverallWinRate(a)));
@@ -32,8 +35,10 @@ public static class TableText
         {
             if (double.IsNaN(table.OverallWinRate(f))) continue;
             var (lo, hi) = table.OverallInterval(f);
+            var fighter = table.Fighters[f];
             text.AppendLine(CultureInfo.InvariantCulture,
-                $"  {Pad(FighterNames.Name(table.Fighters[f]), NAME_WIDTH)} {Pct(table.OverallWinRate(f)),4} % [{Pct(lo)}-{Pct(hi)}]");
+                $"  {Pad(FighterNames.Name(fighter), NAME_WIDTH)} {Pad(FighterRoster.TypeLabel(LANGUAGE_TYPE.EN, fighter), TYPE_WIDTH)} {Pct(table.OverallWinRate(f)),4} % [{Pct(lo)}-{Pct(hi)}]" +
+                $"   {table.DamagePerSecond(f),5:0.00} hp/s   falls in {Seconds(table.SecondsToFall(f)),5} s   {table.GroundPerSecond(f),5:0.00} units/s");
         }
         return text.ToString();
     }
@@ -52,6 +57,9 @@ public static class TableText
         }
         text.AppendLine();
     }
+
+    // A fighter that lost no hit points would never fall.
+    private static string Seconds(double seconds) => double.IsInfinity(seconds) ? "never" : seconds.ToString("0.0", CultureInfo.InvariantCulture);
 
     private static string Pct(double rate) => (rate * 100).ToString("0", CultureInfo.InvariantCulture);
 

@@ -22,6 +22,9 @@ public static class FighterAssets
     public static readonly Color SlotBlue = new(0.15f, 0.35f, 0.95f);
     public static readonly Color SlotRed = new(0.9f, 0.15f, 0.15f);
 
+    /// <summary>Height of every fighter's body in the fight (the figures stand about as tall), so the hit areas meet them alike.</summary>
+    public const float BODY_HEIGHT = 3.6f;
+
     private const float FIGURE_RIM = 0.6f;
 
     /// <summary>Registers "FIghter01" to "FIghter06" and the training bot.</summary>
@@ -45,9 +48,9 @@ public static class FighterAssets
         var plan = d.Plan;
 
         var mover = root.AddComponent<CharacterController>();
-        mover.Radius = MathF.Max(plan.TorsoWidth, plan.TorsoDepth) * 0.5f + 0.12f;
-        mover.Height = plan.Height;
-        mover.Center = new Vector3(0f, plan.Height * 0.5f, 0f);
+        mover.Radius = d.BodyRadius;
+        mover.Height = BODY_HEIGHT;
+        mover.Center = new Vector3(0f, BODY_HEIGHT * 0.5f, 0f);
         root.AddComponent<AudioSource>();
         root.AddComponent<NetworkView>();
         root.AddComponent<NetworkTransformSync>();

@@ -20,4 +20,10 @@ public sealed record FighterDesign(
 {
     /// <summary>Seconds of one walking and one running cycle; quick fighters step faster.</summary>
     public float RunCycle { get; init; } = 0.46f;
+
+    /// <summary>
+    /// Radius of the fighter's body as the fight knows it: how wide a target it is and how close two
+    /// fighters stand. A number of the fight, not of the figure, so a new look leaves the balance as it is.
+    /// </summary>
+    public required float BodyRadius { get; init; }
 }

@@ -47,9 +47,9 @@ public static class FighterDesigns
         var hit = new EffectLook(gold, 14, 5f, 0.25f, 0.35f);
         var steps = new[]
         {
-            Step(0.5f, 0.1f, 0.22f, 0.32f, 0.46f, Sphere(0.3f, 1.9f, 1.7f, 1.1f), SlashWindupR, SlashR, hit, Swish with { StartHz = 1000f }),
-            Step(0.5f, 0.1f, 0.22f, 0.32f, 0.46f, Sphere(-0.2f, 1.9f, 1.6f, 1.05f), PunchWindupL, PunchL, hit, Swish with { StartHz = 900f }),
-            Step(0.7f, 0.18f, 0.32f, 0.56f, 0f, Box(0f, 1.8f, 1.8f, 1.8f, 2.2f, 2.2f), Overhead, Smash,
+            Step(0.47f, 0.07f, 0.19f, 0.29f, 0.43f, Sphere(0.3f, 1.9f, 1.55f, 1.1f), SlashWindupR, SlashR, hit, Swish with { StartHz = 1000f }),
+            Step(0.47f, 0.07f, 0.19f, 0.29f, 0.43f, Sphere(-0.2f, 1.9f, 1.45f, 1.05f), PunchWindupL, PunchL, hit, Swish with { StartHz = 900f }),
+            Step(1.37f, 0.15f, 0.29f, 1.23f, 0f, Box(0f, 1.8f, 1.65f, 1.8f, 2.2f, 2.2f, FighterLayers.HIT_BACK), Overhead, Smash,
                 hit with { Count = 24, Speed = 7f }, Swish with { StartHz = 700f, EndHz = 180f, Seconds = 0.2f }),
         };
         var skill1 = new SkillDesign(0.8f, 0.12f, null, 0.55f, Box(0f, 1.8f, 1.8f, 2.2f, 2.6f, 2.8f, FighterLayers.HIT_BACK),
@@ -59,7 +59,7 @@ public static class FighterDesigns
             Spin(Wings, 0.12f, 0.9f, 2, Stance, 1.1f),
             new EffectLook(new Color(1f, 0.9f, 0.5f), 60, 10f, 0.6f, 0.5f), new Tone("edo-whirl", 300f, 140f, 0.8f, 0.7f));
         return new FighterDesign(FITERS_TYPE.EDO_FIELD_01, "FIghter01", "EDO", plan, extras, gold,
-            new Color(0.93f, 0.76f, 0.62f), new Color(0.72f, 0.74f, 0.8f), Stance, steps, skill1, skill2);
+            new Color(0.93f, 0.76f, 0.62f), new Color(0.72f, 0.74f, 0.8f), Stance, steps, skill1, skill2) { BodyRadius = 0.65f };
     }
 
     // ---- EMP: the offense brawler, huge fists and spiked shoulders --------------------------
@@ -81,10 +81,9 @@ public static class FighterDesigns
         var punch = Swish with { StartHz = 700f, EndHz = 260f, Seconds = 0.09f, Noise = 0.7f };
         var steps = new[]
         {
-            Step(0.42f, 0.08f, 0.18f, 0.26f, 0.39f, Sphere(0.35f, 1.9f, 1.6f, 1.2f), PunchWindupR, PunchR, hit, punch),
-            Step(0.42f, 0.08f, 0.18f, 0.26f, 0.39f, Sphere(-0.35f, 1.9f, 1.6f, 1.2f), PunchWindupL, PunchL, hit, punch with { StartHz = 640f }),
-            Step(0.42f, 0.08f, 0.18f, 0.26f, 0.39f, Sphere(0.35f, 1.9f, 1.6f, 1.2f), PunchWindupR, PunchR, hit, punch with { StartHz = 760f }),
-            Step(0.65f, 0.16f, 0.3f, 0.52f, 0f, Sphere(0f, 2.4f, 1.5f, 1.3f, FighterLayers.HIT_BACK), UppercutWindup, Uppercut,
+            Step(0.315f, 0.06f, 0.135f, 0.195f, 0.292f, Sphere(0.35f, 1.9f, 0.55f, 1.2f), PunchWindupR, PunchR, hit, punch),
+            Step(0.315f, 0.06f, 0.135f, 0.195f, 0.292f, Sphere(-0.35f, 1.9f, 0.55f, 1.2f), PunchWindupL, PunchL, hit, punch with { StartHz = 640f }),
+            Step(0.488f, 0.12f, 0.225f, 0.39f, 0f, Sphere(0f, 2.4f, 0.45f, 1.3f, FighterLayers.HIT_BACK), UppercutWindup, Uppercut,
                 hit with { Count = 26, Speed = 8f }, punch with { StartHz = 400f, EndHz = 120f, Seconds = 0.22f }),
         };
         var skill1 = new SkillDesign(0.75f, 0.1f, 0.35f, 0.6f, Sphere(0f, 2f, 1.8f, 1.5f, FighterLayers.BIG_HIT),
@@ -94,7 +93,7 @@ public static class FighterDesigns
             Keys((0f, Stance), (0.3f, Overhead.Shift(new Vector3(0f, 0.6f, 0f))), (0.42f, Smash), (0.8f, Smash), (1f, Stance)),
             new EffectLook(new Color(0.6f, 0.45f, 0.3f), 70, 7f, 0.7f, 0.7f), new Tone("emp-slam", 120f, 40f, 0.6f, 0.9f));
         return new FighterDesign(FITERS_TYPE.EMPORIO_02, "FIghter02", "EMP", plan, extras, orange,
-            new Color(0.78f, 0.55f, 0.4f), new Color(0.25f, 0.25f, 0.28f), Stance.With(Bones.Chest, 16f), steps, skill1, skill2);
+            new Color(0.78f, 0.55f, 0.4f), new Color(0.25f, 0.25f, 0.28f), Stance.With(Bones.Chest, 16f), steps, skill1, skill2) { BodyRadius = 1.2f };
     }
 
     // ---- SCO: the defense guardian, tower shield, great helm and mace -----------------------
@@ -119,9 +118,9 @@ public static class FighterDesigns
         var thud = Swish with { StartHz = 600f, EndHz = 150f, Seconds = 0.16f, Noise = 0.5f };
         var steps = new[]
         {
-            Step(0.6f, 0.14f, 0.27f, 0.38f, 0.55f, Sphere(0.35f, 1.8f, 1.7f, 1.25f), SlashWindupR, SlashR, hit, thud),
-            Step(0.6f, 0.14f, 0.27f, 0.38f, 0.55f, Box(-0.3f, 1.8f, 1.4f, 1.8f, 2.4f, 1.2f), PunchWindupL, PunchL, hit, thud with { StartHz = 500f }),
-            Step(0.8f, 0.24f, 0.38f, 0.65f, 0f, Box(0f, 1f, 1.9f, 2.4f, 2f, 2.4f, FighterLayers.HIT_BACK), Overhead, Smash,
+            Step(0.68f, 0.22f, 0.35f, 0.46f, 0.63f, Sphere(0.35f, 1.8f, 1.85f, 1.25f), SlashWindupR, SlashR, hit, thud),
+            Step(0.68f, 0.22f, 0.35f, 0.46f, 0.63f, Box(-0.3f, 1.8f, 1.55f, 1.8f, 2.4f, 1.2f), PunchWindupL, PunchL, hit, thud with { StartHz = 500f }),
+            Step(0.98f, 0.32f, 0.46f, 0.83f, 0f, Box(0f, 1f, 2.05f, 2.4f, 2f, 2.4f, FighterLayers.HIT_BACK), Overhead, Smash,
                 hit with { Count = 28, Speed = 6f }, thud with { StartHz = 300f, EndHz = 60f, Seconds = 0.3f }),
         };
         var skill1 = new SkillDesign(0.8f, 0.12f, null, 0.5f, Box(0f, 1.6f, 1.5f, 3f, 3f, 1.6f, FighterLayers.HIT_BACK),
@@ -131,7 +130,7 @@ public static class FighterDesigns
             Keys((0f, Stance), (0.15f, PunchWindupL), (0.25f, PunchL), (0.4f, PunchL), (0.8f, Stance)),
             new EffectLook(bronze, 40, 8f, 0.35f, 0.5f), new Tone("sco-bash", 260f, 70f, 0.35f, 0.8f));
         return new FighterDesign(FITERS_TYPE.SCOTCH_03, "FIghter03", "SCO", plan, extras, green,
-            new Color(0.9f, 0.72f, 0.58f), bronze, Stance.Lower(0.06f), steps, skill1, skill2) { RunCycle = 0.54f };
+            new Color(0.9f, 0.72f, 0.58f), bronze, Stance.Lower(0.06f), steps, skill1, skill2) { BodyRadius = 0.87f, RunCycle = 0.54f };
     }
 
     // ---- ABA: the speed rogue, long legs, hood, scarf and twin daggers ----------------------
@@ -153,10 +152,10 @@ public static class FighterDesigns
         var flick = Swish with { StartHz = 1500f, EndHz = 600f, Seconds = 0.08f };
         var steps = new[]
         {
-            Step(0.34f, 0.05f, 0.13f, 0.2f, 0.31f, Sphere(0.2f, 1.9f, 1.5f, 1f), ThrustWindup, Thrust, hit, flick),
-            Step(0.34f, 0.05f, 0.13f, 0.2f, 0.31f, Sphere(-0.3f, 1.9f, 1.5f, 1f), SlashWindupL, SlashL, hit, flick with { StartHz = 1350f }),
-            Step(0.34f, 0.05f, 0.13f, 0.2f, 0.31f, Sphere(0.2f, 1.6f, 1.6f, 1f), KickWindup, Kick, hit, flick with { StartHz = 1200f }),
-            Step(0.5f, 0.1f, 0.2f, 0.4f, 0f, Sphere(0f, 1.8f, 0.4f, 1.8f), Wings, Turned(Wings, 170f),
+            Step(0.37f, 0.08f, 0.16f, 0.23f, 0.34f, Sphere(0.2f, 1.9f, 0.6f, 1f), ThrustWindup, Thrust, hit, flick),
+            Step(0.37f, 0.08f, 0.16f, 0.23f, 0.34f, Sphere(-0.3f, 1.9f, 0.6f, 1f), SlashWindupL, SlashL, hit, flick with { StartHz = 1350f }),
+            Step(0.37f, 0.08f, 0.16f, 0.23f, 0.34f, Sphere(0.2f, 1.6f, 0.7f, 1f), KickWindup, Kick, hit, flick with { StartHz = 1200f }),
+            Step(0.93f, 0.13f, 0.23f, 0.83f, 0f, Sphere(0f, 1.8f, -0.5f, 1.8f, FighterLayers.BIG_HIT), Wings, Turned(Wings, 170f),
                 hit with { Count = 20, Speed = 7f }, flick with { StartHz = 900f, Seconds = 0.16f }),
         };
         var skill1 = new SkillDesign(0.55f, 0.05f, null, 0.35f, Capsule(0f, 1.8f, 1.5f, 0.8f, 3f, FighterLayers.HIT),
@@ -166,7 +165,7 @@ public static class FighterDesigns
             Spin(Wings, 0.08f, 0.36f, 2, Stance, 0.6f),
             new EffectLook(new Color(0.8f, 0.6f, 1f), 40, 9f, 0.35f, 0.35f), new Tone("aba-spin", 900f, 1500f, 0.35f, 0.6f));
         return new FighterDesign(FITERS_TYPE.ABA_04, "FIghter04", "ABA", plan, extras, purple,
-            new Color(0.85f, 0.68f, 0.55f), new Color(0.2f, 0.2f, 0.24f), Stance.Lower(0.08f), steps, skill1, skill2) { RunCycle = 0.36f };
+            new Color(0.85f, 0.68f, 0.55f), new Color(0.2f, 0.2f, 0.24f), Stance.Lower(0.08f), steps, skill1, skill2) { BodyRadius = 0.5f, RunCycle = 0.36f };
     }
 
     // ---- ALF: the balanced sage, robe, pointed hat, beard and staff -------------------------
@@ -188,9 +187,9 @@ public static class FighterDesigns
         var whoom = Swish with { StartHz = 800f, EndHz = 260f, Seconds = 0.14f };
         var steps = new[]
         {
-            Step(0.5f, 0.1f, 0.22f, 0.32f, 0.46f, Capsule(0f, 2f, 2f, 0.45f, 2.6f, FighterLayers.HIT), ThrustWindup, Thrust, hit, whoom),
-            Step(0.5f, 0.1f, 0.22f, 0.32f, 0.46f, Sphere(0.4f, 2f, 1.5f, 1.3f), SlashWindupR, SlashR, hit, whoom with { StartHz = 700f }),
-            Step(0.7f, 0.18f, 0.32f, 0.56f, 0f, Box(0f, 1.2f, 2f, 2f, 2f, 2.4f), Overhead, Smash,
+            Step(0.5f, 0.1f, 0.22f, 0.32f, 0.46f, Capsule(0f, 2f, 2.15f, 0.45f, 2.6f, FighterLayers.HIT), ThrustWindup, Thrust, hit, whoom),
+            Step(0.5f, 0.1f, 0.22f, 0.32f, 0.46f, Sphere(0.4f, 2f, 1.65f, 1.3f), SlashWindupR, SlashR, hit, whoom with { StartHz = 700f }),
+            Step(1.3f, 0.18f, 0.32f, 1.16f, 0f, Box(0f, 1.2f, 2.15f, 2f, 2f, 2.4f, FighterLayers.HIT_BACK), Overhead, Smash,
                 hit with { Count = 24, Speed = 6f }, whoom with { StartHz = 500f, EndHz = 150f, Seconds = 0.22f }),
         };
         var skill1 = new SkillDesign(0.8f, 0.15f, null, 0.5f, Capsule(0f, 2f, 2.4f, 0.5f, 4f, FighterLayers.HIT_BACK),
@@ -200,7 +199,7 @@ public static class FighterDesigns
             Keys((0f, Stance), (0.05f, Gather), (0.5f, Gather), (0.58f, Smash), (1.1f, Smash), (1.3f, Stance)),
             new EffectLook(new Color(0.5f, 1f, 1f), 80, 11f, 0.6f, 0.55f), new Tone("alf-wave", 90f, 260f, 0.7f, 0.5f));
         return new FighterDesign(FITERS_TYPE.ALFREDO_05, "FIghter05", "ALF", plan, extras, teal,
-            new Color(0.9f, 0.75f, 0.65f), new Color(0.92f, 0.92f, 0.9f), Stance, steps, skill1, skill2);
+            new Color(0.9f, 0.75f, 0.65f), new Color(0.92f, 0.92f, 0.9f), Stance, steps, skill1, skill2) { BodyRadius = 0.52f };
     }
 
     // ---- SIL: the speed cook, tall hat, apron and two cleavers -----------------------------
@@ -224,10 +223,10 @@ public static class FighterDesigns
         var chop = Swish with { StartHz = 1300f, EndHz = 500f, Seconds = 0.09f };
         var steps = new[]
         {
-            Step(0.36f, 0.06f, 0.14f, 0.22f, 0.33f, Sphere(0.3f, 1.9f, 1.5f, 1.05f), SlashWindupR, SlashR, hit, chop),
-            Step(0.36f, 0.06f, 0.14f, 0.22f, 0.33f, Sphere(-0.3f, 1.9f, 1.5f, 1.05f), SlashWindupL, SlashL, hit, chop with { StartHz = 1200f }),
-            Step(0.36f, 0.06f, 0.14f, 0.22f, 0.33f, Sphere(0.3f, 1.9f, 1.5f, 1.05f), SlashWindupR, SlashR, hit, chop with { StartHz = 1400f }),
-            Step(0.5f, 0.1f, 0.2f, 0.4f, 0f, Sphere(0f, 1.8f, 0.4f, 1.8f), Wings, Turned(Wings, 170f),
+            Step(0.37f, 0.08f, 0.16f, 0.23f, 0.34f, Sphere(0.3f, 1.9f, 0.9f, 1.05f), SlashWindupR, SlashR, hit, chop),
+            Step(0.37f, 0.08f, 0.16f, 0.23f, 0.34f, Sphere(-0.3f, 1.9f, 0.9f, 1.05f), SlashWindupL, SlashL, hit, chop with { StartHz = 1200f }),
+            Step(0.37f, 0.08f, 0.16f, 0.23f, 0.34f, Sphere(0.3f, 1.9f, 0.9f, 1.05f), SlashWindupR, SlashR, hit, chop with { StartHz = 1400f }),
+            Step(0.93f, 0.13f, 0.23f, 0.83f, 0f, Sphere(0f, 1.8f, -0.2f, 1.8f, FighterLayers.BIG_HIT), Wings, Turned(Wings, 170f),
                 hit with { Count = 20, Speed = 7f }, chop with { StartHz = 900f, Seconds = 0.16f }),
         };
         var skill1 = new SkillDesign(0.55f, 0.05f, 0.15f, 0.4f, Box(0f, 1.8f, 1.6f, 2.2f, 2.2f, 2.4f, FighterLayers.HIT),
@@ -237,7 +236,7 @@ public static class FighterDesigns
             Spin(Wings, 0.1f, 0.8f, 3, Stance, 1f),
             new EffectLook(new Color(0.9f, 0.3f, 0.1f), 70, 8f, 0.6f, 0.4f), new Tone("sil-storm", 700f, 200f, 0.7f, 0.85f));
         return new FighterDesign(FITERS_TYPE.SILVA_06, "FIghter06", "SIL", plan, extras, yellow,
-            new Color(0.88f, 0.7f, 0.56f), white, Stance.Lower(0.05f), steps, skill1, skill2) { RunCycle = 0.38f };
+            new Color(0.88f, 0.7f, 0.56f), white, Stance.Lower(0.05f), steps, skill1, skill2) { BodyRadius = 0.5f, RunCycle = 0.38f };
     }
 
     // ---- the training bot: a sturdy practice dummy with a target on its chest ---------------
@@ -256,7 +255,7 @@ public static class FighterDesigns
         var step = Step(0.4f, 0.1f, 0.2f, 0.3f, 0.38f, Sphere(0f, 1.8f, 1.4f, 0.8f), Stance, Stance, none, quiet);
         var skill = new SkillDesign(0.5f, 0.1f, null, 0.4f, Sphere(0f, 1.8f, 1.4f, 0.8f, FighterLayers.HIT), Keys((0f, Stance)), none, quiet);
         return new FighterDesign(FITERS_TYPE.BOT, TRAINING_BOT_ASSET, "BOT", plan, extras, straw,
-            straw, new Color(0.45f, 0.3f, 0.18f), Pose.Rest.WithPair(Bones.ArmL, Bones.ArmR, 0f, 0f, -80f), new[] { step }, skill, skill);
+            straw, new Color(0.45f, 0.3f, 0.18f), Pose.Rest.WithPair(Bones.ArmL, Bones.ArmR, 0f, 0f, -80f), new[] { step }, skill, skill) { BodyRadius = 0.57f };
     }
 
     // ---- helpers ------------------------------------------------------------------------------

@@ -149,6 +149,9 @@ public sealed partial class FightersController : Component, IFighterButtons
     /// <summary>The fighter that opposes this one on this device, once set up.</summary>
     public FightersController? Enemy => m_Enemy;
 
+    /// <summary>Whether the fighter is in a hit reaction: a knock-back then moves it, not its own action.</summary>
+    public bool InHitReaction => m_DamegeFrame;
+
     /// <summary>The fight is on; a fighter without a referee (in training) may always act.</summary>
     private bool Fighting => m_Mng == null || m_Mng.IsFighting;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.assets;
 using Game.data;
 using Game.fighter;
 using Platform.Net;
@@ -36,13 +37,18 @@ public class FighterActionTests
             _player.BTN_Attack();
             steps.Add(_player.m_AttackCnt);
         }
-        _arena.Seconds(0.75f);
+        // Just past the finishing blow's follow-through, while its clip still plays: a press starts over.
+        var last = FighterDesigns.Get(FITERS_TYPE.EDO_FIELD_01).Steps[^1];
+        _arena.Seconds(last.Finish + 0.05f);
         Assert.Equal(-1, _player.m_AttackCnt);
         _player.BTN_Attack();
         steps.Add(_player.m_AttackCnt);
 
         Assert.Equal(new[] { 0, 0, 1, 2, 0 }, steps);
         Assert.Equal(0, _player.m_animator.GetInteger("Attack"));
+        // At once, not when the finishing clip ends.
+        _arena.Seconds(0.05f);
+        Assert.Equal("Attack0", _player.m_animator.GetCurrentStateName());
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Game.assets;
 using Game.data;
 using Game.fighter;
 using Platform.Engine.Animation;
+using Platform.Engine.Physics;
 using Platform.Engine.Rendering;
 
 namespace Game.Tests.fighter;
@@ -66,6 +67,19 @@ public class FighterAssetTests
         Assert.Equal("ANM_AttackStart,ANM_AttackEnd,ANM_AttackFinish,ANM_Waite", Events(controller, "Attack0"));
         var last = "Attack" + (FighterDesigns.Get(type).Steps.Length - 1);
         Assert.Equal("ANM_AttackStart,ANM_FinishAttackEnd,ANM_AttackFinish", Events(controller, last));
+    }
+
+    [Fact]
+    public void The_body_a_fight_sees_comes_from_the_design_whatever_the_figure_looks_like()
+    {
+        var arena = new Arena();
+        var design = FighterDesigns.Get(FITERS_TYPE.EMPORIO_02);
+        var broader = design with { Plan = design.Plan with { TorsoWidth = design.Plan.TorsoWidth * 2f, Thigh = design.Plan.Thigh * 1.5f } };
+
+        var mover = FighterAssets.Build(arena.World, broader).GetComponent<CharacterController>()!;
+
+        Assert.Equal(design.BodyRadius, mover.Radius);
+        Assert.Equal(FighterAssets.BODY_HEIGHT, mover.Height);
     }
 
     [Fact]

@@ -16,7 +16,8 @@ public class TrainingAutoplayAllocationTests
         var hits = t.Bot.m_HitEF.PlayCount;
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        t.Host.Frames(12 * 60);
+        // A round takes about 13 s: each chain's finishing blow throws the bot, and the fighter walks up again.
+        t.Host.Frames(20 * 60);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

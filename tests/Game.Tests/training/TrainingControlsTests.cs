@@ -173,9 +173,12 @@ public class TrainingControlsTests
         var t = new TrainingScene(autoplay: true);
         var seen = new ControlFrame();
         var controls = t.Host.World.FindObjectOfType<DesktopControls>()!;
+        var closestLate = float.MaxValue;
         for (var i = 0; i < 60 * 20; i++)
         {
             t.Host.Frames(1);
+            // Throws and rolls part them for a moment; over the last seconds it has walked up again.
+            if (i >= 60 * 15) closestLate = MathF.Min(closestLate, ((t.Player.Transform.Position - t.Bot.Transform.Position) with { Y = 0f }).Length());
             var f = controls.LastFrame;
             seen.Attack |= f.Attack;
             seen.Guard |= f.Guard;
@@ -185,8 +188,7 @@ public class TrainingControlsTests
         }
         Assert.True(seen.Attack && seen.Guard && seen.Roll && seen.Skill1 && seen.Skill2);
         Assert.True(t.Manager.m_Skil1.FillAmount < 1f || t.Manager.m_Skil2.FillAmount < 1f);
-        var gap = t.Player.Transform.Position - t.Bot.Transform.Position;
-        Assert.True((gap with { Y = 0f }).Length() < 4f);
+        Assert.True(closestLate <= AutoplayPolicy.REACH, $"closest in the last 5 s {closestLate}");
     }
 
     [Fact]

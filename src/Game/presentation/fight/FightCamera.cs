@@ -121,8 +121,9 @@ public sealed class FightCamera : Component
         {
             m_Position = Vector3.Lerp(m_Position, goal, Share(POSITION_RATE, dt));
             m_Look = Vector3.Lerp(m_Look, look, Share(LOOK_RATE, dt));
-            // Smoothing must not lose the opponent: where it would, the camera takes its framing at once.
-            if (enemy != null && !IsFocused && !InView(m_Position, m_Look, Chest(enemy)))
+            // Smoothing must not lose the opponent, nor the fallen fighter that the knock-out blow throws
+            // across the floor in a frame: where it would, the camera takes its shot at once.
+            if (IsFocused ? !InView(m_Position, m_Look, look) : enemy != null && !InView(m_Position, m_Look, Chest(enemy)))
             {
                 m_Position = goal;
                 m_Look = look;
