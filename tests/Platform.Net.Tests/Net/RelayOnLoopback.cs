@@ -30,11 +30,12 @@ public sealed class RelayOnLoopback : IDisposable
     public List<RawClient> Stepped { get; } = new();
 
     /// <summary>A device connected to the relay (or to <paramref name="port"/>), sending from <paramref name="from"/>, showing <paramref name="pass"/>.</summary>
-    public Device Connect(string version = "1.0", int? port = null, string? from = null, string? pass = null)
+    /// <param name="connectTimeoutMs">How long the library tries to connect; short, so a test of a refusal ends soon.</param>
+    public Device Connect(string version = "1.0", int? port = null, string? from = null, string? pass = null, int connectTimeoutMs = 1000)
     {
         // Each device sends from an address of its own, as players' machines do, unless told otherwise.
         from ??= $"127.0.0.{10 + _devices.Count}";
-        var d = new Device(w => new NetworkClient(w, new NetworkSettings { Port = port ?? Port, ConnectTimeoutMs = 1000, LocalAddress = from }), version);
+        var d = new Device(w => new NetworkClient(w, new NetworkSettings { Port = port ?? Port, ConnectTimeoutMs = connectTimeoutMs, LocalAddress = from }), version);
         d.Net.RelayPass = pass;
         _devices.Add(d);
         d.Net.ConnectToRelay();

@@ -27,7 +27,8 @@ public sealed class RelayTests : IDisposable
         Assert.Empty(_libraryLog.Errors);
     }
 
-    private Device Connect(string version = "1.0", int? port = null) => _loopback.Connect(version, port);
+    private Device Connect(string version = "1.0", int? port = null, int connectTimeoutMs = 1000) =>
+        _loopback.Connect(version, port, connectTimeoutMs: connectTimeoutMs);
 
     private Device Match(string version = "1.0") => _loopback.Match(version);
 
@@ -84,10 +85,13 @@ public sealed class RelayTests : IDisposable
     {
         using var lossy = new RelayServer(new RelayOptions { SimulatedLossPercent = 20 });
         Assert.True(lossy.Start(IPAddress.Loopback, 0));
-        var a = Connect(port: lossy.Port);
+        // A fifth of the handshake's packets are lost too: a second to connect would be a lottery on a loaded machine.
+        var a = Connect(port: lossy.Port, connectTimeoutMs: 20_000);
+        Assert.Equal("connected", a.Events.Lines[0]);
         a.Net.CreateRoom(null, new RoomOptions { MaxPlayers = 2 });
         WaitFor(() => a.Net.InRoom);
-        var b = Connect(port: lossy.Port);
+        var b = Connect(port: lossy.Port, connectTimeoutMs: 20_000);
+        Assert.Equal("connected", b.Events.Lines[0]);
         b.Net.JoinRandomOpenRoom();
         WaitFor(() => b.Net.InRoom);
         var view = a.Net.Spawn("Cube", Vector3.Zero, Quaternion.Identity).GetComponent<NetworkView>()!;
